@@ -1,0 +1,10 @@
+using BenchmarkDotNet.Running;
+
+namespace Quarle.Bench;
+
+/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*').</summary>
+public static class Program
+{
+    public static void Main(string[] args) =>
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

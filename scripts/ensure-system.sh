@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Installs the system packages the app and its tests need, only those that are missing.
+# Sourced by run.sh and test.sh; `ensure_packages pkg...` installs through apt-get.
+set -u
+
+missing_packages() {
+  local pkg missing=()
+  for pkg in "$@"; do
+    dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
+  done
+  echo "${missing[@]:-}"
+}
+
+ensure_packages() {
+  local missing
+  missing=$(missing_packages "$@")
+  [ -z "$missing" ] && return 0
+  if ! command -v apt-get >/dev/null 2>&1; then
+    echo "error: these system packages are missing and apt-get is not available: $missing" >&2
+    echo "       install them with your system's package manager, then run this again." >&2
+    exit 3
+  fi
+  local sudo=""
+  if [ "$(id -u)" -ne 0 ]; then
+    if command -v sudo >/dev/null 2>&1; then sudo="sudo"; else
+      echo "error: missing system packages ($missing) and not root, and sudo is not available" >&2
+      exit 3
+    fi
+  fi
+  echo "installing system packages: $missing"
+  $sudo apt-get update -qq >/dev/null || { echo "error: apt-get update failed" >&2; exit 3; }
+  # shellcheck disable=SC2086
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq $missing >/dev/null \
+    || { echo "error: apt-get install failed for: $missing" >&2; exit 3; }
+}
+
+ensure_dotnet() {
+  if ! command -v dotnet >/dev/null 2>&1; then
+    echo "error: the .NET 10 SDK (dotnet) is not on PATH; install it from your distribution or Microsoft's packages" >&2
+    exit 3
+  fi
+}
+
+# Lua core and LPeg for the script host, fonts (Latin + CJK) for text, GL and X for the window,
+# ffmpeg for video, camera and microphone inputs.
+APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
+TEST_PACKAGES=(xvfb xauth)

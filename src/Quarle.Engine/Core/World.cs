@@ -1,0 +1,130 @@
+using Quarle.Engine.Objects;
+
+namespace Quarle.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, its clock, its services and the frame loop. A world made on
+/// a thread becomes that thread's <see cref="Current"/> world, which is where new scene
+/// objects go and what static lookups search.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly Dictionary<Type, IWorldService> _services = new();
+    private readonly List<IWorldService>[] _servicesByPhase;
+    private readonly List<EngineObject> _pendingDestroys = new();
+
+    public World()
+    {
+        _servicesByPhase = new List<IWorldService>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _servicesByPhase.Length; i++) _servicesByPhase[i] = new List<IWorldService>();
+        Scenes = new SceneList(this);
+        t_current = this;
+    }
+
+    /// <summary>The world of the calling thread (the last one made or made current on it).</summary>
+    public static World? Current => t_current;
+
+    /// <summary>Makes this world the calling thread's current one.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    public Time Time { get; } = new();
+
+    public SceneList Scenes { get; }
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    /// <summary>The phase being run, for services that behave differently inside a step.</summary>
+    public FramePhase? CurrentPhase { get; private set; }
+
+    /// <summary>The service of type <typeparamref name="T"/>, made and registered on first request.</summary>
+    public T Service<T>() where T : class, IWorldService
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = (T)Activator.CreateInstance(typeof(T), this)!;
+        AddService(made);
+        return made;
+    }
+
+    /// <summary>Registers a service made by the caller (a replacement input source, say).</summary>
+    public void AddService<T>(T service) where T : class, IWorldService
+    {
+        if (_services.TryGetValue(typeof(T), out var old))
+            foreach (var list in _servicesByPhase) list.Remove(old);
+        _services[typeof(T)] = service;
+        foreach (var phase in service.Phases) _servicesByPhase[(int)phase].Add(service);
+    }
+
+    public bool TryGetService<T>(out T? service) where T : class, IWorldService
+    {
+        var found = _services.TryGetValue(typeof(T), out var s);
+        service = s as T;
+        return found;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledSeconds"/>: input, starts and updates,
+    /// routines, tweens, late updates, 2D contacts, end-of-frame routines, deferred destroys.
+    /// Rendering is the host's, after this returns.
+    /// </summary>
+    public void Step(double unscaledSeconds)
+    {
+        MakeCurrent();
+        Time.BeginFrame(unscaledSeconds);
+        RunServices(FramePhase.Input);
+
+        CurrentPhase = FramePhase.Update;
+        Behaviours.Walk(static b => b.RunStartIfNeeded());
+        Behaviours.Walk(static b => { if (b.Started && b.WantsUpdate) b.Update(); });
+
+        RunServices(FramePhase.Routines);
+        RunServices(FramePhase.Tweens);
+
+        CurrentPhase = FramePhase.LateUpdate;
+        Behaviours.Walk(static b => { if (b.Started && b.WantsLateUpdate) b.LateUpdate(); });
+
+        RunServices(FramePhase.Contacts);
+        RunServices(FramePhase.EndOfFrame);
+
+        CurrentPhase = FramePhase.Destroy;
+        FlushDestroys();
+        RunServices(FramePhase.Destroy);
+        CurrentPhase = null;
+    }
+
+    /// <summary>Runs the render-phase services (renderers that read the world), after <see cref="Step"/>.</summary>
+    public void Render() => RunServices(FramePhase.Render);
+
+    private void RunServices(FramePhase phase)
+    {
+        CurrentPhase = phase;
+        var list = _servicesByPhase[(int)phase];
+        for (var i = 0; i < list.Count; i++) list[i].Run(phase);
+    }
+
+    internal void QueueDestroy(EngineObject o) => _pendingDestroys.Add(o);
+
+    /// <summary>Destroys everything asked for so far; a destroy asked for during this flush runs too.</summary>
+    internal void FlushDestroys()
+    {
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            switch (_pendingDestroys[i])
+            {
+                case SceneObject o: o.RunDestroy(); break;
+                case Component c when !c.IsDestroyed: c.SceneObject.RemoveDestroyedComponent(c); break;
+            }
+        }
+        _pendingDestroys.Clear();
+    }
+
+    /// <summary>Destroys every object of every scene now (shutdown).</summary>
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.Loaded.ToArray())
+            foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        FlushDestroys();
+        if (ReferenceEquals(t_current, this)) t_current = null;
+    }
+}
