@@ -1,3 +1,5 @@
+using Quarle.Content.Characters;
+
 namespace Quarle.Content;
 
 /// <summary>The content tool: one sub-command per job.</summary>
@@ -5,7 +7,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 0) return Usage();
+        var rest = args[1..];
+        return args[0] switch
+        {
+            "import-characters" => CharacterImport.Run(rest, Console.Out),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
         Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
-        return args.Length == 0 ? 2 : 1;
+        Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
+        return 2;
     }
 }
