@@ -1,0 +1,78 @@
+using Quarle.Framework.Logging;
+
+namespace Quarle.Framework.Core;
+
+/// <summary>
+/// The process-wide registry of framework components. Components register themselves as they
+/// awake; the registry finds them by exact type, updates them every frame in registration
+/// order and shuts them down in reverse order.
+/// </summary>
+public static class FrameworkEntry
+{
+    private static readonly List<FrameworkComponent> s_components = new();
+
+    /// <summary>
+    /// Called after a shutdown of type <see cref="ShutdownType.Restart"/> or
+    /// <see cref="ShutdownType.Quit"/>: the host stops its frame loop (and starts again on restart).
+    /// </summary>
+    public static Action<ShutdownType>? ShutdownHandler { get; set; }
+
+    /// <summary>The registered components in registration order.</summary>
+    public static IReadOnlyList<FrameworkComponent> Components => s_components;
+
+    /// <summary>The registered component whose type is exactly <typeparamref name="T"/>, or null.</summary>
+    public static T? GetComponent<T>() where T : FrameworkComponent => (T?)GetComponent(typeof(T));
+
+    /// <summary>The registered component whose type is exactly <paramref name="type"/>, or null.</summary>
+    public static FrameworkComponent? GetComponent(Type type)
+    {
+        foreach (var c in s_components)
+            if (c.GetType() == type) return c;
+        return null;
+    }
+
+    internal static bool Register(FrameworkComponent component)
+    {
+        var type = component.GetType();
+        if (GetComponent(type) is not null)
+        {
+            Log.Error("Framework component type '{0}' is already registered.", type.FullName);
+            return false;
+        }
+        s_components.Add(component);
+        return true;
+    }
+
+    internal static void Unregister(FrameworkComponent component)
+    {
+        if (!s_components.Remove(component)) return;
+        component.OnFrameworkShutdown();
+    }
+
+    /// <summary>Runs one frame of every registered component, in registration order.</summary>
+    public static void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        // A component registered during this walk is updated from the next frame on.
+        var count = s_components.Count;
+        for (var i = 0; i < count && i < s_components.Count; i++)
+            s_components[i].OnFrameworkUpdate(elapseSeconds, realElapseSeconds);
+    }
+
+    /// <summary>
+    /// Shuts every component down in reverse registration order and empties the registry; then,
+    /// for restart or quit, hands over to <see cref="ShutdownHandler"/>.
+    /// </summary>
+    public static void Shutdown(ShutdownType type)
+    {
+        Log.Info("Shutdown framework ({0})...", type);
+        while (s_components.Count > 0)
+        {
+            var last = s_components[^1];
+            s_components.RemoveAt(s_components.Count - 1);
+            last.OnFrameworkShutdown();
+        }
+        if (type == ShutdownType.None) return;
+        if (ShutdownHandler is { } handler) handler(type);
+        else Log.Warning("No shutdown handler is set; the host keeps running after shutdown '{0}'.", type);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Quarle.Framework.Event;
+
+/// <summary>A scene could not be unloaded.</summary>
+public sealed class UnloadSceneFailureEventArgs : GameEventArgs
+{
+    /// <summary>The id handlers subscribe to.</summary>
+    public static readonly int EventId = NewEventId();
+
+    public UnloadSceneFailureEventArgs(string sceneAssetName, object? userData = null)
+        : base(userData)
+    {
+        SceneAssetName = sceneAssetName;
+    }
+
+    public override int Id => EventId;
+
+    /// <summary>The scene's asset name.</summary>
+    public string SceneAssetName { get; }
+}

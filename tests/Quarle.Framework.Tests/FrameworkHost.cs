@@ -1,0 +1,40 @@
+using Quarle.Engine.Core;
+using Quarle.Engine.Objects;
+using Quarle.Framework.Base;
+using Quarle.Framework.Core;
+
+namespace Quarle.Framework.Tests;
+
+/// <summary>
+/// A world with an entry object carrying the base component, like the launch scene; steps
+/// frames by hand and shuts the framework down when disposed.
+/// </summary>
+internal sealed class FrameworkHost : IDisposable
+{
+    public FrameworkHost()
+    {
+        FrameworkEntry.Shutdown(ShutdownType.None);
+        World = new World();
+        Entry = new SceneObject(World, "Entry");
+        Base = Entry.AddComponent<BaseComponent>();
+    }
+
+    public World World { get; }
+    public SceneObject Entry { get; }
+    public BaseComponent Base { get; }
+
+    public T Add<T>() where T : FrameworkComponent, new() => Entry.AddComponent<T>();
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Step(double seconds = 1.0 / 60, int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(seconds);
+    }
+
+    public void Dispose()
+    {
+        FrameworkEntry.Shutdown(ShutdownType.None);
+        FrameworkEntry.ShutdownHandler = null;
+        World.Dispose();
+    }
+}
