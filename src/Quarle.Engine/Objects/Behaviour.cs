@@ -8,7 +8,7 @@ namespace Quarle.Engine.Objects;
 /// start runs before the first update; update and late update run each frame while active and
 /// enabled; destroy runs at the end of the frame it was asked for, after a final disable.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
 

@@ -5,7 +5,7 @@ namespace Quarle.Engine.Objects;
 /// have no lifecycle beyond being added and destroyed; see <see cref="Behaviour"/> for the
 /// awake / enable / start / update / disable / destroy calls.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract partial class Component : EngineObject
 {
     private SceneObject? _sceneObject;
 

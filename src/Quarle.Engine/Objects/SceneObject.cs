@@ -7,7 +7,7 @@ namespace Quarle.Engine.Objects;
 /// (always the first component) and further components. A new object is a root of the
 /// world's active scene until it is given a parent.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private string _name;

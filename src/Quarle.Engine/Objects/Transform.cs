@@ -8,7 +8,7 @@ namespace Quarle.Engine.Objects;
 /// list of its children. World values are derived through the parent chain and cached until
 /// this transform or an ancestor changes.
 /// </summary>
-public class Transform : Component
+public partial class Transform : Component
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
