@@ -1,3 +1,4 @@
+using Quarle.Content.Art;
 using Quarle.Content.Characters;
 
 namespace Quarle.Content;
@@ -12,6 +13,7 @@ public static class Program
         return args[0] switch
         {
             "import-characters" => CharacterImport.Run(rest, Console.Out),
+            "draw-art" => ArtCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -19,6 +21,7 @@ public static class Program
     private static int Usage()
     {
         Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
+        Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;
     }
