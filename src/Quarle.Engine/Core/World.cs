@@ -83,6 +83,7 @@ public sealed class World : IDisposable
 
         CurrentPhase = FramePhase.LateUpdate;
         Behaviours.Walk(static b => { if (b.Started && b.WantsLateUpdate) b.LateUpdate(); });
+        RunServices(FramePhase.LateUpdate);
 
         RunServices(FramePhase.Contacts);
         RunServices(FramePhase.EndOfFrame);
