@@ -57,4 +57,98 @@ public class LifecycleTests
         world.Step(0.016);
         Assert.Empty(r.Calls);
     }
+
+    /// <summary>Runs a piece of work once, in its first update, on behalf of a test.</summary>
+    private sealed class OneShot : Behaviour
+    {
+        public Action? Work;
+        protected internal override void Update()
+        {
+            var w = Work;
+            Work = null;
+            w?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_component_added_during_an_update_wakes_at_once_and_starts_in_the_next_frame()
+    {
+        using var world = new World();
+        var o = new SceneObject("o");
+        Recorder? added = null;
+        o.AddComponent<OneShot>().Work = () => added = o.AddComponent<Recorder>();
+
+        world.Step(0.016);
+        Assert.Equal(new[] { "awake", "enable" }, added!.Calls);
+
+        world.Step(0.016);
+        Assert.Equal(new[] { "awake", "enable", "start", "update", "late" }, added.Calls);
+    }
+
+    [Fact]
+    public void An_object_destroyed_by_another_during_update_still_finishes_the_frame()
+    {
+        using var world = new World();
+        var killer = new SceneObject("killer").AddComponent<OneShot>();
+        var victim = new SceneObject("victim");
+        var r = victim.AddComponent<Recorder>();
+        killer.Work = victim.Destroy;
+
+        world.Step(0.016);
+        Assert.Equal(new[] { "awake", "enable", "start", "update", "late", "disable", "destroy" }, r.Calls);
+        Assert.True(victim == null);
+        world.Step(0.016);
+        Assert.Equal(7, r.Calls.Count);
+    }
+
+    [Fact]
+    public void A_component_disabled_by_another_before_its_turn_misses_that_update()
+    {
+        using var world = new World();
+        var first = new SceneObject("first").AddComponent<OneShot>();
+        var r = new SceneObject("second").AddComponent<Recorder>();
+        world.Step(0.016);
+        r.Calls.Clear();
+
+        first.Work = () => r.Enabled = false;
+        world.Step(0.016);
+        Assert.Equal(new[] { "disable" }, r.Calls);
+    }
+
+    [Fact]
+    public void Start_waits_while_disabled_and_runs_once_only()
+    {
+        using var world = new World();
+        var r = new SceneObject("o").AddComponent<Recorder>();
+        r.Enabled = false;
+        world.Step(0.016);
+        Assert.Equal(new[] { "awake", "enable", "disable" }, r.Calls);
+
+        r.Enabled = true;
+        world.Step(0.016);
+        r.Enabled = false;
+        r.Enabled = true;
+        world.Step(0.016);
+        Assert.Equal(new[] { "awake", "enable", "disable", "enable", "start", "update", "late", "disable", "enable", "update", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_the_subtree_children_first_at_the_end_of_the_frame()
+    {
+        using var world = new World();
+        var order = new List<string>();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var pr = parent.AddComponent<Recorder>();
+        var cr = child.AddComponent<Recorder>();
+        pr.Destroying += _ => order.Add("parent");
+        cr.Destroying += _ => order.Add("child");
+
+        parent.Destroy();
+        Assert.True(child.IsAlive);
+        world.Step(0.016);
+        Assert.Equal(new[] { "child", "parent" }, order);
+        Assert.True(child == null);
+    }
 }
