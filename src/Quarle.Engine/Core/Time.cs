@@ -29,7 +29,12 @@ public sealed class Time
     }
 
     /// <summary>Step of fixed-rate work such as physics, in seconds (50 steps a second by default).</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the fixed step must be a positive number of seconds");
+    }
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Upper bound of one frame's delta, so a stall does not throw everything forward.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
