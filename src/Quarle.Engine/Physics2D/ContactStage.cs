@@ -1,0 +1,8 @@
+namespace Quarle.Engine.Physics2D;
+
+internal enum ContactStage
+{
+    Enter,
+    Stay,
+    Exit,
+}
