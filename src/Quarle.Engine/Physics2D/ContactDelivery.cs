@@ -1,3 +1,4 @@
+using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
 
 namespace Quarle.Engine.Physics2D;
@@ -56,8 +57,16 @@ internal static class ContactDelivery
             foreach (var b in receivers)
             {
                 if (!CanReceive(b, removal)) continue;
-                if (collision is null) CallTrigger((ITriggerHandler2D)b, other, stage);
-                else CallCollision((ICollisionHandler2D)b, collision, stage);
+                // One failing handler is logged and does not cost the others their call.
+                try
+                {
+                    if (collision is null) CallTrigger((ITriggerHandler2D)b, other, stage);
+                    else CallCollision((ICollisionHandler2D)b, collision, stage);
+                }
+                catch (Exception e)
+                {
+                    b.World.Service<EngineLog>().Exception(e, $"{CallName(c.IsTrigger, stage)} of {b.GetType().Name} on '{b.SceneObject.Name}'");
+                }
             }
         }
         finally
@@ -103,6 +112,8 @@ internal static class ContactDelivery
             ? new Collision2D(c.B, c.A, c.BodyB, c.BodyA, points, relative)
             : new Collision2D(c.A, c.B, c.BodyA, c.BodyB, points, relative);
     }
+
+    private static string CallName(bool trigger, ContactStage stage) => (trigger ? "OnTrigger" : "OnCollision") + stage + "2D";
 
     private static void CallTrigger(ITriggerHandler2D h, Collider2D other, ContactStage stage)
     {

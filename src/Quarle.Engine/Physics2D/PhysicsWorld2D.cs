@@ -32,7 +32,20 @@ public sealed class PhysicsWorld2D : IWorldService
     private double _carried;
     private bool _stepping;
 
-    public PhysicsWorld2D(World world) => _world = world;
+    public PhysicsWorld2D(World world)
+    {
+        _world = world;
+        _runFixedUpdate = RunFixedUpdate;
+    }
+
+    private readonly Action<Behaviour> _runFixedUpdate;
+
+    private void RunFixedUpdate(Behaviour b)
+    {
+        if (!b.Started || b is not IFixedUpdateHandler h) return;
+        try { h.FixedUpdate(); }
+        catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"FixedUpdate of {b.GetType().Name} on '{b.SceneObject.Name}'"); }
+    }
 
     public IReadOnlyList<FramePhase> Phases => s_phases;
 
@@ -56,12 +69,6 @@ public sealed class PhysicsWorld2D : IWorldService
         var dt = _world.Time.DeltaTime;
         var step = _world.Time.FixedDeltaTime;
         if (dt <= 0) return;
-        if (step <= 0)
-        {
-            // Without a usable fixed step, fall back to one step per frame rather than none.
-            Simulate(dt);
-            return;
-        }
         _carried += dt;
         // The tolerance keeps frames of exactly one step from losing it to float rounding.
         while (_carried >= step - 1e-7)
@@ -81,7 +88,7 @@ public sealed class PhysicsWorld2D : IWorldService
         try
         {
             StepCount++;
-            _world.Behaviours.Walk(static b => { if (b.Started && b is IFixedUpdateHandler h) h.FixedUpdate(); });
+            _world.Behaviours.Walk(_runFixedUpdate);
 
             _bodySnapshot = Snapshot(_bodies, _bodySnapshot);
             foreach (var body in _bodySnapshot)

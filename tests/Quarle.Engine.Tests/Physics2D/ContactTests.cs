@@ -254,4 +254,25 @@ public class ContactTests
         Assert.Equal(-1f, Assert.Single(seenByGround.Contacts).Normal.Y, 4);
         Assert.Equal(-seenByBall.RelativeVelocity, seenByGround.RelativeVelocity);
     }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_other_handlers_still_get_their_calls()
+    {
+        using var world = new World();
+        var lines = new List<string>();
+        world.Service<EngineLog>().Sink = (_, line) => lines.Add(line);
+        var zone = Box("zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var mover = Box("mover", Vector2.Zero, Vector2.One, RigidBodyType2D.Kinematic);
+        zone.AddComponent<ContactLog>().OnCall = (_, _) => throw new InvalidOperationException("boom");
+        var second = zone.AddComponent<ContactLog>();
+        var moverLog = mover.AddComponent<ContactLog>();
+
+        world.Steps(2);
+
+        Assert.Equal(2, second.Calls.Count);
+        Assert.Equal(2, moverLog.Calls.Count);
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("OnTriggerEnter2D of ContactLog on 'zone'", lines[0]);
+        Assert.Contains("boom", lines[0]);
+    }
 }
