@@ -45,8 +45,14 @@ public partial class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; MarkWorldDirty(); } }
+        set { if (_localPosition != value) { _localPosition = value; MarkWorldDirty(); OnLocalPositionChanged(); } }
     }
+
+    /// <summary>Called after the local position changed (a rect transform re-derives its anchored position).</summary>
+    private protected virtual void OnLocalPositionChanged() { }
+
+    /// <summary>Called after the parent changed, before the hierarchy events are raised.</summary>
+    private protected virtual void OnParentChanged() { }
 
     public Quaternion LocalRotation
     {
@@ -178,6 +184,7 @@ public partial class Transform : Component
             LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkWorldDirty();
+        OnParentChanged();
         HierarchyChanged?.Invoke(this);
         parent?.HierarchyChanged?.Invoke(parent);
         owner.RefreshHierarchyActive();
