@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Rendering;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Engine.UI.Layout;
 
@@ -31,7 +32,6 @@ public sealed class CanvasUpdater : IWorldService
     private readonly List<(int Depth, RectTransform Root)> _layoutBatch = new();
     private readonly List<Graphic> _graphicBatch = new();
     private bool _updating;
-    private Vector2 _screenSize = new(1280, 720);
 
     public CanvasUpdater(World world) => _world = world;
 
@@ -39,14 +39,13 @@ public sealed class CanvasUpdater : IWorldService
 
     public void Run(FramePhase phase) => PerformUpdate();
 
-    /// <summary>Size of the screen in pixels that screen-space canvases cover.</summary>
+    /// <summary>Size in pixels of the surface that screen-space overlay canvases cover (the window's drawable area).</summary>
     public Vector2 ScreenSize
     {
-        get => _screenSize;
-        set
+        get
         {
-            if (!(value.X >= 1 && value.Y >= 1)) throw new ArgumentOutOfRangeException(nameof(value), $"screen size {value} must be at least 1x1");
-            _screenSize = value;
+            var surface = _world.Service<RenderSurface>();
+            return new Vector2(surface.Width, surface.Height);
         }
     }
 
