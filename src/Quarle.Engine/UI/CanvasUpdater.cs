@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
-using Quarle.Engine.Rendering;
+using Quarle.Engine.Platform;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Engine.UI.Layout;
 
@@ -39,18 +39,18 @@ public sealed class CanvasUpdater : IWorldService
 
     public void Run(FramePhase phase) => PerformUpdate();
 
-    /// <summary>Size in pixels of the surface that screen-space overlay canvases cover (the window's drawable area).</summary>
+    /// <summary>Size in pixels of the screen that screen-space overlay canvases cover.</summary>
     public Vector2 ScreenSize
     {
         get
         {
-            var surface = _world.Service<RenderSurface>();
-            return new Vector2(surface.Width, surface.Height);
+            var screen = _world.Service<Screen>();
+            return new Vector2(screen.Width, screen.Height);
         }
     }
 
-    /// <summary>Dots per inch of the screen, for constant physical size scaling (0 when unknown).</summary>
-    public float ScreenDpi { get; set; } = 96f;
+    /// <summary>Dots per inch of the screen, for constant physical size scaling.</summary>
+    public float ScreenDpi => _world.Service<Screen>().Dpi;
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Platform;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
 
@@ -40,7 +41,7 @@ public class CanvasTests
 
         scaler.UIScaleMode = ScaleMode.ConstantPhysicalSize;
         scaler.PhysicalUnit = PhysicalUnit.Inches;
-        ui.Updater.ScreenDpi = 250;
+        ui.World.Service<Screen>().Dpi = 250;
         ui.Update();
         Assert.Equal(250, ui.Canvas.ScaleFactor);
         Assert.Equal(new Vector2(4, 2), ui.CanvasRect.Rect.Size);
@@ -54,7 +55,7 @@ public class CanvasTests
         topRight.AnchorMin = topRight.AnchorMax = Vector2.One;
         topRight.Pivot = Vector2.One;
         topRight.AnchoredPosition = Vector2.Zero;
-        ui.World.Service<RenderSurface>().SetSize(1024, 768);
+        ui.World.Service<Screen>().SetSize(1024, 768);
         ui.Update();
         Span<Vector3> c = stackalloc Vector3[4];
         topRight.GetWorldCorners(c);

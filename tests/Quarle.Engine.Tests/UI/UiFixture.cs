@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Platform;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
 
@@ -12,6 +13,7 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int screenWidth = 800, int screenHeight = 600)
     {
         World = new World();
+        World.Service<Screen>().SetSize(screenWidth, screenHeight);
         World.Service<RenderSurface>().SetSize(screenWidth, screenHeight);
         CanvasObject = new SceneObject(World, "Canvas", rectTransform: true);
         Canvas = CanvasObject.AddComponent<Canvas>();
