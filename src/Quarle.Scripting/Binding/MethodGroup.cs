@@ -1,0 +1,175 @@
+using System.Reflection;
+using Quarle.Scripting.Host;
+using Quarle.Scripting.Native;
+
+namespace Quarle.Scripting.Binding;
+
+/// <summary>
+/// The overloads of one method name (or the constructors of a type) and the call from Lua:
+/// the best-scoring overload for the Lua argument types wins; out parameters come back as
+/// extra results, a trailing params list takes the remaining arguments one by one, and left-out
+/// optional parameters take their declared defaults.
+/// </summary>
+internal sealed class MethodGroup
+{
+    private readonly MethodBase[] _candidates;
+    private readonly ParameterInfo[][] _parameters;
+    private readonly bool[] _hasParamsArray;
+    private readonly Type? _valueType; // a struct with no declared parameterless constructor
+
+    public MethodGroup(string displayName, IEnumerable<MethodBase> candidates, Type? valueTypeToConstruct = null)
+    {
+        DisplayName = displayName;
+        // Declared order, so that equal scores keep the first declared overload.
+        _candidates = candidates.OrderBy(m => m.MetadataToken).ToArray();
+        _parameters = _candidates.Select(m => m.GetParameters()).ToArray();
+        _hasParamsArray = _parameters.Select(ps => ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false)).ToArray();
+        _valueType = valueTypeToConstruct;
+    }
+
+    public string DisplayName { get; }
+
+    /// <summary>Calls the best overload with the Lua arguments from <paramref name="first"/> on; returns the result count.</summary>
+    public int Invoke(Marshaller m, IntPtr L, int first, object? self)
+    {
+        var top = LuaApi.lua_gettop(L);
+        if (_valueType is not null && top < first)
+        {
+            m.Push(L, Activator.CreateInstance(_valueType));
+            return 1;
+        }
+        var best = -1;
+        var bestScore = int.MinValue;
+        for (var c = 0; c < _candidates.Length; c++)
+        {
+            var s = ScoreCandidate(m, L, first, top, c);
+            if (s > bestScore)
+            {
+                best = c;
+                bestScore = s;
+            }
+        }
+        if (best < 0) throw NoMatch(m, L, first, top);
+
+        var ps = _parameters[best];
+        var args = BuildArguments(m, L, first, top, best);
+        var method = _candidates[best];
+        var result = method is ConstructorInfo ctor ? ctor.Invoke(args) : method.Invoke(self, args);
+
+        var count = 0;
+        if (method is ConstructorInfo || ((MethodInfo)method).ReturnType != typeof(void))
+        {
+            m.Push(L, result);
+            count++;
+        }
+        for (var i = 0; i < ps.Length; i++)
+        {
+            if (!ps[i].ParameterType.IsByRef) continue;
+            m.Push(L, args[i]);
+            count++;
+        }
+        return count;
+    }
+
+    private const int Rejected = int.MinValue;
+
+    // Sum of argument scores (times 4), less one per default taken and two for a params expansion.
+    private int ScoreCandidate(Marshaller m, IntPtr L, int first, int top, int c)
+    {
+        var ps = _parameters[c];
+        var total = 0;
+        var li = first;
+        for (var i = 0; i < ps.Length; i++)
+        {
+            var p = ps[i];
+            if (p.IsOut && p.ParameterType.IsByRef) continue;
+            if (i == ps.Length - 1 && _hasParamsArray[c])
+            {
+                var element = p.ParameterType.GetElementType()!;
+                for (; li <= top; li++)
+                {
+                    var s = m.Score(L, li, element);
+                    if (s == 0) return Rejected;
+                    total += s * 4;
+                }
+                return total - 2;
+            }
+            if (li > top)
+            {
+                if (!p.HasDefaultValue && !p.IsOptional) return Rejected;
+                total -= 1;
+                continue;
+            }
+            var score = m.Score(L, li, p.ParameterType);
+            if (score == 0 && p.HasDefaultValue && LuaApi.IsNoneOrNil(L, li)) score = 1;
+            if (score == 0) return Rejected;
+            total += score * 4;
+            li++;
+        }
+        return li <= top ? Rejected : total;
+    }
+
+    private object?[] BuildArguments(Marshaller m, IntPtr L, int first, int top, int c)
+    {
+        var ps = _parameters[c];
+        var args = new object?[ps.Length];
+        var li = first;
+        for (var i = 0; i < ps.Length; i++)
+        {
+            var p = ps[i];
+            if (p.IsOut && p.ParameterType.IsByRef) continue;
+            if (i == ps.Length - 1 && _hasParamsArray[c])
+            {
+                var element = p.ParameterType.GetElementType()!;
+                var rest = Array.CreateInstance(element, Math.Max(0, top - li + 1));
+                for (var k = 0; li <= top; li++, k++) rest.SetValue(m.ToClr(L, li, element), k);
+                args[i] = rest;
+                break;
+            }
+            if (li > top || (LuaApi.IsNoneOrNil(L, li) && p.HasDefaultValue && m.Score(L, li, p.ParameterType) == 0))
+                args[i] = DefaultOf(p);
+            else
+                args[i] = m.ToClr(L, li, p.ParameterType);
+            li++;
+        }
+        return args;
+    }
+
+    private static object? DefaultOf(ParameterInfo p)
+    {
+        if (p.HasDefaultValue && p.DefaultValue is not DBNull && p.DefaultValue is not Missing)
+        {
+            var t = p.ParameterType;
+            // Enum defaults come back as their underlying number.
+            return t.IsEnum && p.DefaultValue is not null ? Enum.ToObject(t, p.DefaultValue) : p.DefaultValue;
+        }
+        return p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null;
+    }
+
+    private LuaArgumentException NoMatch(Marshaller m, IntPtr L, int first, int top)
+    {
+        var given = string.Join(", ", Enumerable.Range(first, Math.Max(0, top - first + 1)).Select(i => m.Describe(L, i)));
+        if (_candidates.Length == 1)
+        {
+            var ps = _parameters[0];
+            var li = first;
+            foreach (var p in ps)
+            {
+                if (p.IsOut && p.ParameterType.IsByRef) continue;
+                if (li > top) break;
+                var t = p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType;
+                if (p.IsDefined(typeof(ParamArrayAttribute), false)) t = t.GetElementType()!;
+                if (m.Score(L, li, t) == 0)
+                {
+                    var why = t.IsEnum && LuaApi.lua_type(L, li) == LuaType.String
+                        ? $"'{LuaApi.ToText(L, li)}' is not a member of {t.FullName}"
+                        : $"{t.FullName} expected, got {m.Describe(L, li)}";
+                    return new LuaArgumentException($"bad argument #{li - first + 1} to '{DisplayName}' ({why})");
+                }
+                li++;
+            }
+        }
+        var forms = string.Join("; ", _parameters.Select(ps => "(" + string.Join(", ", ps.Select(p => p.ParameterType.Name)) + ")"));
+        return new LuaArgumentException($"no form of '{DisplayName}' takes ({given}); forms: {forms}");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Reflection;
+
+namespace Quarle.Scripting.Binding;
+
+/// <summary>
+/// What scripts can reach of one type, looked up by member name on first use and kept:
+/// method groups, properties, fields, events and nested types, instance and static apart.
+/// </summary>
+internal sealed class TypeBinding(Type type)
+{
+    private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
+    private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
+    private readonly Dictionary<string, object?> _instance = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _static = new(StringComparer.Ordinal);
+    private MethodGroup? _constructors;
+    private MethodGroup? _invoke;
+
+    public Type Type { get; } = type;
+
+    /// <summary>Registry reference of the instances' metatable (0 until the first instance is pushed).</summary>
+    public int MetatableRef { get; set; }
+
+    /// <summary>Registry reference of the instances' method cache table.</summary>
+    public int MethodsRef { get; set; }
+
+    /// <summary>Registry reference of the class table (0 until scripts first reach the class).</summary>
+    public int ClassTableRef { get; set; }
+
+    /// <summary>A <see cref="MethodGroup"/>, <see cref="PropertyInfo"/>, <see cref="FieldInfo"/>, <see cref="EventInfo"/> or null.</summary>
+    public object? FindInstance(string name)
+    {
+        if (!_instance.TryGetValue(name, out var member))
+            _instance[name] = member = Find(name, Instance, nested: false);
+        return member;
+    }
+
+    /// <summary>As <see cref="FindInstance"/> for static members, and nested types as <see cref="System.Type"/>.</summary>
+    public object? FindStatic(string name)
+    {
+        if (!_static.TryGetValue(name, out var member))
+            _static[name] = member = Find(name, Static, nested: true);
+        return member;
+    }
+
+    public MethodGroup? Constructors
+    {
+        get
+        {
+            if (_constructors is not null) return _constructors;
+            var ctors = Type.GetConstructors();
+            if (ctors.Length == 0 && !Type.IsValueType) return null;
+            return _constructors = new MethodGroup(Type.FullName + " constructor", ctors, Type.IsValueType ? Type : null);
+        }
+    }
+
+    /// <summary>The Invoke method of a delegate type.</summary>
+    public MethodGroup DelegateInvoke => _invoke ??= new MethodGroup(Type.FullName + ".Invoke", [Type.GetMethod("Invoke")!]);
+
+    private object? Find(string name, BindingFlags flags, bool nested)
+    {
+        var methods = Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName && !m.IsGenericMethodDefinition).ToArray();
+        if (methods.Length > 0) return new MethodGroup($"{Type.FullName}.{name}", methods);
+        // Most derived first, so a member hidden with 'new' resolves to the visible one.
+        var property = Type.GetProperties(flags).Where(p => p.Name == name && p.GetIndexParameters().Length == 0).MaxBy(p => Depth(p.DeclaringType));
+        if (property is not null) return property;
+        var field = Type.GetFields(flags).Where(f => f.Name == name).MaxBy(f => Depth(f.DeclaringType));
+        if (field is not null) return field;
+        var ev = Type.GetEvent(name, flags);
+        if (ev is not null) return ev;
+        return nested ? Type.GetNestedType(name, BindingFlags.Public) : null;
+    }
+
+    private static int Depth(Type? t)
+    {
+        var d = 0;
+        for (; t is not null; t = t.BaseType) d++;
+        return d;
+    }
+}

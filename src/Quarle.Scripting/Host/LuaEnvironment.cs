@@ -1,0 +1,400 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text;
+using Quarle.Scripting.Binding;
+using Quarle.Scripting.Modules;
+using Quarle.Scripting.Native;
+
+namespace Quarle.Scripting.Host;
+
+/// <summary>
+/// One Lua 5.4 state with the binding: globals, chunks, module loaders, built-in modules,
+/// managed functions, the <c>CS</c> root table and housekeeping. Main thread only.
+/// </summary>
+public sealed unsafe class LuaEnvironment : IDisposable
+{
+    private readonly KeraLua.Lua _lua;
+    private readonly ConcurrentQueue<int> _released = new();
+    private readonly List<LuaModuleLoader> _loaders = [];
+    private readonly int _wrapRef, _msghRef, _getPathRef, _setPathRef;
+    private readonly int _gcStepKb;
+
+    /// <summary>Creates the state, opens the standard libraries and installs the binding.</summary>
+    public LuaEnvironment(LuaEnvironmentOptions? options = null)
+    {
+        Options = options ?? new LuaEnvironmentOptions();
+        _gcStepKb = Options.GcStepKilobytes;
+        LuaCore.Ensure(Options.Warn);
+        _lua = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
+        MainState = _lua.Handle;
+        Id = NativeDispatch.Register(this);
+        Marshaller = new Marshaller(this);
+
+        var L = MainState;
+        if (LuaApi.LoadBuffer(L, Encoding.UTF8.GetBytes(Bootstrap.Source), "=bootstrap") != LuaApi.Ok)
+            throw new LuaScriptException(LuaApi.ToText(L, -1) ?? "bootstrap failed to load");
+        LuaApi.lua_pushlightuserdata(L, NativeDispatch.ErrorMark);
+        PushRawFunction(L, ModuleSearch);
+        if (LuaApi.PCall(L, 2, 5, 0) != LuaApi.Ok)
+            throw new LuaScriptException(LuaApi.ToText(L, -1) ?? "bootstrap failed");
+        _setPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        _getPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        MakeIndexRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        _msghRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        _wrapRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+
+        Clr = new ClrBinding(this);
+        Clr.Install(L);
+        if (Options.OpenBuiltinModules)
+        {
+            LpegModule.Register(this);
+        }
+    }
+
+    public LuaEnvironmentOptions Options { get; }
+
+    /// <summary>The raw state, for stack tools (stack top, protected call, text conversion).</summary>
+    public KeraLua.Lua State => _lua;
+
+    /// <summary>True after <see cref="Dispose"/>.</summary>
+    public bool IsDisposed { get; private set; }
+
+    internal IntPtr MainState { get; }
+    internal int Id { get; }
+    internal List<LuaNativeFunction> Functions { get; } = [];
+    internal Marshaller Marshaller { get; }
+    internal ClrBinding Clr { get; }
+    internal int MakeIndexRef { get; }
+
+    /// <summary>Runs Lua source text as a chunk; see <see cref="DoChunk(ReadOnlySpan{byte}, string, LuaTableRef?)"/>.</summary>
+    public object?[] DoString(string source, string chunkName = "chunk", LuaTableRef? env = null) =>
+        DoChunk(Encoding.UTF8.GetBytes(source), chunkName, env);
+
+    /// <summary>
+    /// Loads <paramref name="chunk"/> (source or precompiled) under <paramref name="chunkName"/> and
+    /// runs it with <paramref name="env"/> as its global table (the real one when null); returns
+    /// its results. A syntax or run-time error throws <see cref="LuaScriptException"/>.
+    /// </summary>
+    public object?[] DoChunk(ReadOnlySpan<byte> chunk, string chunkName, LuaTableRef? env = null)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        if (LuaApi.LoadBuffer(L, chunk, chunkName) != LuaApi.Ok) throw PopError(L, top);
+        if (env is not null)
+        {
+            env.Push(L);
+            LuaApi.lua_setupvalue(L, -2, 1);
+        }
+        return PCallResults(L, 0, top);
+    }
+
+    /// <summary>The value at a global name or dotted path ("a.b.c"); null when any step is missing.</summary>
+    public object? GetGlobal(string path)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _getPathRef);
+        LuaApi.PushGlobals(L);
+        LuaApi.PushString(L, path);
+        var results = PCallResults(L, 2, top);
+        return results.Length > 0 ? results[0] : null;
+    }
+
+    /// <summary>The function at a global name or dotted path, or null when there is none.</summary>
+    public LuaFunctionRef? GetFunction(string path) => GetGlobal(path) as LuaFunctionRef;
+
+    /// <summary>The table at a global name or dotted path, or null when there is none.</summary>
+    public LuaTableRef? GetTable(string path) => GetGlobal(path) as LuaTableRef;
+
+    /// <summary>Sets a global name or the last field of a dotted path (whose head must exist).</summary>
+    public void SetGlobal(string path, object? value)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _setPathRef);
+        LuaApi.PushGlobals(L);
+        LuaApi.PushString(L, path);
+        Marshaller.Push(L, value);
+        PCallResults(L, 3, top);
+    }
+
+    /// <summary>Calls a Lua function with <paramref name="args"/>; returns its results.</summary>
+    public object?[] Call(LuaFunctionRef function, params object?[] args)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        LuaApi.lua_checkstack(L, args.Length + 4);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        function.Push(L);
+        foreach (var a in args) Marshaller.Push(L, a);
+        return PCallResults(L, args.Length, top);
+    }
+
+    /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>
+    public object?[] Call(string path, params object?[] args) =>
+        Call(GetFunction(path) ?? throw new LuaScriptException($"no Lua function at '{path}'"), args);
+
+    /// <summary>Calls <paramref name="function"/> and converts its first result to <paramref name="resultType"/> (delegates made from Lua functions).</summary>
+    internal object? CallTyped(LuaFunctionRef function, object?[] args, Type resultType)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        LuaApi.lua_checkstack(L, args.Length + 4);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        function.Push(L);
+        foreach (var a in args) Marshaller.Push(L, a);
+        var wants = resultType == typeof(void) ? 0 : 1;
+        if (LuaApi.PCall(L, args.Length, wants, top + 1) != LuaApi.Ok) throw PopError(L, top);
+        try
+        {
+            if (wants == 0) return null;
+            if (Marshaller.Score(L, -1, resultType) == 0)
+                throw new InvalidCastException($"the Lua callback returned {Marshaller.Describe(L, -1)} where {resultType.Name} was expected");
+            return Marshaller.ToClr(L, -1, resultType);
+        }
+        finally
+        {
+            LuaApi.lua_settop(L, top);
+        }
+    }
+
+    /// <summary>Adds a loader that <c>require</c> asks, after the loaders added before it and before the standard searchers.</summary>
+    public void AddLoader(LuaModuleLoader loader) => _loaders.Add(loader);
+
+    /// <summary>
+    /// Registers a built-in module: <c>require(name)</c> calls <paramref name="opener"/>, which
+    /// pushes the module value and returns 1.
+    /// </summary>
+    public void AddBuiltinModule(string name, LuaNativeFunction opener)
+    {
+        CheckUsable();
+        var L = MainState;
+        PushFunction(L, opener);
+        SetPreload(L, name);
+    }
+
+    /// <summary>Registers a C module opener (a lua_CFunction such as luaopen_lpeg) as a built-in module.</summary>
+    internal void AddBuiltinModule(string name, IntPtr nativeOpener)
+    {
+        var L = MainState;
+        LuaApi.lua_pushcclosure(L, nativeOpener, 0);
+        SetPreload(L, name);
+    }
+
+    private void SetPreload(IntPtr L, string name)
+    {
+        var top = LuaApi.lua_gettop(L) - 1;
+        LuaApi.PushGlobals(L);
+        LuaApi.PushString(L, "package");
+        LuaApi.lua_rawget(L, -2);
+        LuaApi.PushString(L, "preload");
+        LuaApi.lua_rawget(L, -2);
+        LuaApi.PushString(L, name);
+        LuaApi.lua_pushvalue(L, top + 1);
+        LuaApi.lua_rawset(L, -3);
+        LuaApi.lua_settop(L, top);
+    }
+
+    /// <summary>Sets global <paramref name="name"/> to a Lua function that runs <paramref name="function"/>.</summary>
+    public void RegisterFunction(string name, LuaNativeFunction function)
+    {
+        CheckUsable();
+        var L = MainState;
+        LuaApi.PushGlobals(L);
+        LuaApi.PushString(L, name);
+        PushFunction(L, function);
+        LuaApi.lua_rawset(L, -3);
+        LuaApi.Pop(L, 1);
+    }
+
+    /// <summary>
+    /// Sets global <paramref name="name"/> to a raw C entry point (a static
+    /// <c>[UnmanagedCallersOnly]</c> function). It reads and pushes through <see cref="FastStack"/>;
+    /// to fail it returns <see cref="FastStack.Error"/>, never a Lua error of its own.
+    /// </summary>
+    public void RegisterFastFunction(string name, delegate* unmanaged[Cdecl]<IntPtr, int> entry)
+    {
+        CheckUsable();
+        var L = MainState;
+        LuaApi.PushGlobals(L);
+        LuaApi.PushString(L, name);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
+        LuaApi.lua_pushcclosure(L, (IntPtr)entry, 0);
+        LuaApi.PCall(L, 1, 1, 0);
+        LuaApi.lua_rawset(L, -3);
+        LuaApi.Pop(L, 1);
+    }
+
+    /// <summary>Makes assembly <paramref name="assembly"/>'s public types reachable under <c>CS</c>.</summary>
+    public void RegisterAssembly(Assembly assembly) => Clr.Types.Register(assembly);
+
+    /// <summary>A new empty Lua table.</summary>
+    public LuaTableRef NewTable()
+    {
+        CheckUsable();
+        var L = MainState;
+        LuaApi.lua_createtable(L, 0, 0);
+        return (LuaTableRef)Marshaller.PopObject(L)!;
+    }
+
+    /// <summary>
+    /// Periodic housekeeping, once a frame: releases references whose C# holders were finalised
+    /// and runs one step of incremental collection.
+    /// </summary>
+    public void Tick()
+    {
+        if (IsDisposed) return;
+        ReleaseQueued();
+        LuaApi.lua_gc(MainState, LuaApi.GcStep, _gcStepKb);
+        Marshaller.PruneFunctionCache();
+    }
+
+    /// <summary>A full Lua collection (after releasing finalised references).</summary>
+    public void FullCollect()
+    {
+        CheckUsable();
+        ReleaseQueued();
+        LuaApi.lua_gc(MainState, LuaApi.GcCollect, 0);
+    }
+
+    /// <summary>Kilobytes in use by Lua.</summary>
+    public int MemoryKilobytes => IsDisposed ? 0 : LuaApi.lua_gc(MainState, LuaApi.GcCount, 0);
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        _lua.Dispose();
+        IsDisposed = true;
+        NativeDispatch.Unregister(Id);
+    }
+
+    internal void CheckUsable() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+
+    internal void QueueRelease(int reference) => _released.Enqueue(reference);
+
+    private void ReleaseQueued()
+    {
+        while (_released.TryDequeue(out var r)) LuaApi.luaL_unref(MainState, LuaApi.RegistryIndex, r);
+    }
+
+    /// <summary>Pushes a Lua function that runs <paramref name="function"/> with Lua-side error raising.</summary>
+    internal void PushFunction(IntPtr L, LuaNativeFunction function)
+    {
+        LuaApi.lua_checkstack(L, 4);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
+        PushRawFunction(L, function);
+        LuaApi.PCall(L, 1, 1, 0);
+    }
+
+    /// <summary>Pushes the bare C closure; only for functions that never fail (finalisers).</summary>
+    internal void PushRawFunction(IntPtr L, LuaNativeFunction function)
+    {
+        Functions.Add(function);
+        LuaApi.lua_pushinteger(L, Id);
+        LuaApi.lua_pushinteger(L, Functions.Count - 1);
+        LuaApi.lua_pushcclosure(L, NativeDispatch.Entry, 2);
+    }
+
+    private object?[] PCallResults(IntPtr L, int nargs, int top)
+    {
+        if (LuaApi.PCall(L, nargs, LuaApi.MultRet, top + 1) != LuaApi.Ok) throw PopError(L, top);
+        var n = LuaApi.lua_gettop(L) - (top + 1);
+        var results = n == 0 ? [] : new object?[n];
+        for (var i = 0; i < n; i++) results[i] = Marshaller.ToObject(L, top + 2 + i);
+        LuaApi.lua_settop(L, top);
+        return results;
+    }
+
+    private static LuaScriptException PopError(IntPtr L, int top)
+    {
+        var text = LuaApi.ToText(L, -1) ?? $"(error object is a {LuaApi.lua_type(L, -1).ToString().ToLowerInvariant()} value)";
+        LuaApi.lua_settop(L, top);
+        return new LuaScriptException(text);
+    }
+
+    // package.searchers entry: asks the custom loaders in registration order.
+    private int ModuleSearch(LuaStack stack)
+    {
+        var name = stack.CheckString(1);
+        foreach (var loader in _loaders.ToArray())
+        {
+            var source = loader(name);
+            if (source is null) continue;
+            var L = stack.State;
+            if (LuaApi.LoadBuffer(L, source, "@" + name) != LuaApi.Ok)
+                throw new LuaArgumentException($"error loading module '{name}' from a custom loader:\n\t{LuaApi.ToText(L, -1)}");
+            LuaApi.PushString(L, name);
+            return 2;
+        }
+        stack.PushString($"\n\tno custom loader has '{name}'");
+        return 1;
+    }
+
+    internal object? RawGet(LuaTableRef table, object key)
+    {
+        CheckUsable();
+        var L = MainState;
+        table.Push(L);
+        PushKey(L, key);
+        LuaApi.lua_rawget(L, -2);
+        var v = Marshaller.ToObject(L, -1);
+        LuaApi.Pop(L, 2);
+        return v;
+    }
+
+    internal void RawSet(LuaTableRef table, object key, object? value)
+    {
+        CheckUsable();
+        var L = MainState;
+        table.Push(L);
+        PushKey(L, key);
+        Marshaller.Push(L, value);
+        LuaApi.lua_rawset(L, -3);
+        LuaApi.Pop(L, 1);
+    }
+
+    private void PushKey(IntPtr L, object key)
+    {
+        if (key is double d && double.IsNaN(d)) throw new ArgumentException("a table key cannot be NaN", nameof(key));
+        Marshaller.Push(L, key);
+        if (LuaApi.lua_type(L, -1) == LuaType.Nil)
+        {
+            LuaApi.Pop(L, 2);
+            throw new ArgumentException("a table key cannot be nil", nameof(key));
+        }
+    }
+
+    internal long RawLength(LuaTableRef table)
+    {
+        CheckUsable();
+        table.Push(MainState);
+        var n = LuaApi.lua_rawlen(MainState, -1);
+        LuaApi.Pop(MainState, 1);
+        return n;
+    }
+
+    internal IReadOnlyList<KeyValuePair<object, object?>> TablePairs(LuaTableRef table)
+    {
+        CheckUsable();
+        var L = MainState;
+        var list = new List<KeyValuePair<object, object?>>();
+        table.Push(L);
+        var t = LuaApi.lua_gettop(L);
+        LuaApi.lua_pushnil(L);
+        while (LuaApi.lua_next(L, t) != 0)
+        {
+            list.Add(new(Marshaller.ToObject(L, -2)!, Marshaller.ToObject(L, -1)));
+            LuaApi.Pop(L, 1);
+        }
+        LuaApi.Pop(L, 1);
+        return list;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Quarle.Scripting.Host;
+
+/// <summary>Settings of a <see cref="LuaEnvironment"/>.</summary>
+public sealed record LuaEnvironmentOptions
+{
+    /// <summary>Where warnings go (the bundled-core fallback, a missing module library); stderr by default.</summary>
+    public Action<string> Warn { get; init; } = message => Console.Error.WriteLine(message);
+
+    /// <summary>Kilobytes of incremental collection per <see cref="LuaEnvironment.Tick"/>: enough to keep up with a frame's garbage without a visible pause.</summary>
+    public int GcStepKilobytes { get; init; } = 64;
+
+    /// <summary>Registers "lpeg" and "rapidjson" as built-in modules on creation (the shell always wants both).</summary>
+    public bool OpenBuiltinModules { get; init; } = true;
+}
