@@ -1,0 +1,8 @@
+namespace Quarle.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
