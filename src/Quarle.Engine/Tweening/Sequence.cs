@@ -151,37 +151,66 @@ public sealed class Sequence : Tween
         _position = -1f;
     }
 
-    /// <summary>Moves every child to where the sequence time <paramref name="to"/> puts it.</summary>
+    /// <summary>
+    /// Moves every child to where the sequence time <paramref name="to"/> puts it. The move stops
+    /// at each callback it passes, so a callback sees the state at its own time.
+    /// </summary>
     private void MoveTo(float to)
     {
         to = Math.Clamp(to, 0f, Duration);
         var from = _position;
-        _position = to;
         if (to >= from)
         {
-            for (var i = 0; i < _items.Count && IsActive; i++) MoveChild(_items[i], from, to, forward: true);
+            for (var i = 0; i < _items.Count; i++)
+            {
+                var item = _items[i];
+                if (item.Callback is null || !(from < item.Start && item.Start <= to)) continue;
+                MoveTweens(item.Start);
+                if (!IsActive) return;
+                item.Callback();
+                if (!IsActive) return;
+            }
         }
         else
         {
-            for (var i = _items.Count - 1; i >= 0 && IsActive; i--) MoveChild(_items[i], from, to, forward: false);
+            for (var i = _items.Count - 1; i >= 0; i--)
+            {
+                var item = _items[i];
+                if (item.Callback is null || !(to <= item.Start && item.Start < from)) continue;
+                MoveTweens(item.Start);
+                if (!IsActive) return;
+                item.Callback();
+                if (!IsActive) return;
+            }
+        }
+        MoveTweens(to);
+    }
+
+    /// <summary>Moves the nested tweens from the last position to <paramref name="to"/>: in start order forwards, in reverse backwards.</summary>
+    private void MoveTweens(float to)
+    {
+        var forward = to >= _position;
+        _position = to;
+        if (forward)
+        {
+            for (var i = 0; i < _items.Count && IsActive; i++)
+                if (_items[i].Tween is { } tween) MoveTween(tween, _items[i].Start, to, forward: true);
+        }
+        else
+        {
+            for (var i = _items.Count - 1; i >= 0 && IsActive; i--)
+                if (_items[i].Tween is { } tween) MoveTween(tween, _items[i].Start, to, forward: false);
         }
     }
 
-    private static void MoveChild(Item item, float from, float to, bool forward)
+    private static void MoveTween(Tween tween, float start, float to, bool forward)
     {
-        if (item.Callback is { } callback)
-        {
-            var passed = forward ? from < item.Start && item.Start <= to : to <= item.Start && item.Start < from;
-            if (passed) callback();
-            return;
-        }
-
-        var tween = item.Tween!;
-        var local = (double)to - item.Start - tween.Delay;
+        var local = (double)to - start - tween.Delay;
         var total = tween.TotalDuration;
         if (forward)
         {
-            if (local < 0 && !tween.IsStarted) return;
+            // Not reached yet on this pass (children are reset to their start between passes).
+            if (local < 0) return;
             if (tween.IsComplete && local >= total) return;
         }
         else
