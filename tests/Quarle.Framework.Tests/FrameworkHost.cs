@@ -31,6 +31,21 @@ internal sealed class FrameworkHost : IDisposable
         for (var i = 0; i < frames; i++) World.Step(seconds);
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, for work that finishes on other threads
+    /// (sockets, HTTP); fails after ten seconds of wall time so a hang shows as a failure.
+    /// </summary>
+    public void StepUntil(Func<bool> done, double seconds = 1.0 / 60)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > limit) throw new TimeoutException("the awaited condition did not come true");
+            World.Step(seconds);
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose()
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
