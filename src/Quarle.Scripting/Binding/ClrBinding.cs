@@ -327,7 +327,16 @@ internal sealed unsafe class ClrBinding
         LuaApi.lua_checkstack(L, 6);
         LuaApi.lua_createtable(L, 0, 0);
         LuaApi.lua_createtable(L, 0, 5);
-        SetFunction(L, "__index", s => StaticGet(b, s));
+        // Resolved statics go to a cache table behind __index, so that assignments always
+        // reach __newindex (a constant cannot be overwritten by a script).
+        LuaApi.lua_createtable(L, 0, 0);
+        var cacheRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        LuaApi.PushString(L, "__index");
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _env.MakeIndexRef);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, cacheRef);
+        _env.PushFunction(L, s => StaticGet(b, cacheRef, s));
+        LuaApi.PCall(L, 2, 1, 0);
+        LuaApi.lua_rawset(L, -3);
         SetFunction(L, "__newindex", s => StaticSet(b, s));
         SetFunction(L, "__call", s => (b.Constructors ?? throw new LuaArgumentException($"'{t.FullName}' has no public constructor")).Invoke(M, s.State, 2, null));
         SetField(L, "__name", "CS." + t.FullName);
@@ -337,23 +346,31 @@ internal sealed unsafe class ClrBinding
         b.ClassTableRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
     }
 
-    private int StaticGet(TypeBinding b, LuaStack s)
+    private int StaticGet(TypeBinding b, int cacheRef, LuaStack s)
     {
         var L = s.State;
+        void Cache(string key)
+        {
+            LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, cacheRef);
+            LuaApi.PushString(L, key);
+            LuaApi.lua_pushvalue(L, -3);
+            LuaApi.lua_rawset(L, -3);
+            LuaApi.Pop(L, 1);
+        }
         var name = s.IsString(2) ? s.ToText(2) : null;
         switch (name is null ? null : b.FindStatic(name))
         {
             case Type nested:
                 PushClassTable(L, nested);
-                CacheInto(L, 1, name!);
+                Cache(name!);
                 return 1;
             case MethodGroup g:
                 _env.PushFunction(L, c => g.Invoke(M, c.State, 1, null));
-                CacheInto(L, 1, name!);
+                Cache(name!);
                 return 1;
             case FieldInfo { IsLiteral: true } constant:
                 M.Push(L, constant.GetValue(null));
-                CacheInto(L, 1, name!);
+                Cache(name!);
                 return 1;
             case PropertyInfo p when p.GetMethod is { IsPublic: true }:
                 M.Push(L, p.GetValue(null));

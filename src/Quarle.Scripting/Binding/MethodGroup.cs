@@ -158,15 +158,16 @@ internal sealed class MethodGroup
                 if (p.IsOut && p.ParameterType.IsByRef) continue;
                 if (li > top) break;
                 var t = p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType;
-                if (p.IsDefined(typeof(ParamArrayAttribute), false)) t = t.GetElementType()!;
-                if (m.Score(L, li, t) == 0)
+                var isParams = p.IsDefined(typeof(ParamArrayAttribute), false);
+                if (isParams) t = t.GetElementType()!;
+                for (var last = isParams ? top : li; li <= last; li++)
                 {
+                    if (m.Score(L, li, t) != 0) continue;
                     var why = t.IsEnum && LuaApi.lua_type(L, li) == LuaType.String
                         ? $"'{LuaApi.ToText(L, li)}' is not a member of {t.FullName}"
                         : $"{t.FullName} expected, got {m.Describe(L, li)}";
                     return new LuaArgumentException($"bad argument #{li - first + 1} to '{DisplayName}' ({why})");
                 }
-                li++;
             }
         }
         var forms = string.Join("; ", _parameters.Select(ps => "(" + string.Join(", ", ps.Select(p => p.ParameterType.Name)) + ")"));
