@@ -7,7 +7,8 @@ namespace Quarle.Engine.UI.Graphics;
 /// <summary>
 /// The mesh a graphic builds: vertices and a triangle index list. A quad is four vertices in
 /// the order bottom-left, top-left, top-right, bottom-right with the triangles (0, 1, 2) and
-/// (2, 3, 0). Mesh effects read and edit it in place or as a triangle stream (three vertices
+/// (2, 3, 0): UI meshes are wound clockwise with y up, and renderers draw them without
+/// back-face culling. Mesh effects read and edit it in place or as a triangle stream (three vertices
 /// per triangle, a quad being six: corners 0, 1, 2, 2, 3, 0).
 /// </summary>
 public sealed class UIVertexList
