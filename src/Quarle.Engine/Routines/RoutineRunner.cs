@@ -132,9 +132,17 @@ public sealed class RoutineRunner : IWorldService
         _routineSnapshot.AddRange(_routines);
         foreach (var routine in _routineSnapshot)
         {
-            if (!routine.IsRunning || !IsOver(routine, time, endOfFrame)) continue;
-            try { routine.Advance(time); }
-            catch (Exception e) { _world.Service<EngineLog>().Exception(e, routine.ToString()); }
+            if (!routine.IsRunning) continue;
+            try
+            {
+                if (IsOver(routine, time, endOfFrame)) routine.Advance(time);
+            }
+            catch (Exception e)
+            {
+                // A failing body or wait condition ends its routine; the others go on.
+                routine.End();
+                _world.Service<EngineLog>().Exception(e, routine.ToString());
+            }
         }
     }
 

@@ -260,17 +260,21 @@ public class RoutineTests
         var log = new List<string>();
         IEnumerator Failing() { yield return null; throw new InvalidOperationException("boom"); }
         IEnumerator BadYield() { yield return 42; }
+        IEnumerator BadCondition() { yield return Wait.Until(() => throw new InvalidOperationException("bad poll")); }
         var failing = host.StartRoutine(Failing());
         host.StartRoutine(Steps(log, "fine", null, null));
         Assert.Throws<InvalidOperationException>(() => host.StartRoutine(BadYield()));
+        var polling = host.StartRoutine(BadCondition());
 
         world.Step(0.016);
         world.Step(0.016);
         Assert.False(failing.IsRunning);
+        Assert.False(polling.IsRunning);
         Assert.Equal(new[] { "fine 0", "fine 1", "fine 2" }, log);
-        Assert.Single(lines);
-        Assert.StartsWith("Exception:", lines[0]);
-        Assert.Contains("boom", lines[0]);
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.StartsWith("Exception:", l));
+        Assert.Contains(lines, l => l.Contains("boom"));
+        Assert.Contains(lines, l => l.Contains("bad poll"));
     }
 
     [Fact]
