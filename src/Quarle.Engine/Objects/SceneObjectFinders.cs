@@ -63,6 +63,23 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of <paramref name="type"/> on this object and below it, in depth-first order.</summary>
+    public List<Component> GetComponentsInChildren(Type type, bool includeInactive = false) =>
+        AllOf(SelfAndDescendants(includeInactive), type);
+
+    /// <summary>Every component of <paramref name="type"/> on this object and its ancestors, nearest first.</summary>
+    public List<Component> GetComponentsInParent(Type type, bool includeInactive = false) =>
+        AllOf(SelfAndAncestors(includeInactive), type);
+
+    private static List<Component> AllOf(IEnumerable<SceneObject> objects, Type type)
+    {
+        var list = new List<Component>();
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                if (type.IsInstanceOfType(c) && !c.IsDestroyed) list.Add(c);
+        return list;
+    }
+
     private static T? FirstOf<T>(IEnumerable<SceneObject> objects) where T : class
     {
         foreach (var o in objects)

@@ -83,6 +83,8 @@ public class FinderTests
         Assert.Same(leafMarker, leaf.GetComponentInParent<Marker>());
         Assert.Equal(new[] { leafMarker, midMarker, rootMarker }, leafMarker.GetComponentsInParent<Marker>());
         Assert.Same(leaf.GetComponent<Other>(), root.GetComponentInChildren(typeof(Other)));
+        Assert.Equal(new Component[] { leafMarker, midMarker, rootMarker }, leaf.GetComponentsInParent(typeof(Marker)));
+        Assert.Equal(new Component[] { midMarker, leafMarker }, mid.GetComponentsInChildren(typeof(Marker)));
 
         mid.SetActive(false);
         Assert.Equal(new[] { rootMarker }, root.GetComponentsInChildren<Marker>());
