@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Quarle.Engine.Maths;
@@ -93,9 +94,8 @@ public sealed class SceneFileWriter
         {
             // Quaternion components: Euler angles would not read back bit for bit.
             var q = t.LocalRotation;
-            w.WriteStartArray("rotation");
-            w.WriteNumberValue(q.X); w.WriteNumberValue(q.Y); w.WriteNumberValue(q.Z); w.WriteNumberValue(q.W);
-            w.WriteEndArray();
+            w.WritePropertyName("rotation");
+            WriteFloats(w, q.X, q.Y, q.Z, q.W);
         }
         if (t.LocalScale != Vector3.One) WriteVector(w, "scale", t.LocalScale);
         w.WriteEndObject();
@@ -225,10 +225,10 @@ public sealed class SceneFileWriter
 
     private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v) { w.WritePropertyName(name); WriteFloats(w, v.X, v.Y, v.Z); }
 
+    /// <summary>A vector on one line: "[1, 2.5, 0]" (shortest text that reads back to the same float).</summary>
     private static void WriteFloats(Utf8JsonWriter w, params float[] values)
     {
-        w.WriteStartArray();
-        foreach (var v in values) w.WriteNumberValue(v);
-        w.WriteEndArray();
+        if (values.Any(v => !float.IsFinite(v))) throw new InvalidOperationException($"cannot write the non-finite numbers of ({string.Join(", ", values)})");
+        w.WriteRawValue("[" + string.Join(", ", values.Select(v => v.ToString("R", CultureInfo.InvariantCulture))) + "]");
     }
 }

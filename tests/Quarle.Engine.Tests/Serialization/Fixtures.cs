@@ -43,7 +43,7 @@ public sealed class Mover : Behaviour
     public float Hidden => _hidden;
 
     /// <summary>What awake saw: proves every field was set before the lifecycle ran.</summary>
-    public string? SeenAtAwake;
+    [NotSaved] public string? SeenAtAwake;
 
     protected override void Awake() => SeenAtAwake = $"{label}:{target?.Name}:{Transform.ChildCount}";
 }
