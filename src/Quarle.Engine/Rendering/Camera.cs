@@ -1,13 +1,14 @@
 using System.Numerics;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Platform;
 
 namespace Quarle.Engine.Rendering;
 
 /// <summary>
 /// A view into the world. The camera looks along its transform's forward (+Z) with +Y up;
 /// its scale is ignored. Viewport points run 0–1 over the camera's <see cref="Rect"/>; screen
-/// points are pixels with the origin at the bottom-left of the surface (the window, or the
+/// points are pixels with the origin at the bottom-left of the surface (the screen, or the
 /// target texture). A point's Z in viewport and screen space is its distance in front of the
 /// camera along forward. <see cref="ViewProjectionMatrix"/> maps world points to GL clip
 /// space (row vectors), x right, y up, depth -1 at the near plane and 1 at the far plane.
@@ -58,9 +59,16 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>Pixel size of what the camera draws to: the target texture or the window surface.</summary>
-    public (int Width, int Height) SurfaceSize =>
-        TargetTexture is { IsDestroyed: false } t ? (t.Width, t.Height) : (World.Service<RenderSurface>().Width, World.Service<RenderSurface>().Height);
+    /// <summary>Pixel size of what the camera draws to: the target texture or the screen.</summary>
+    public (int Width, int Height) SurfaceSize
+    {
+        get
+        {
+            if (TargetTexture is { IsDestroyed: false } t) return (t.Width, t.Height);
+            var screen = World.Service<Screen>();
+            return (screen.Width, screen.Height);
+        }
+    }
 
     /// <summary>The viewport in pixels of the surface.</summary>
     public Rect PixelRect

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarle.Engine.Core;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Platform;
 using Quarle.Engine.Rendering;
 
 namespace Quarle.Engine.Tests.Rendering;
@@ -10,7 +11,7 @@ public class CameraTests
 {
     private static Camera MakeCamera(World world, bool orthographic, Vector3 position, Vector3 euler = default)
     {
-        world.Service<RenderSurface>().SetSize(1600, 900);
+        world.Service<Screen>().SetSize(1600, 900);
         var o = new SceneObject("cam");
         o.Transform.Position = position;
         o.Transform.LocalEulerAngles = euler;

@@ -14,7 +14,6 @@ internal sealed class UiFixture : IDisposable
     {
         World = new World();
         World.Service<Screen>().SetSize(screenWidth, screenHeight);
-        World.Service<RenderSurface>().SetSize(screenWidth, screenHeight);
         CanvasObject = new SceneObject(World, "Canvas", rectTransform: true);
         Canvas = CanvasObject.AddComponent<Canvas>();
         Update();
