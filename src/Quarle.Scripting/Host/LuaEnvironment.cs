@@ -47,6 +47,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Clr.Install(L);
         if (Options.OpenBuiltinModules)
         {
+            AddBuiltinModule(RapidJsonModule.Name, RapidJsonModule.Open);
             LpegModule.Register(this);
         }
     }
