@@ -81,12 +81,18 @@ public static class EaseCurves
     /// <summary>True for the ids 0–31 that scripts may pass.</summary>
     public static bool IsDefined(int id) => id is >= (int)Ease.Unset and <= (int)Ease.InOutBounce;
 
-    private static float InPower(float t, int n) => MathF.Pow(t, n);
+    // Whole powers by multiplication: several times faster than MathF.Pow per frame and tween.
+    private static float InPower(float t, int n)
+    {
+        var r = t;
+        for (var i = 1; i < n; i++) r *= t;
+        return r;
+    }
 
-    private static float OutPower(float t, int n) => 1f - MathF.Pow(1f - t, n);
+    private static float OutPower(float t, int n) => 1f - InPower(1f - t, n);
 
     private static float InOutPower(float t, int n) =>
-        t < 0.5f ? 0.5f * MathF.Pow(2f * t, n) : 1f - 0.5f * MathF.Pow(2f - 2f * t, n);
+        t < 0.5f ? 0.5f * InPower(2f * t, n) : 1f - 0.5f * InPower(2f - 2f * t, n);
 
     private static float InBack(float t, float s) => t * t * ((s + 1f) * t - s);
 
