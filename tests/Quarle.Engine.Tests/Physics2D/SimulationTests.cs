@@ -29,6 +29,26 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_box_resting_across_two_ground_boxes_is_pushed_out_once_not_once_per_contact()
+    {
+        using var world = new World();
+        Box("left", new Vector2(-1, 0), new Vector2(2, 1));
+        Box("right", new Vector2(1, 0), new Vector2(2, 1));
+        var crate = Box("crate", new Vector2(0, 3), new Vector2(2, 1), RigidBodyType2D.Dynamic);
+        var body = crate.GetComponent<RigidBody2D>()!;
+
+        var highest = float.MinValue;
+        world.Steps(100);
+        for (var i = 0; i < 50; i++)
+        {
+            world.Steps(1);
+            highest = MathF.Max(highest, body.Position.Y);
+        }
+
+        Assert.InRange(highest, 0.99f, 1.0001f);
+    }
+
+    [Fact]
     public void A_ball_dropped_into_a_concave_cup_comes_to_rest_on_the_notch_floor()
     {
         using var world = new World();
