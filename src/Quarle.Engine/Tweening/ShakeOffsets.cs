@@ -7,29 +7,47 @@ internal static class ShakeOffsets
 {
     /// <summary>
     /// About <paramref name="vibrato"/> swings a second, each at most <paramref name="strength"/>
-    /// per axis from the start, each heading roughly opposite the one before: the turn from the
-    /// reverse direction is random within ±<paramref name="randomness"/> degrees (0: straight
-    /// back and forth). With <paramref name="fadeOut"/> the swings shrink evenly to nothing.
+    /// per axis from the start, each heading roughly opposite the one before: the turn away from
+    /// the reverse direction is random within ±<paramref name="randomness"/> degrees (0: straight
+    /// back and forth). Without z strength the swings stay in the x-y plane. With
+    /// <paramref name="fadeOut"/> the swings shrink evenly to nothing.
     /// </summary>
-    public static Vector3[] Shake(float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut, Random random)
+    public static Vector3[] Shake(float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut, Func<float> unitRandom)
     {
         var swings = SwingCount(duration, vibrato);
-        randomness = Math.Clamp(randomness, 0f, 180f);
+        var spread = Math.Clamp(randomness, 0f, 180f) * (MathF.PI / 180f);
+        var planar = strength.Z == 0f;
         var offsets = new Vector3[swings + 2];
-        var heading = random.NextSingle() * 360f;
-        var tilt = random.NextSingle() * 360f;
+        var direction = planar ? InPlane(unitRandom() * 2f * MathF.PI) : OnSphere(unitRandom);
         for (var i = 1; i <= swings; i++)
         {
             var size = fadeOut ? (float)(swings - i + 1) / swings : 1f;
-            var h = heading * (MathF.PI / 180f);
-            var v = tilt * (MathF.PI / 180f);
-            // A direction on the unit sphere: the heading turns in the x-y plane, the tilt adds z.
-            var direction = new Vector3(MathF.Cos(h) * MathF.Cos(v), MathF.Sin(h) * MathF.Cos(v), MathF.Sin(v));
             offsets[i] = direction * strength * size;
-            heading += 180f + (random.NextSingle() * 2f - 1f) * randomness;
-            tilt += 180f + (random.NextSingle() * 2f - 1f) * randomness;
+            var turn = (unitRandom() * 2f - 1f) * spread;
+            if (planar)
+            {
+                direction = InPlane(MathF.Atan2(-direction.Y, -direction.X) + turn);
+            }
+            else
+            {
+                // Turn the reverse direction about an axis across it, picked at random.
+                var back = -direction;
+                var axis = Vector3.Cross(back, OnSphere(unitRandom));
+                if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(back, MathF.Abs(back.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+                direction = Vector3.Normalize(Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), turn)));
+            }
         }
         return offsets;
+    }
+
+    private static Vector3 InPlane(float angle) => new(MathF.Cos(angle), MathF.Sin(angle), 0f);
+
+    private static Vector3 OnSphere(Func<float> unitRandom)
+    {
+        var z = unitRandom() * 2f - 1f;
+        var angle = unitRandom() * 2f * MathF.PI;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }
 
     /// <summary>

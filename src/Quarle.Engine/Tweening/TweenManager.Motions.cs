@@ -22,11 +22,12 @@ public sealed partial class TweenManager
     /// second of up to <paramref name="strength"/> per axis, each turned from the reverse of the
     /// one before by a random angle within ±<paramref name="randomness"/> degrees, shrinking to
     /// nothing when <paramref name="fadeOut"/>; it ends at the start value. Linear unless eased.
+    /// The directions come from <paramref name="random"/>, or the world's random source.
     /// </summary>
     public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, float vibrato = 10f,
         float randomness = 90f, bool snapping = false, bool fadeOut = true, Random? random = null)
     {
-        var offsets = ShakeOffsets.Shake(duration, strength, vibrato, randomness, fadeOut, random ?? Random);
+        var offsets = ShakeOffsets.Shake(duration, strength, vibrato, randomness, fadeOut, UnitRandom(random));
         return Register(PolylineTween.Offsets(this, getter, setter, offsets, snapping, duration)).SetEase(Ease.Linear);
     }
 

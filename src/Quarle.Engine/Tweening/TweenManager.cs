@@ -1,4 +1,5 @@
 using Quarle.Engine.Core;
+using Quarle.Engine.Randomness;
 
 namespace Quarle.Engine.Tweening;
 
@@ -35,9 +36,6 @@ public sealed partial class TweenManager : IWorldService
     /// <summary>Whether new tweens play at once (true) or wait, paused, for <see cref="Tween.Play"/>.</summary>
     public bool DefaultAutoPlay { get; set; } = true;
 
-    /// <summary>Source of the shakes' random directions; replace it with a seeded one for repeatable shakes.</summary>
-    public Random Random { get; set; } = new();
-
     /// <summary>Raised for each error line of the tweening library (failing tweens, and the messages of callers).</summary>
     public event Action<string>? ErrorLogged;
 
@@ -58,6 +56,14 @@ public sealed partial class TweenManager : IWorldService
                 if (t.IsActive && !t.IsNested) n++;
             return n;
         }
+    }
+
+    /// <summary>Uniform numbers in [0, 1] for the shakes: the given generator's, else the world's random source (seed it for repeatable shakes).</summary>
+    private Func<float> UnitRandom(Random? random)
+    {
+        if (random is not null) return random.NextSingle;
+        var source = _world.Service<RandomSource>();
+        return () => source.Value;
     }
 
     internal T Register<T>(T tween) where T : Tween

@@ -79,7 +79,7 @@ public class MotionTests
     public void Without_randomness_a_shake_swings_back_and_forth_on_one_line_and_fading_shrinks_it()
     {
         using var w = new TweenTestWorld();
-        w.Tweens.Random = new Random(11);
+        w.World.Service<Quarle.Engine.Randomness.RandomSource>().Seed(11);
         var o = new SceneObject(w.World, "o");
         o.Transform.ShakePosition(2, new Vector3(1, 1, 0), vibrato: 4, randomness: 0, fadeOut: true);
         var seen = new List<Vector3>();
@@ -88,6 +88,18 @@ public class MotionTests
         foreach (var p in seen.Where(p => p.Length() > 1e-4f))
             Assert.Equal(1f, MathF.Abs(Vector3.Dot(first, Vector3.Normalize(p))), 1e-3f);
         Assert.True(seen[0].Length() > seen[6].Length());
+    }
+
+    [Fact]
+    public void A_shake_in_3d_without_randomness_also_reverses_each_swing()
+    {
+        using var w = new TweenTestWorld();
+        var o = new SceneObject(w.World, "o");
+        o.Transform.ShakePosition(1, 1f, vibrato: 4, randomness: 0, fadeOut: false, random: new Random(5));
+        var seen = new List<Vector3>();
+        for (var i = 0; i < 4; i++) { w.Step(0.2); seen.Add(o.Transform.LocalPosition); }
+        Assert.Equal(1f, seen[0].Length(), 1e-4f); // 0.2 s = the first swing, full strength
+        Near(-seen[0], seen[1]);
     }
 
     [Fact]
