@@ -7,7 +7,7 @@ public sealed record SceneFileError(string File, string ObjectPath, string? Comp
     {
         var where = ObjectPath.Length > 0 ? $" at {ObjectPath}" : "";
         var comp = Component is null ? "" : $" {Component}";
-        var field = Field is null ? "" : $".{Field}";
+        var field = Field is null ? "" : (Component is null ? " " : ".") + Field;
         return $"{File}{where}{comp}{field}: {Message}";
     }
 }

@@ -29,7 +29,7 @@ internal sealed class ValueReader
     }
 
     /// <summary>Reads <paramref name="e"/> as <paramref name="type"/>; references are relative to <paramref name="from"/>.</summary>
-    public object? Read(JsonElement e, Type type, SceneObject from)
+    public object? Read(JsonElement e, Type type, SceneObject? from)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -68,13 +68,14 @@ internal sealed class ValueReader
         return asset;
     }
 
-    private object ReadReference(JsonElement e, Type type, SceneObject from)
+    private object ReadReference(JsonElement e, Type type, SceneObject? from)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("ref", out var refElement) || refElement.ValueKind != JsonValueKind.String)
             throw Expected(typeof(Asset).IsAssignableFrom(type) ? "{\"asset\": name}" : "{\"ref\": path} or {\"asset\": name}", e);
         foreach (var p in e.EnumerateObject())
             if (p.Name is not ("ref" or "component" or "index")) throw new BadValueException($"unknown key '{p.Name}' in a reference");
         var path = refElement.GetString()!;
+        if (from is null) throw new BadValueException("an asset file cannot reference scene objects");
         var target = ObjectPaths.Resolve(path, from, _roots, out var problem) ?? throw new BadValueException($"broken reference: {problem}");
         if (type.IsAssignableFrom(typeof(SceneObject)) && !e.TryGetProperty("component", out _)) return target;
 
@@ -97,7 +98,7 @@ internal sealed class ValueReader
         throw new BadValueException($"broken reference: '{path}' has no {wanted.Name}{(index > 0 ? $" number {index}" : "")}");
     }
 
-    private Array ReadArray(JsonElement e, Type elementType, SceneObject from)
+    private Array ReadArray(JsonElement e, Type elementType, SceneObject? from)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected("an array", e);
         var array = Array.CreateInstance(elementType, e.GetArrayLength());
@@ -110,7 +111,7 @@ internal sealed class ValueReader
         return array;
     }
 
-    private IList ReadList(JsonElement e, Type listType, SceneObject from)
+    private IList ReadList(JsonElement e, Type listType, SceneObject? from)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected("an array", e);
         var elementType = listType.GetGenericArguments()[0];
@@ -120,13 +121,13 @@ internal sealed class ValueReader
         return list;
     }
 
-    private object? Item(JsonElement item, Type elementType, SceneObject from, int index)
+    private object? Item(JsonElement item, Type elementType, SceneObject? from, int index)
     {
         try { return Read(item, elementType, from); }
         catch (BadValueException x) { throw new BadValueException($"[{index}]: {x.Message}"); }
     }
 
-    private object ReadPlain(JsonElement e, Type type, SceneObject from)
+    private object ReadPlain(JsonElement e, Type type, SceneObject? from)
     {
         if (type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type))
             throw new BadValueException($"a {Describe(type)} field cannot be read from a file");
