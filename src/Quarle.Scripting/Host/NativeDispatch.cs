@@ -12,7 +12,10 @@ namespace Quarle.Scripting.Host;
 /// </summary>
 internal static unsafe class NativeDispatch
 {
-    private static readonly List<LuaEnvironment?> s_environments = [];
+    // Environments by id; replaced whole on registration, so that lookups need no lock
+    // (each environment is used by one thread, but tests make several at once).
+    private static LuaEnvironment?[] s_environments = [];
+    private static readonly object s_gate = new();
 
     /// <summary>A light userdata no script can make: the first result of a failed call.</summary>
     public static readonly IntPtr ErrorMark = (IntPtr)NativeMemory.Alloc(1);
@@ -22,13 +25,26 @@ internal static unsafe class NativeDispatch
 
     public static int Register(LuaEnvironment env)
     {
-        s_environments.Add(env);
-        return s_environments.Count - 1;
+        lock (s_gate)
+        {
+            var grown = new LuaEnvironment?[s_environments.Length + 1];
+            s_environments.CopyTo(grown, 0);
+            grown[^1] = env;
+            Volatile.Write(ref s_environments, grown);
+            return grown.Length - 1;
+        }
     }
 
-    public static void Unregister(int id) => s_environments[id] = null;
+    public static void Unregister(int id)
+    {
+        lock (s_gate) s_environments[id] = null;
+    }
 
-    public static LuaEnvironment? Find(int id) => (uint)id < (uint)s_environments.Count ? s_environments[id] : null;
+    public static LuaEnvironment? Find(int id)
+    {
+        var all = Volatile.Read(ref s_environments);
+        return (uint)id < (uint)all.Length ? all[id] : null;
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Run(IntPtr L)

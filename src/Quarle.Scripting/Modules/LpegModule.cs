@@ -14,6 +14,7 @@ internal static class LpegModule
     /// <summary>The library file names, as the lua-lpeg package installs them.</summary>
     public static readonly string[] LibraryNames = ["liblua5.4-lpeg.so.2", "/usr/lib/x86_64-linux-gnu/lua/5.4/lpeg.so"];
 
+    private static readonly object s_gate = new();
     private static IntPtr s_opener;
     private static string? s_failure;
 
@@ -31,6 +32,11 @@ internal static class LpegModule
     }
 
     private static IntPtr Load()
+    {
+        lock (s_gate) return LoadOnce();
+    }
+
+    private static IntPtr LoadOnce()
     {
         if (s_opener != IntPtr.Zero || s_failure is not null) return s_opener;
         var reasons = new List<string>();

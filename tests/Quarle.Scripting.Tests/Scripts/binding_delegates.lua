@@ -63,4 +63,14 @@ cases.an_event_rejects_a_non_function = function()
   assert(not ok and err:find("takes a Action`1", 1, true), err)
 end
 
+cases.calls_and_callbacks_inside_a_coroutine = function()
+  local co = coroutine.wrap(function(a)
+    local r = F.Calls.Apply(function(x) return x + a end, 2)
+    local b = coroutine.yield(r)
+    return F.Widget(b):Describe("got ")
+  end)
+  assert(co(10) == 12)
+  assert(co("it") == "got it")
+end
+
 return cases
