@@ -1,0 +1,90 @@
+using Quarle.Framework.Base;
+using Quarle.Framework.Core;
+using Quarle.Framework.Event;
+using Quarle.Framework.Fsm;
+using Quarle.Framework.Network;
+using Quarle.Framework.ObjectPool;
+using Quarle.Framework.Procedure;
+using Quarle.Framework.Scene;
+using Quarle.Framework.Setting;
+using Quarle.Framework.Sound;
+using Quarle.Framework.UI;
+using Quarle.Framework.WebRequest;
+using EntityComponent = Quarle.Framework.Entity.EntityComponent;
+
+namespace Quarle;
+
+/// <summary>
+/// The one place through which the shell and, through the binding layer, every script reaches
+/// the components: one static slot per component, empty until the host runs
+/// <see cref="InitComponents"/> when the entry object of the launch scene starts.
+/// </summary>
+public static class GameEntry
+{
+    /// <summary>The framework's base component (editor resource mode, game speed, shutdown).</summary>
+    public static BaseComponent? Base { get; private set; }
+
+    /// <summary>The framework's entity manager.</summary>
+    public static EntityComponent? Entity { get; private set; }
+
+    /// <summary>The framework's event component.</summary>
+    public static EventComponent? Event { get; private set; }
+
+    /// <summary>The framework's state-machine component.</summary>
+    public static FsmComponent? Fsm { get; private set; }
+
+    /// <summary>The framework's network channels.</summary>
+    public static NetworkComponent? Network { get; private set; }
+
+    /// <summary>The framework's object pools.</summary>
+    public static ObjectPoolComponent? ObjectPool { get; private set; }
+
+    /// <summary>The framework's procedure manager.</summary>
+    public static ProcedureComponent? Procedure { get; private set; }
+
+    /// <summary>The framework's scene loader.</summary>
+    public static SceneComponent? Scene { get; private set; }
+
+    /// <summary>The framework's persistent key/value settings.</summary>
+    public static SettingComponent? Setting { get; private set; }
+
+    /// <summary>The framework's sound groups.</summary>
+    public static SoundComponent? Sound { get; private set; }
+
+    /// <summary>The framework's UI-form manager.</summary>
+    public static UIComponent? UI { get; private set; }
+
+    /// <summary>The framework's web-request queue.</summary>
+    public static WebRequestComponent? WebRequest { get; private set; }
+
+    /// <summary>
+    /// The start sequence: run by the host once all components of the launch scene have
+    /// registered and before the first procedure enters. A component that is not registered
+    /// leaves its slot null.
+    /// </summary>
+    public static void InitComponents()
+    {
+        InitBuiltinComponents();
+        InitCustomComponents();
+    }
+
+    private static void InitBuiltinComponents()
+    {
+        Base = FrameworkEntry.GetComponent<BaseComponent>();
+        Entity = FrameworkEntry.GetComponent<EntityComponent>();
+        Event = FrameworkEntry.GetComponent<EventComponent>();
+        Fsm = FrameworkEntry.GetComponent<FsmComponent>();
+        Network = FrameworkEntry.GetComponent<NetworkComponent>();
+        ObjectPool = FrameworkEntry.GetComponent<ObjectPoolComponent>();
+        Procedure = FrameworkEntry.GetComponent<ProcedureComponent>();
+        Scene = FrameworkEntry.GetComponent<SceneComponent>();
+        Setting = FrameworkEntry.GetComponent<SettingComponent>();
+        Sound = FrameworkEntry.GetComponent<SoundComponent>();
+        UI = FrameworkEntry.GetComponent<UIComponent>();
+        WebRequest = FrameworkEntry.GetComponent<WebRequestComponent>();
+    }
+
+    private static void InitCustomComponents()
+    {
+    }
+}
