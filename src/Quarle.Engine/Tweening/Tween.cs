@@ -123,6 +123,8 @@ public abstract class Tween
     {
         if (!CanControl() || _paused) return;
         _paused = true;
+        // Paused before its first frame: the play callback waits for the next Play.
+        _playPending = false;
         PauseCallback?.Invoke();
     }
 

@@ -177,6 +177,31 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_looping_guide_path_paused_and_restarted_begins_again_at_its_first_point()
+    {
+        using var w = new TweenTestWorld();
+        var o = new SceneObject(w.World, "finger");
+        var points = new[] { new Vector3(0, 0, 0), new Vector3(2, 0, 0), new Vector3(2, 2, 0) };
+        o.Transform.Position = points[0];
+        var log = new List<string>();
+        var guide = o.Transform.TweenPath(points, 1).SetEase(Ease.Linear).SetLoops(-1)
+            .OnPlay(() => log.Add("play")).OnStepComplete(() => log.Add("loop"));
+        guide.Pause(); // made paused: no play callback yet
+        w.Step();
+        Assert.Equal(points[0], o.Transform.Position);
+
+        guide.Restart();
+        w.Step(0.25, 5);
+        Near(new Vector3(1, 0, 0), o.Transform.Position); // 1.25 s: a quarter (1 of 4 units) into the second loop
+        guide.Pause();
+        guide.Restart();
+        Assert.Equal(points[0], o.Transform.Position);
+        Assert.Equal(new[] { "play", "loop", "play" }, log);
+        guide.Kill();
+        Assert.False(guide.IsActive);
+    }
+
+    [Fact]
     public void Typing_out_reveals_whole_text_elements()
     {
         using var w = new TweenTestWorld();
