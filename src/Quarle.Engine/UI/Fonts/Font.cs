@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using Quarle.Engine.Core;
+using Quarle.Engine.Rendering;
+using SkiaSharp;
+
+namespace Quarle.Engine.UI.Fonts;
+
+/// <summary>
+/// A font family found through the system's font configuration, with a glyph fallback per
+/// character: the family itself, then a Latin face ("DejaVu Sans"), then a CJK face
+/// ("WenQuanYi Micro Hei"), then whatever installed face the font configuration offers for
+/// that character; characters no face has are drawn as a box. Glyphs are drawn on demand
+/// into one atlas texture per font (<see cref="Texture"/>), shared by all its texts.
+/// </summary>
+public sealed class Font : Asset
+{
+    public const string LatinFamily = "DejaVu Sans";
+    public const string CjkFamily = "WenQuanYi Micro Hei";
+
+    private static readonly ConcurrentDictionary<string, Font> s_shared = new(StringComparer.OrdinalIgnoreCase);
+
+    // Faces by style: index 0..3 = FontStyle. Lazily extended with per-character matches.
+    private readonly List<FontFace>[] _chains = new List<FontFace>[4];
+    private readonly List<FontFace> _faces = new();
+    private readonly Dictionary<(int CodePoint, FontStyle Style), int> _resolved = new();
+    private readonly GlyphAtlas _atlas;
+    private readonly object _gate = new();
+
+    /// <summary>Loads the family <paramref name="familyName"/>; a family that is not installed falls back to the Latin and CJK faces.</summary>
+    public Font(string familyName)
+    {
+        if (string.IsNullOrWhiteSpace(familyName)) throw new ArgumentException("a font needs a family name", nameof(familyName));
+        FamilyName = familyName;
+        Name = familyName;
+        _atlas = new GlyphAtlas($"Font Texture ({familyName})");
+        _atlas.Rebuilt += () => TextureRebuilt?.Invoke(this);
+        IsFamilyInstalled = IsInstalled(familyName);
+        if (!IsFamilyInstalled)
+            World.Current?.Service<EngineLog>().Warning($"font family '{familyName}' is not installed; using {LatinFamily} and {CjkFamily}");
+        for (var s = 0; s < 4; s++)
+        {
+            var chain = _chains[s] = new List<FontFace>();
+            var style = ToSkia((FontStyle)s);
+            foreach (var family in new[] { familyName, LatinFamily, CjkFamily })
+            {
+                if (!IsInstalled(family)) continue;
+                if (chain.Exists(f => string.Equals(f.FamilyName, family, StringComparison.OrdinalIgnoreCase))) continue;
+                if (SKFontManager.Default.MatchFamily(family, style) is { } tf) chain.Add(AddFace(tf));
+            }
+        }
+        Material = new Material(Shader.UiDefault, $"Font Material ({familyName})") { MainTexture = _atlas.Texture };
+    }
+
+    /// <summary>The shared font of that family (one atlas for every text that asks for it by name).</summary>
+    public static Font Get(string familyName) => s_shared.GetOrAdd(familyName, static n => new Font(n));
+
+    /// <summary>The shared default font (the Latin face with the CJK fallback).</summary>
+    public static Font Default => Get(LatinFamily);
+
+    /// <summary>The family asked for.</summary>
+    public string FamilyName { get; }
+
+    /// <summary>False when the family is not installed and only the fallbacks serve.</summary>
+    public bool IsFamilyInstalled { get; }
+
+    /// <summary>The glyph atlas, alpha only (white with coverage in alpha).</summary>
+    public Texture2D Texture => _atlas.Texture;
+
+    /// <summary>A UI material whose main texture is the atlas.</summary>
+    public Material Material { get; }
+
+    /// <summary>Raised after the atlas grew or was cleared: meshes built with earlier UVs must be rebuilt.</summary>
+    public event Action<Font>? TextureRebuilt;
+
+    /// <summary>True when some face of the chain has a glyph for <paramref name="codePoint"/>.</summary>
+    public bool HasCharacter(int codePoint) => Resolve(codePoint, FontStyle.Normal).Face is not null;
+
+    /// <summary>Family names of the faces that serve <paramref name="style"/>, in fallback order (per-character matches included once found).</summary>
+    public IReadOnlyList<string> FallbackFamilies(FontStyle style = FontStyle.Normal) => _chains[(int)style].ConvertAll(f => f.FamilyName);
+
+    internal GlyphAtlas Atlas => _atlas;
+
+    internal int FaceCount => _faces.Count;
+
+    /// <summary>The face and glyph that draw <paramref name="codePoint"/> in <paramref name="style"/>; no face when none has it.</summary>
+    internal (FontFace? Face, ushort Glyph) Resolve(int codePoint, FontStyle style)
+    {
+        lock (_gate)
+        {
+            if (_resolved.TryGetValue((codePoint, style), out var idx))
+                return idx < 0 ? (null, 0) : (_faces[idx], _faces[idx].GlyphOf(codePoint));
+            var chain = _chains[(int)style];
+            foreach (var face in chain)
+            {
+                var g = face.GlyphOf(codePoint);
+                if (g == 0) continue;
+                _resolved[(codePoint, style)] = face.Index;
+                return (face, g);
+            }
+            // Last resort: ask the font configuration for any installed face with this character.
+            if (codePoint > 0x20 && SKFontManager.Default.MatchCharacter(chain.Count > 0 ? chain[0].FamilyName : null, ToSkia(style), null, codePoint) is { } tf)
+            {
+                var existing = _faces.Find(f => f.FamilyName == tf.FamilyName && f.IsBold == (tf.FontWeight >= (int)SKFontStyleWeight.SemiBold) && f.IsItalic == (tf.FontSlant != SKFontStyleSlant.Upright));
+                var face = existing ?? AddFace(tf);
+                if (existing is not null) tf.Dispose();
+                var g = face.GlyphOf(codePoint);
+                if (g != 0)
+                {
+                    if (!chain.Contains(face)) chain.Add(face);
+                    _resolved[(codePoint, style)] = face.Index;
+                    return (face, g);
+                }
+            }
+            _resolved[(codePoint, style)] = -1;
+            return (null, 0);
+        }
+    }
+
+    /// <summary>The primary face for <paramref name="style"/> (metrics of empty lines and missing glyphs), or null without any face.</summary>
+    internal FontFace? PrimaryFace(FontStyle style) => _chains[(int)style].Count > 0 ? _chains[(int)style][0] : null;
+
+    private FontFace AddFace(SKTypeface tf)
+    {
+        var face = new FontFace(tf, _faces.Count);
+        _faces.Add(face);
+        return face;
+    }
+
+    private static readonly Lazy<HashSet<string>> s_installed = new(() => new HashSet<string>(SKFontManager.Default.GetFontFamilies(), StringComparer.OrdinalIgnoreCase));
+
+    private static bool IsInstalled(string family) => s_installed.Value.Contains(family);
+
+    internal static SKFontStyle ToSkia(FontStyle style) => style switch
+    {
+        FontStyle.Bold => SKFontStyle.Bold,
+        FontStyle.Italic => SKFontStyle.Italic,
+        FontStyle.BoldItalic => SKFontStyle.BoldItalic,
+        _ => SKFontStyle.Normal,
+    };
+
+    private protected override void OnDestroyed()
+    {
+        s_shared.TryRemove(new KeyValuePair<string, Font>(FamilyName, this));
+        _atlas.Texture.Destroy();
+        Material.Destroy();
+        foreach (var f in _faces) f.Dispose();
+        _faces.Clear();
+    }
+}
