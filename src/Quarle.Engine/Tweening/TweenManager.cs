@@ -36,14 +36,14 @@ public sealed partial class TweenManager : IWorldService
     /// <summary>Whether new tweens play at once (true) or wait, paused, for <see cref="Tween.Play"/>.</summary>
     public bool DefaultAutoPlay { get; set; } = true;
 
-    /// <summary>Raised for each error line of the tweening library (failing tweens, and the messages of callers).</summary>
+    /// <summary>Raised for each line of the tweening library's error log (failing tweens, and the messages of callers).</summary>
     public event Action<string>? ErrorLogged;
 
-    /// <summary>Writes a line to the library's error log (standard error when nobody listens).</summary>
+    /// <summary>Writes a line to the tweening library's error log: to the listeners of <see cref="ErrorLogged"/>, or the world's engine log when there are none.</summary>
     public void LogError(string message)
     {
         if (ErrorLogged is { } handlers) handlers(message);
-        else Console.Error.WriteLine(message);
+        else _world.Service<EngineLog>().Error(message);
     }
 
     /// <summary>Tweens not yet killed, sequences counted once (their items not apart).</summary>

@@ -1,3 +1,4 @@
+using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Tweening;
 
@@ -99,6 +100,16 @@ public class TweenCallbackTests
         Assert.Contains("'bad'", w.Errors[0]);
         Assert.Contains("boom", w.Errors[0]);
         Assert.Equal(1, w.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Without_listeners_the_error_log_goes_to_the_engine_log()
+    {
+        using var world = new World();
+        var lines = new List<(EngineLogLevel, string)>();
+        world.Service<EngineLog>().Sink = (level, line) => lines.Add((level, line));
+        world.Service<TweenManager>().LogError("Unity_DoTweenMove: Can't find GameObject");
+        Assert.Equal(new[] { (EngineLogLevel.Error, "Unity_DoTweenMove: Can't find GameObject") }, lines);
     }
 
     [Fact]
