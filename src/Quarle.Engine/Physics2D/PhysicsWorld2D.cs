@@ -9,7 +9,8 @@ namespace Quarle.Engine.Physics2D;
 /// The 2D physics of one world. In the Contacts phase of each frame it runs as many fixed
 /// steps of <see cref="Time.FixedDeltaTime"/> as the frame's scaled time covers (the rest is
 /// carried to the next frame). Each step: fixed-update handlers, body motion, overlap
-/// search, push-out of dynamic bodies, then contact calls (ends first, then begins and stays).
+/// search, push-out of dynamic bodies, then contact calls (ends first, then begins and stays,
+/// pairs from left to right).
 /// Contacts need a dynamic or kinematic body on at least one side.
 /// </summary>
 public sealed class PhysicsWorld2D : IWorldService
@@ -29,6 +30,8 @@ public sealed class PhysicsWorld2D : IWorldService
     private readonly List<(Contact2D Contact, ContactStage Stage)> _events = new();
     private Collider2D[] _colliderSnapshot = [];
     private RigidBody2D[] _bodySnapshot = [];
+    private int[] _sweepOrder = [];
+    private float[] _sweepKeys = [];
     private double _carried;
     private bool _stepping;
 
@@ -104,29 +107,43 @@ public sealed class PhysicsWorld2D : IWorldService
         }
     }
 
+    /// <summary>
+    /// Finds the touching pairs, sweeping left to right: colliders sorted by the left edge of
+    /// their bounds, each compared only with those that start before its right edge.
+    /// </summary>
     private void FindContacts()
     {
         _colliderSnapshot = Snapshot(_colliders, _colliderSnapshot);
         var all = _colliderSnapshot;
-        foreach (var c in all) c.StepBody = c.AttachedRigidbody;
+        var n = all.Length;
+        if (_sweepOrder.Length < n) { _sweepOrder = new int[n]; _sweepKeys = new float[n]; }
+        for (var i = 0; i < n; i++)
+        {
+            all[i].StepBody = all[i].AttachedRigidbody;
+            _sweepOrder[i] = i;
+            _sweepKeys[i] = all[i].Shape.Bounds.XMin;
+        }
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
         _nextContacts.Clear();
         _nextActive.Clear();
 
-        for (var i = 0; i < all.Length; i++)
+        for (var i = 0; i < n; i++)
         {
-            var a = all[i];
-            for (var j = i + 1; j < all.Length; j++)
+            var a = all[_sweepOrder[i]];
+            var sa = a.Shape;
+            var reach = sa.Bounds.XMax + ContactOffset;
+            for (var j = i + 1; j < n && _sweepKeys[j] <= reach; j++)
             {
-                var b = all[j];
+                var b = all[_sweepOrder[j]];
                 if (!Reports(a.StepBody, b.StepBody)) continue;
+                var sb = b.Shape;
+                if (!BoundsTouch(sa.Bounds, sb.Bounds, ContactOffset)) continue;
                 var key = Contact2D.KeyOf(a, b);
                 var isTrigger = a.IsTrigger || b.IsTrigger;
                 _contacts.TryGetValue(key, out var existing);
                 var keeps = existing is not null && existing.IsTrigger == isTrigger;
                 var margin = keeps && !isTrigger ? ContactOffset : 0f;
-                var sa = a.Shape;
-                var sb = b.Shape;
-                if (!BoundsTouch(sa.Bounds, sb.Bounds, margin) || !Collide2D.Shapes(sa, sb, margin, out var m)) continue;
+                if (!Collide2D.Shapes(sa, sb, margin, out var m)) continue;
 
                 var contact = keeps ? existing! : new Contact2D(a, b, isTrigger);
                 if (!ReferenceEquals(contact.A, a)) m = m.Flipped();
