@@ -1,5 +1,6 @@
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Physics2D;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.Tweening;
 
@@ -52,5 +53,20 @@ public class RendererTweenTests
         w.Step();
         Assert.Equal(Color.Blue, sprite.Color);
         Assert.False(w.Tweens.IsTweening(sprite)); // both done and auto-killed
+    }
+
+    [Fact]
+    public void A_body_swings_on_world_x_through_its_physics_steps()
+    {
+        using var w = new TweenTestWorld();
+        var o = new SceneObject(w.World, "cloud");
+        o.Transform.Position = new System.Numerics.Vector3(0, 3, 0);
+        var body = o.AddComponent<RigidBody2D>();
+        body.BodyType = RigidBodyType2D.Kinematic;
+        body.TweenPositionX(4, 1).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        w.Step();
+        Assert.Equal(new System.Numerics.Vector2(1, 3), body.Position);
+        w.Step(0.25, 4);
+        Assert.Equal(new System.Numerics.Vector2(3, 3), body.Position);
     }
 }
