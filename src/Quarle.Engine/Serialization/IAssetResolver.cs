@@ -6,9 +6,15 @@ namespace Quarle.Engine.Serialization;
 /// </summary>
 public interface IAssetResolver
 {
-    /// <summary>The asset called <paramref name="name"/> usable as <paramref name="type"/>, or null when there is none.</summary>
+    /// <summary>
+    /// The asset called <paramref name="name"/>, wanted as <paramref name="type"/>, or null when there is none.
+    /// For a template, return the <see cref="Template"/>: readers turn it into its root for object and component fields.
+    /// </summary>
     object? Resolve(string name, Type type);
 
-    /// <summary>The name under which <paramref name="asset"/> can be resolved again, or null when it has none.</summary>
+    /// <summary>
+    /// The name under which <paramref name="asset"/> can be resolved again, or null when it has none.
+    /// Writers ask with the <see cref="Template"/> when a field holds a template's root or one of its components.
+    /// </summary>
     string? NameOf(object asset);
 }

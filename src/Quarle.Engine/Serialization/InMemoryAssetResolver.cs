@@ -11,16 +11,12 @@ public sealed class InMemoryAssetResolver : IAssetResolver
         return this;
     }
 
-    public object? Resolve(string name, Type type)
-    {
-        if (!_assets.TryGetValue(name, out var asset)) return null;
-        return asset is Template t && !type.IsInstanceOfType(t) ? t.Root : asset;
-    }
+    public object? Resolve(string name, Type type) => _assets.GetValueOrDefault(name);
 
     public string? NameOf(object asset)
     {
         foreach (var (name, a) in _assets)
-            if (ReferenceEquals(a, asset) || a is Template t && ReferenceEquals(t.Root, asset)) return name;
+            if (ReferenceEquals(a, asset)) return name;
         return null;
     }
 }

@@ -148,6 +148,8 @@ public sealed class SceneFileWriter
             var target = value as SceneObject ?? ((Component)value).SceneObject;
             if (ObjectPaths.IsInside(target, roots)) { WriteReference(w, value, target, roots, errors, where); return; }
         }
+        if (value is SceneObject or Component && Template.OfRoot(value as SceneObject ?? ((Component)value).SceneObject) is { } template)
+            value = template;
         if (value.GetType().IsClass && _assets?.NameOf(value) is { } assetName)
         {
             w.WriteStartObject();

@@ -11,6 +11,7 @@ namespace Quarle.Engine.Serialization;
 /// </summary>
 public sealed class Template : Asset
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Template> s_byRoot = new();
     private readonly SceneObject _holder;
 
     internal Template(string name, SceneObject holder, SceneObject root)
@@ -18,7 +19,11 @@ public sealed class Template : Asset
         Name = name;
         _holder = holder;
         Root = root;
+        s_byRoot.AddOrUpdate(root, this);
     }
+
+    /// <summary>The template whose root is <paramref name="root"/>, or null.</summary>
+    public static Template? OfRoot(SceneObject root) => s_byRoot.TryGetValue(root, out var t) && !t.IsDestroyed ? t : null;
 
     /// <summary>The template's root object (inactive in the hierarchy; its own active flag is the one copies get).</summary>
     public SceneObject Root { get; }

@@ -64,6 +64,11 @@ internal sealed class ValueReader
             throw new BadValueException("\"asset\" must be a non-empty asset name");
         if (_assets is null) throw new BadValueException($"asset '{name}' is referenced but no asset resolver was given");
         var asset = _assets.Resolve(name, type) ?? throw new BadValueException($"no asset '{name}' of type {Describe(type)}");
+        // A template named for an object or component field stands for its root (what copies are made from).
+        if (asset is Template template && !type.IsInstanceOfType(template))
+            asset = type == typeof(SceneObject) ? template.Root
+                : typeof(Component).IsAssignableFrom(type) ? template.Root.GetComponent(type) ?? throw new BadValueException($"template '{name}' has no {Describe(type)} on its root")
+                : template;
         if (!type.IsInstanceOfType(asset)) throw new BadValueException($"asset '{name}' is a {asset.GetType().Name}, not a {Describe(type)}");
         return asset;
     }

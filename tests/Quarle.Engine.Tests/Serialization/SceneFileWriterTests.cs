@@ -13,8 +13,9 @@ public class SceneFileWriterTests
     private static (List<SceneObject> Roots, InMemoryAssetResolver Assets) BuildTree(World world)
     {
         var mat = new Material(Shader.SpriteDefault, "mat");
-        var coinTemplate = new SceneObject("CoinTemplate");   // stands for a template asset's root
-        var assets = new InMemoryAssetResolver().Add("mats/glow", mat).Add("prefabs/coin", coinTemplate);
+        var coin = new SceneFileReader().LoadTemplate("coin.template.json",
+            Encoding.UTF8.GetBytes("""{ "kind": "template", "version": 1, "objects": [ { "name": "Coin" } ] }"""), world, "prefabs/coin");
+        var assets = new InMemoryAssetResolver().Add("mats/glow", mat).Add("prefabs/coin", coin);
 
         var root = new SceneObject("Root") { Tag = "Player", Layer = 5 };
         root.Transform.LocalPosition = new Vector3(1, 2, 3);
@@ -38,7 +39,7 @@ public class SceneFileWriterTests
         m.target = b.Transform;
         m.other = a;
         m.material = mat;
-        m.prefab = coinTemplate;
+        m.prefab = coin.Root;
         m.Ids.Add(7);
         m.Burst = new ParticleBurst(1, 2);
         var second = b.AddComponent<Mover>();
@@ -77,6 +78,7 @@ public class SceneFileWriterTests
         Assert.Same(b, m.waypoints[0].look);
         Assert.Equal((Mood.Happy, 0.1f), (m.mood, m.speed));
         Assert.Equal(new[] { 7 }, m.Ids);
+        Assert.Same(((Template)assets.Resolve("prefabs/coin", typeof(Template))!).Root, m.prefab);
         Assert.Equal(new ParticleBurst(1, 2), m.Burst);
         Assert.Equal(new[] { Vector3.Zero, Vector3.UnitX }, ((LineRenderer)m.any!).Positions);
         Assert.Same(assets.Resolve("mats/glow", typeof(Material)), root.GetComponent<SpriteRenderer>()!.SharedMaterial);
