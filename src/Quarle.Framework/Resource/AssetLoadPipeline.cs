@@ -1,0 +1,249 @@
+using System.Diagnostics;
+
+namespace Quarle.Framework.Resource;
+
+/// <summary>
+/// Asynchronous asset loads by name. A load waits until the next frame step, when the waiting
+/// loads start in priority order (higher first, then first asked) on at most
+/// <see cref="MaxConcurrentReads"/> workers. A worker only reads (and, for loaders that allow
+/// it, decodes); the asset is finished and every callback is called on the main thread in a
+/// later step. Each success holds one reference to the asset; <see cref="Unload"/> drops one,
+/// and the asset and the assets it depends on are released when the count reaches zero.
+/// Loads of an asset that is loaded or in flight share it.
+/// </summary>
+internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQueue mainThread, int maxConcurrentReads)
+{
+    private readonly Dictionary<(string, IAssetLoader), AssetRecord> _records = new();
+    private readonly Dictionary<object, AssetRecord> _byAsset = new(ReferenceEqualityComparer.Instance);
+    private readonly PriorityQueue<AssetRecord, (int, long)> _pending = new();
+    private readonly Queue<Action> _deliveries = new();
+    private readonly HashSet<AssetRecord> _decoding = new();
+    private IAssetSource? _source;
+    private long _sequence;
+    private int _reading;
+
+    public int MaxConcurrentReads { get; } = maxConcurrentReads > 0 ? maxConcurrentReads : throw new ArgumentOutOfRangeException(nameof(maxConcurrentReads));
+
+    /// <summary>The source reads come from; null until resources are initialised.</summary>
+    public IAssetSource? Source
+    {
+        get => _source;
+        set => _source = value;
+    }
+
+    /// <summary>Loads waiting, reading or waiting for their callbacks.</summary>
+    public bool IsBusy => _pending.Count > 0 || _reading > 0 || _deliveries.Count > 0;
+
+    /// <summary>Number of distinct assets loaded and referenced.</summary>
+    public int LoadedCount => _byAsset.Count;
+
+    public int ReferenceCount(object asset) => _byAsset.TryGetValue(asset, out var r) ? r.RefCount : 0;
+
+    public void Load(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData)
+    {
+        if (string.IsNullOrEmpty(assetName)) throw new ArgumentException("an asset name is required", nameof(assetName));
+        ArgumentNullException.ThrowIfNull(callbacks);
+        var waiter = new AssetRecord.Waiter(callbacks, userData, Stopwatch.GetTimestamp());
+        var loader = loaders.Find(assetName, assetType);
+        if (loader is null)
+        {
+            Fail(waiter, assetName, LoadResourceStatus.TypeError, $"No loader reads asset '{assetName}' as '{assetType?.Name}'.");
+            return;
+        }
+        if (_records.TryGetValue((assetName, loader), out var record))
+        {
+            if (record.State == AssetRecord.Stage.Loaded)
+            {
+                record.RefCount++;
+                _deliveries.Enqueue(() => Succeed(waiter, record));
+                return;
+            }
+            record.Waiters.Add(waiter);
+            if (record.State == AssetRecord.Stage.Pending && priority > record.Priority)
+            {
+                record.Priority = priority;
+                _pending.Enqueue(record, (-priority, _sequence++));
+            }
+            return;
+        }
+        var has = _source?.Has(assetName) ?? HasAssetResult.NotReady;
+        if (has != HasAssetResult.Ready)
+        {
+            Fail(waiter, assetName, has == HasAssetResult.NotExist ? LoadResourceStatus.NotExist : LoadResourceStatus.NotReady,
+                _source is null ? "Resources are not initialized." : has == HasAssetResult.NotExist ? $"Asset '{assetName}' does not exist." : $"Asset '{assetName}' is not ready (its resource group is not updated).");
+            return;
+        }
+        record = new AssetRecord(assetName, loader) { Priority = priority };
+        record.Waiters.Add(waiter);
+        _records[(assetName, loader)] = record;
+        _pending.Enqueue(record, (-priority, _sequence++));
+    }
+
+    /// <summary>Drops one reference; false (and nothing changes) for an object this pipeline did not hand out.</summary>
+    public bool Unload(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!_byAsset.TryGetValue(asset, out var record)) return false;
+        Release(record);
+        return true;
+    }
+
+    /// <summary>One frame step: finish what the workers read, start waiting loads, call the callbacks.</summary>
+    public void Update()
+    {
+        mainThread.RunAll();
+        StartPending();
+        while (_deliveries.TryDequeue(out var delivery)) delivery();
+    }
+
+    /// <summary>Releases every loaded asset (shutdown); loads in flight end without callbacks.</summary>
+    public void Clear()
+    {
+        foreach (var record in _byAsset.Values.ToList()) SafeRelease(record);
+        // Reads still on a worker find their record no longer reading and are dropped.
+        foreach (var record in _records.Values) record.State = AssetRecord.Stage.Pending;
+        _byAsset.Clear();
+        _records.Clear();
+        _pending.Clear();
+        _deliveries.Clear();
+    }
+
+    private void StartPending()
+    {
+        while (_reading < MaxConcurrentReads && _pending.TryDequeue(out var record, out _))
+        {
+            if (record.State != AssetRecord.Stage.Pending || !ReferenceEquals(_records.GetValueOrDefault((record.Name, record.Loader)), record)) continue;
+            record.State = AssetRecord.Stage.Reading;
+            _reading++;
+            var source = _source!;
+            Task.Run(() => ReadOnWorker(record, source));
+        }
+    }
+
+    private void ReadOnWorker(AssetRecord record, IAssetSource source)
+    {
+        byte[]? bytes = null;
+        object? asset = null;
+        Exception? error = null;
+        try
+        {
+            bytes = source.Read(record.Name);
+            if (record.Loader.DecodesOffMainThread) asset = record.Loader.Decode(record.Name, bytes, new AssetDecodeContext(null));
+        }
+        catch (Exception e)
+        {
+            error = e;
+        }
+        mainThread.Post(() =>
+        {
+            _reading--;
+            // A dependency load may have finished this record on the main thread meanwhile.
+            if (record.State != AssetRecord.Stage.Reading) return;
+            if (error is null && asset is null)
+            {
+                try { asset = DecodeOnMainThread(record, bytes!); }
+                catch (Exception e) { error = e; }
+            }
+            Finish(record, asset, error);
+        });
+    }
+
+    private object DecodeOnMainThread(AssetRecord record, byte[] bytes)
+    {
+        _decoding.Add(record);
+        try
+        {
+            return record.Loader.Decode(record.Name, bytes, new AssetDecodeContext((name, type) => LoadDependency(record, name, type)));
+        }
+        finally
+        {
+            _decoding.Remove(record);
+        }
+    }
+
+    /// <summary>A dependency is loaded at once on the main thread and held by the asset that asked for it.</summary>
+    private object LoadDependency(AssetRecord parent, string assetName, Type? assetType)
+    {
+        var loader = loaders.Find(assetName, assetType)
+            ?? throw new AssetLoadException(LoadResourceStatus.TypeError, $"No loader reads dependency '{assetName}' as '{assetType?.Name}'.");
+        if (!_records.TryGetValue((assetName, loader), out var record))
+        {
+            record = new AssetRecord(assetName, loader);
+            _records[(assetName, loader)] = record;
+        }
+        if (_decoding.Contains(record))
+            throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Asset '{parent.Name}' and '{assetName}' depend on each other.");
+        if (record.State != AssetRecord.Stage.Loaded)
+        {
+            object asset;
+            try
+            {
+                var bytes = (_source ?? throw new AssetLoadException(LoadResourceStatus.NotReady, "Resources are not initialized.")).Read(assetName);
+                asset = DecodeOnMainThread(record, bytes);
+            }
+            catch (Exception e)
+            {
+                Finish(record, null, e);
+                throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Can not load dependency asset '{assetName}' of '{parent.Name}': {e.Message}", e);
+            }
+            Finish(record, asset, null);
+        }
+        record.RefCount++;
+        parent.Dependencies.Add(record);
+        return record.Asset!;
+    }
+
+    private void Finish(AssetRecord record, object? asset, Exception? error)
+    {
+        var waiters = record.Waiters.ToArray();
+        record.Waiters.Clear();
+        if (error is not null || asset is null || (asset is not null && _byAsset.ContainsKey(asset)))
+        {
+            _records.Remove((record.Name, record.Loader));
+            foreach (var dependency in record.Dependencies) Release(dependency);
+            record.Dependencies.Clear();
+            var (status, message) = error switch
+            {
+                AssetLoadException a => (a.Status, a.Message),
+                null when asset is null => (LoadResourceStatus.AssetError, $"Loader of asset '{record.Name}' made nothing."),
+                null => (LoadResourceStatus.AssetError, $"Loader of asset '{record.Name}' handed out an object it already gave for another asset."),
+                _ => (LoadResourceStatus.AssetError, $"Can not decode asset '{record.Name}': {error.Message}"),
+            };
+            foreach (var waiter in waiters) Fail(waiter, record.Name, status, message);
+            return;
+        }
+        record.State = AssetRecord.Stage.Loaded;
+        record.Asset = asset;
+        record.RefCount += waiters.Length;
+        _byAsset[asset!] = record;
+        foreach (var waiter in waiters) _deliveries.Enqueue(() => Succeed(waiter, record));
+    }
+
+    private static void Succeed(AssetRecord.Waiter waiter, AssetRecord record)
+    {
+        var seconds = (float)Stopwatch.GetElapsedTime(waiter.StartTimestamp).TotalSeconds;
+        waiter.Callbacks.Success(record.Name, record.Asset!, seconds, waiter.UserData);
+    }
+
+    private void Fail(AssetRecord.Waiter waiter, string assetName, LoadResourceStatus status, string message) =>
+        _deliveries.Enqueue(() => waiter.Callbacks.Failure?.Invoke(assetName, status, message, waiter.UserData));
+
+    private void Release(AssetRecord record)
+    {
+        if (--record.RefCount > 0) return;
+        SafeRelease(record);
+    }
+
+    private void SafeRelease(AssetRecord record)
+    {
+        record.RefCount = 0;
+        _records.Remove((record.Name, record.Loader));
+        if (record.Asset is { } asset)
+        {
+            _byAsset.Remove(asset);
+            record.Loader.Release(asset);
+        }
+        foreach (var dependency in record.Dependencies) Release(dependency);
+        record.Dependencies.Clear();
+    }
+}

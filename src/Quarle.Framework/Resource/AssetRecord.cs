@@ -1,0 +1,18 @@
+namespace Quarle.Framework.Resource;
+
+/// <summary>One asset of the load pipeline: in flight or loaded, with its reference count and the assets it holds.</summary>
+internal sealed class AssetRecord(string name, IAssetLoader loader)
+{
+    public enum Stage { Pending, Reading, Loaded }
+
+    public readonly record struct Waiter(LoadAssetCallbacks Callbacks, object? UserData, long StartTimestamp);
+
+    public string Name { get; } = name;
+    public IAssetLoader Loader { get; } = loader;
+    public Stage State { get; set; } = Stage.Pending;
+    public object? Asset { get; set; }
+    public int RefCount { get; set; }
+    public int Priority { get; set; }
+    public List<Waiter> Waiters { get; } = new();
+    public List<AssetRecord> Dependencies { get; } = new();
+}

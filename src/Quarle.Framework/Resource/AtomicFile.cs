@@ -1,0 +1,45 @@
+namespace Quarle.Framework.Resource;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file under the real name: the bytes go
+/// to a temp file beside it, are flushed to disk, and replace the target with one rename.
+/// </summary>
+public static class AtomicFile
+{
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = TempPathFor(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Replaces <paramref name="path"/> by the finished file <paramref name="source"/> in one rename.</summary>
+    public static void Replace(string source, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Move(source, path, overwrite: true);
+    }
+
+    /// <summary>A temp name beside <paramref name="path"/>, unique per call, so two writers never share one.</summary>
+    public static string TempPathFor(string path) => path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace Quarle.Framework.Resource;
+
+/// <summary>
+/// The file "content.json" at the root of a content folder: the app version the content is
+/// built for and the resource groups in update order. A group's assets are the files of
+/// the folder <c>content/&lt;group&gt;/</c>; the file <c>content/&lt;group&gt;/Configs/X.txt</c>
+/// is the asset "Assets/GameMain/Configs/X.txt".
+/// </summary>
+public sealed record ContentManifest
+{
+    public const string FileName = "content.json";
+
+    /// <summary>The start of every asset name; the rest is the file's path inside its group folder.</summary>
+    public const string AssetPrefix = "Assets/GameMain/";
+
+    /// <summary>The app's version name, three numbers ("1.0.0").</summary>
+    public required string GameVersion { get; init; }
+
+    /// <summary>The internal game version the version file announces.</summary>
+    public int InternalGameVersion { get; init; }
+
+    /// <summary>The resource version; part of the update folder name.</summary>
+    public int InternalResourceVersion { get; init; }
+
+    /// <summary>The resource groups, in update order.</summary>
+    public required IReadOnlyList<string> Groups { get; init; }
+
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+    };
+
+    /// <summary>Reads the manifest of <paramref name="contentFolder"/>; throws <see cref="InvalidDataException"/> when it is missing or wrong.</summary>
+    public static ContentManifest Load(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, FileName);
+        if (!File.Exists(path)) throw new InvalidDataException($"the content folder has no {FileName}: {path}");
+        ContentManifest? manifest;
+        try
+        {
+            manifest = JsonSerializer.Deserialize<ContentManifest>(File.ReadAllBytes(path), s_json);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}");
+        }
+        if (manifest is null) throw new InvalidDataException($"{path} is empty");
+        if (manifest.Groups.Count == 0) throw new InvalidDataException($"{path} names no resource group");
+        foreach (var group in manifest.Groups)
+            if (!ResourcePath.IsSafeName(group) || group.Contains('/')) throw new InvalidDataException($"{path}: '{group}' is not a plain folder name");
+        if (manifest.Groups.Distinct(StringComparer.Ordinal).Count() != manifest.Groups.Count) throw new InvalidDataException($"{path} names a group twice");
+        return manifest;
+    }
+
+    /// <summary>The path of an asset inside its group folder, or null for a name outside <see cref="AssetPrefix"/> or not safe.</summary>
+    public static string? RelativePathOf(string assetName)
+    {
+        if (!assetName.StartsWith(AssetPrefix, StringComparison.Ordinal)) return null;
+        var relative = assetName[AssetPrefix.Length..];
+        return ResourcePath.IsSafeName(relative) ? relative : null;
+    }
+}

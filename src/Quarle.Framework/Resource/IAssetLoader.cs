@@ -1,0 +1,27 @@
+namespace Quarle.Framework.Resource;
+
+/// <summary>
+/// Turns the bytes of one kind of asset into the asset object. Loaders are registered per
+/// file extension with <see cref="AssetLoaderRegistry"/>, so later layers add their kinds.
+/// </summary>
+public interface IAssetLoader
+{
+    /// <summary>The type of the objects this loader makes (a typed load picks its loader by it).</summary>
+    Type AssetType { get; }
+
+    /// <summary>
+    /// True when <see cref="Decode"/> touches no world state and loads no dependency, so it may
+    /// run on a worker beside the file read; otherwise it runs on the main thread in the
+    /// resource component's frame step.
+    /// </summary>
+    bool DecodesOffMainThread { get; }
+
+    /// <summary>Makes the asset; throw <see cref="InvalidDataException"/> (or any exception) for bytes it cannot read.</summary>
+    object Decode(string assetName, byte[] bytes, AssetDecodeContext context);
+
+    /// <summary>Called when the last reference to the asset is released.</summary>
+    void Release(object asset)
+    {
+        if (asset is IDisposable disposable) disposable.Dispose();
+    }
+}
