@@ -1,5 +1,7 @@
 using Quarle.Content.Art;
 using Quarle.Content.Characters;
+using Quarle.Content.Packs;
+using Quarle.Content.Serving;
 
 namespace Quarle.Content;
 
@@ -14,6 +16,8 @@ public static class Program
         {
             "import-characters" => CharacterImport.Run(rest, Console.Out),
             "draw-art" => ArtCommand.Run(rest, Console.Out),
+            "build" => BuildCommand.Run(rest, Console.Out),
+            "serve" => ServeCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -21,6 +25,8 @@ public static class Program
     private static int Usage()
     {
         Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
+        Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
+        Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;

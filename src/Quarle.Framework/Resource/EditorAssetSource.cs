@@ -4,6 +4,7 @@ namespace Quarle.Framework.Resource;
 internal sealed class EditorAssetSource(string contentFolder, ContentManifest manifest) : IAssetSource
 {
     private readonly string _root = Path.GetFullPath(contentFolder);
+    private readonly IReadOnlyList<ContentManifest.ContentSource> _sources = manifest.Sources(contentFolder);
 
     public IReadOnlyList<string> GroupNames => manifest.Groups;
 
@@ -11,9 +12,13 @@ internal sealed class EditorAssetSource(string contentFolder, ContentManifest ma
     {
         var relative = ContentManifest.RelativePathOf(assetName);
         if (relative is null) return null;
-        foreach (var group in manifest.Groups)
+        foreach (var source in _sources)
         {
-            var path = ResourcePath.Resolve(Path.Combine(_root, group), relative);
+            string inFolder;
+            if (source.AssetPath.Length == 0) inFolder = relative;
+            else if (relative.StartsWith(source.AssetPath + "/", StringComparison.Ordinal)) inFolder = relative[(source.AssetPath.Length + 1)..];
+            else continue;
+            var path = ResourcePath.Resolve(source.Folder, inFolder);
             if (File.Exists(path)) return path;
         }
         return null;
@@ -37,11 +42,10 @@ internal sealed class EditorAssetSource(string contentFolder, ContentManifest ma
     public ResourceGroupInfo? GetGroup(string groupName)
     {
         if (!manifest.Groups.Contains(groupName)) return null;
-        var folder = Path.Combine(_root, groupName);
-        if (!Directory.Exists(folder)) return new ResourceGroupInfo(groupName, 0, 0, 0, 0);
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+        var files = _sources.Where(s => s.Group == groupName && Directory.Exists(s.Folder))
+            .SelectMany(s => Directory.GetFiles(s.Folder, "*", SearchOption.AllDirectories)).ToList();
         var length = files.Sum(f => new FileInfo(f).Length);
-        return new ResourceGroupInfo(groupName, files.Length, files.Length, length, length);
+        return new ResourceGroupInfo(groupName, files.Count, files.Count, length, length);
     }
 
     public void Dispose() { }

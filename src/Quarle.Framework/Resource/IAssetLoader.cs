@@ -1,3 +1,5 @@
+using Quarle.Engine.Rendering;
+
 namespace Quarle.Framework.Resource;
 
 /// <summary>
@@ -19,9 +21,10 @@ public interface IAssetLoader
     /// <summary>Makes the asset; throw <see cref="InvalidDataException"/> (or any exception) for bytes it cannot read.</summary>
     object Decode(string assetName, byte[] bytes, AssetDecodeContext context);
 
-    /// <summary>Called when the last reference to the asset is released.</summary>
+    /// <summary>Called when the last reference to the asset is released: engine assets are destroyed (renderers free their copies).</summary>
     void Release(object asset)
     {
-        if (asset is IDisposable disposable) disposable.Dispose();
+        if (asset is Asset engineAsset) engineAsset.Destroy();
+        else if (asset is IDisposable disposable) disposable.Dispose();
     }
 }

@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Quarle.Framework.Resource;
+
+/// <summary>
+/// HTTP downloads of packs into a partial file that survives failures and restarts: a later
+/// attempt asks only for the missing bytes (a Range request) and starts over when the server
+/// does not resume. Nothing here decides whether the bytes are good; the caller verifies the
+/// finished file against the version list.
+/// </summary>
+internal sealed class ResourceDownloader(HttpClient http, TimeSpan stallTimeout)
+{
+    private const int ChunkSize = 1 << 16;
+
+    /// <summary>
+    /// Completes <paramref name="partPath"/> to <paramref name="expectedLength"/> bytes from
+    /// <paramref name="uri"/>, reporting the bytes on disk after each chunk. A connection that
+    /// ends early throws <see cref="IOException"/> and keeps what arrived.
+    /// </summary>
+    public async Task DownloadAsync(string uri, string partPath, long expectedLength, Action<long> progress, CancellationToken cancel)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(partPath)!);
+        var have = File.Exists(partPath) ? new FileInfo(partPath).Length : 0;
+        if (have > expectedLength)
+        {
+            File.Delete(partPath);
+            have = 0;
+        }
+        if (have == expectedLength) return;
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        if (have > 0) request.Headers.Range = new RangeHeaderValue(have, null);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(stallTimeout);
+        using var response = await SendAsync(request, timeout, cancel);
+        if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
+        {
+            // The server's file is shorter than what we hold: what we hold is wrong.
+            File.Delete(partPath);
+            throw new IOException($"server refused to resume at byte {have}");
+        }
+        if (!response.IsSuccessStatusCode) throw new IOException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        var resumed = response.StatusCode == HttpStatusCode.PartialContent && response.Content.Headers.ContentRange?.From == have;
+        if (!resumed) have = 0;
+
+        await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
+        await using var file = new FileStream(partPath, resumed ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, ChunkSize, useAsync: true);
+        var buffer = new byte[ChunkSize];
+        while (true)
+        {
+            timeout.CancelAfter(stallTimeout);
+            int read;
+            try
+            {
+                read = await body.ReadAsync(buffer, timeout.Token);
+            }
+            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+            {
+                throw new IOException($"no data for {stallTimeout.TotalSeconds:0} s after byte {have}");
+            }
+            if (read == 0) break;
+            if (have + read > expectedLength)
+            {
+                await file.DisposeAsync();
+                File.Delete(partPath);
+                throw new InvalidDataException($"server sent more than the {expectedLength} bytes the version list gives");
+            }
+            await file.WriteAsync(buffer.AsMemory(0, read), cancel);
+            have += read;
+            progress(have);
+        }
+        await file.FlushAsync(cancel);
+        if (have < expectedLength) throw new IOException($"connection closed after {have} of {expectedLength} bytes");
+    }
+
+    /// <summary>A whole small file (the version list), refused when longer than <paramref name="maxLength"/>.</summary>
+    public async Task<byte[]> GetBytesAsync(string uri, long maxLength, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(stallTimeout);
+        using var response = await SendAsync(request, timeout, cancel);
+        if (!response.IsSuccessStatusCode) throw new IOException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength > maxLength) throw new InvalidDataException($"file is longer than the {maxLength} bytes expected");
+        await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
+        using var output = new MemoryStream();
+        var buffer = new byte[ChunkSize];
+        int read;
+        while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
+        {
+            if (output.Length + read > maxLength) throw new InvalidDataException($"file is longer than the {maxLength} bytes expected");
+            output.Write(buffer, 0, read);
+            timeout.CancelAfter(stallTimeout);
+        }
+        return output.ToArray();
+    }
+
+    private async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationTokenSource timeout, CancellationToken cancel)
+    {
+        try
+        {
+            return await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new IOException($"no answer from the server for {stallTimeout.TotalSeconds:0} s");
+        }
+    }
+}
