@@ -116,7 +116,11 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
             record.State = AssetRecord.Stage.Reading;
             _reading++;
             var source = _source!;
-            Task.Run(() => ReadOnWorker(record, source));
+            mainThread.RunWorker(() =>
+            {
+                ReadOnWorker(record, source);
+                return Task.CompletedTask;
+            });
         }
     }
 

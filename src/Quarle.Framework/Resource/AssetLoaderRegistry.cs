@@ -14,6 +14,9 @@ public sealed class AssetLoaderRegistry
     {
         // Text-like kinds the launch reads itself; everything unknown falls back to the same loader.
         Register(Fallback, ".txt", ".bytes", ".json", ".lua", ".csv", ".xml");
+        // A picture is a texture unless a sprite is asked for.
+        Register(new TextureAssetLoader(), ".png", ".jpg", ".jpeg");
+        Register(new SpriteAssetLoader(), ".png", ".jpg", ".jpeg");
     }
 
     /// <summary>The loader of kinds nobody registered.</summary>

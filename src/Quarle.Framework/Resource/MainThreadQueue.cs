@@ -11,8 +11,27 @@ internal sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
     private readonly ManualResetEventSlim _posted = new(false);
+    private int _workers;
 
     public bool IsEmpty => _queue.IsEmpty;
+
+    /// <summary>Workers started through <see cref="RunWorker"/> and not finished.</summary>
+    public int WorkersRunning => Volatile.Read(ref _workers);
+
+    /// <summary>Runs <paramref name="work"/> on the thread pool, counted in <see cref="WorkersRunning"/> until it ends.</summary>
+    public void RunWorker(Func<Task> work)
+    {
+        Interlocked.Increment(ref _workers);
+        Task.Run(async () =>
+        {
+            try { await work(); }
+            finally
+            {
+                Interlocked.Decrement(ref _workers);
+                _posted.Set();
+            }
+        });
+    }
 
     public void Post(Action action)
     {
@@ -26,11 +45,20 @@ internal sealed class MainThreadQueue
         while (_queue.TryDequeue(out var action)) action();
     }
 
-    /// <summary>Blocks until something is posted or <paramref name="timeout"/> passes (hosts and tests that wait for I/O between frames).</summary>
+    /// <summary>
+    /// Blocks until something is posted, while a worker runs, or until <paramref name="timeout"/>
+    /// passes (hosts and tests that wait for I/O between frames); false when nothing is posted.
+    /// </summary>
     public bool WaitForWork(TimeSpan timeout)
     {
-        if (!_queue.IsEmpty) return true;
-        _posted.Reset();
-        return !_queue.IsEmpty || _posted.Wait(timeout);
+        var deadline = DateTime.UtcNow + timeout;
+        while (_queue.IsEmpty && WorkersRunning > 0)
+        {
+            _posted.Reset();
+            if (!_queue.IsEmpty || WorkersRunning == 0) break;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !_posted.Wait(left)) break;
+        }
+        return !_queue.IsEmpty;
     }
 }

@@ -231,7 +231,10 @@ public sealed class ResourceComponent : FrameworkComponent
         return _updater;
     }
 
-    /// <summary>Blocks until a worker has finished something for the next frame step, or the timeout passes (headless hosts and tests).</summary>
+    /// <summary>
+    /// While file reads or downloads run, blocks until one has finished something for the next
+    /// frame step or the timeout passes (headless hosts and tests); returns at once otherwise.
+    /// </summary>
     public bool WaitForWork(TimeSpan timeout) => _mainThread.WaitForWork(timeout);
 
     /// <summary>Loads or downloads are in flight or completions wait for the next step.</summary>

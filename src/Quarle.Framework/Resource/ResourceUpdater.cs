@@ -91,7 +91,7 @@ internal sealed class ResourceUpdater : IDisposable
             return;
         }
         var cancel = _shutdown.Token;
-        _ = Task.Run(async () =>
+        _mainThread.RunWorker(async () =>
         {
             try
             {
@@ -112,7 +112,7 @@ internal sealed class ResourceUpdater : IDisposable
                 var message = e.Message;
                 _mainThread.Post(() => callbacks.Failure?.Invoke(uri, message));
             }
-        }, cancel);
+        });
     }
 
     /// <summary>
@@ -232,7 +232,7 @@ internal sealed class ResourceUpdater : IDisposable
         var installed = _installed;
         var prefix = UpdatePrefixUri;
         var cancel = _shutdown.Token;
-        _ = Task.Run(async () =>
+        _mainThread.RunWorker(async () =>
         {
             var ok = true;
             try
@@ -253,7 +253,7 @@ internal sealed class ResourceUpdater : IDisposable
                 _updating = false;
                 complete(group, ok);
             });
-        }, cancel);
+        });
     }
 
     private async Task<bool> UpdateOneAsync(VersionListResource r, string? prefix, PackAssetSource source, InstalledList installed, CancellationToken cancel)

@@ -27,7 +27,12 @@ public static class VersionListFile
     public static byte[] Write(VersionList list, ECDsa publisherKey)
     {
         Validate(list);
-        var payload = JsonSerializer.SerializeToUtf8Bytes(list, s_json);
+        return Seal(JsonSerializer.SerializeToUtf8Bytes(list, s_json), publisherKey);
+    }
+
+    /// <summary>Wraps and signs payload bytes as they are; <see cref="Read"/> still checks what they say.</summary>
+    public static byte[] Seal(ReadOnlySpan<byte> payload, ECDsa publisherKey)
+    {
         var signed = new byte[8 + payload.Length];
         Magic.CopyTo(signed);
         BinaryPrimitives.WriteInt32LittleEndian(signed.AsSpan(4), payload.Length);
