@@ -21,7 +21,7 @@ internal sealed class ServerFaults
     /// <summary>Serves files ending with <paramref name="suffix"/> with the byte in their middle inverted.</summary>
     public void Corrupt(string suffix) => _corrupt[suffix] = true;
 
-    /// <summary>Closes the next <paramref name="times"/> responses for <paramref name="suffix"/> after <paramref name="afterBytes"/> bytes of body.</summary>
+    /// <summary>Ends the next <paramref name="times"/> responses for <paramref name="suffix"/> after <paramref name="afterBytes"/> bytes of body, closing the connection.</summary>
     public void CutAfter(string suffix, long afterBytes, int times = 1) => _cuts[suffix] = new Cut(afterBytes, times);
 
     public void Clear()

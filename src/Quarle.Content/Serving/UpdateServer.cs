@@ -99,17 +99,18 @@ internal sealed class UpdateServer : IAsyncDisposable
         }
         var length = to - from + 1;
         response.ContentType = "application/octet-stream";
+        var cut = HttpMethods.IsHead(request.Method) ? null : Faults.TakeCut(urlPath);
+        if (cut is { } n && n < length)
+        {
+            // The body ends after n bytes and the connection closes: a reset would make the
+            // client's kernel drop bytes it already received, and the test could not know how many.
+            response.Headers.Connection = "close";
+            await response.Body.WriteAsync(bytes.AsMemory((int)from, (int)n), context.RequestAborted);
+            return;
+        }
         response.ContentLength = length;
         if (HttpMethods.IsHead(request.Method)) return;
-
-        var cut = Faults.TakeCut(urlPath);
-        var send = cut is { } n ? Math.Min(n, length) : length;
-        await response.Body.WriteAsync(bytes.AsMemory((int)from, (int)send), context.RequestAborted);
-        if (send < length)
-        {
-            await response.Body.FlushAsync(context.RequestAborted);
-            context.Abort();
-        }
+        await response.Body.WriteAsync(bytes.AsMemory((int)from, (int)length), context.RequestAborted);
     }
 
     /// <summary>One range "bytes=N-", "bytes=N-M" or "bytes=-K" inside a file of <paramref name="length"/> bytes.</summary>

@@ -1,0 +1,222 @@
+using System.Text;
+using Quarle.Content.Packs;
+using Quarle.Content.Serving;
+using Quarle.Content.Tests.Packs;
+using Quarle.Framework.Resource;
+
+namespace Quarle.Content.Tests.Updates;
+
+/// <summary>
+/// Updatable mode against the content tool's own update server on 127.0.0.1: the version
+/// file, the signed version list, the check and the group downloads, with the faults a real
+/// network and a bad publisher produce.
+/// </summary>
+[Collection("framework registry")]
+public sealed class UpdatableModeTests : IAsyncLifetime
+{
+    private const string Lesson = "Assets/GameMain/Lessons/L1.txt";
+    private const string LessonPack = "1/Lessons.qpk";
+    private readonly ContentFolder _content = new();
+    private ContentBuild.Result _build = null!;
+    private UpdateServer _server = null!;
+    private readonly List<UpdateClient> _clients = new();
+
+    public async Task InitializeAsync()
+    {
+        _build = _content.Build();
+        _server = await UpdateServer.StartAsync(Path.Combine(_content.Output, ContentBuild.UpdateFolder), port: 0);
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var client in _clients) client.Dispose();
+        await _server.DisposeAsync();
+        _content.Dispose();
+    }
+
+    private string ReadWrite => Path.Combine(_content.Root, "rw");
+    private string PrefixUri => new Uri(_server.BaseUri, _build.UpdatePrefixPath).ToString();
+    private string PublicPem => File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile));
+    private VersionListResource Pack(string name) => _build.List.Resources.Single(r => r.Name == name);
+
+    private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null)
+    {
+        var client = new UpdateClient(new ResourceOptions
+        {
+            ReadOnlyFolder = readOnly ?? Path.Combine(_content.Root, "no-packages"),
+            ReadWriteFolder = ReadWrite,
+            PublisherPublicKeyPem = publicPem ?? PublicPem,
+            UpdateRetryCount = retries,
+            DownloadStallTimeout = TimeSpan.FromSeconds(10),
+        });
+        client.Resources.UpdatePrefixUri = PrefixUri;
+        _clients.Add(client);
+        return client;
+    }
+
+    private async Task<VersionFileView> FetchVersionFileAsync()
+    {
+        using var http = new HttpClient();
+        var version = VersionFile.Parse(await http.GetByteArrayAsync(new Uri(_server.BaseUri, "version.txt")));
+        return new VersionFileView(version.VersionListLength, version.VersionListHashCode, version.VersionListZipLength, version.VersionListZipHashCode);
+    }
+
+    [Fact]
+    public async Task ThreeGroupsUpdateInOrderAndLoadFromTheReadWriteFolder()
+    {
+        var client = Client();
+        Assert.Equal(CheckVersionListResult.NeedUpdate, client.Resources.CheckVersionList(17));
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        Assert.Equal(CheckVersionListResult.Updated, client.Resources.CheckVersionList(17));
+        Assert.Equal(CheckVersionListResult.NeedUpdate, client.Resources.CheckVersionList(18));
+        Assert.Equal(("2.0.5", 17), (client.Resources.ApplicableGameVersion, client.Resources.InternalResourceVersion));
+
+        var all = _build.List.Resources;
+        Assert.Equal((0, all.Count, all.Sum(r => r.Length), all.Sum(r => r.ZipLength)), client.CheckResources(ContentFolder.Groups));
+        var onlyBase = all.Where(r => r.Groups.Contains("Base")).ToList();
+        Assert.Equal((0, onlyBase.Count, onlyBase.Sum(r => r.Length), onlyBase.Sum(r => r.ZipLength)), client.CheckResources(new[] { "Base" }));
+        Assert.Equal(HasAssetResult.NotReady, client.Resources.HasAsset(Lesson));
+        Assert.StartsWith("NotReady", client.LoadText(Lesson));
+
+        foreach (var group in ContentFolder.Groups)
+        {
+            Assert.True(client.UpdateGroup(group));
+            Assert.True(client.Resources.GetResourceGroup(group)!.Ready);
+        }
+        // Per pack, in group order: a start at 0 bytes, progress up to its compressed length, a success.
+        var names = client.Events.Where(e => e.Kind == "start").Select(e => e.Name).ToList();
+        Assert.Equal(ContentFolder.Groups.SelectMany(g => all.Where(r => r.Groups.Contains(g)).Select(r => r.Name)), names);
+        foreach (var r in all)
+        {
+            var mine = client.Events.Where(e => e.Name == r.Name).ToList();
+            Assert.Equal(("start", 0L), (mine[0].Kind, mine[0].Length));
+            Assert.Equal(("success", r.ZipLength), (mine[^1].Kind, mine[^1].Length));
+            var progress = mine.Where(e => e.Kind == "changed").Select(e => e.Length).ToList();
+            Assert.Equal(r.ZipLength, progress[^1]);
+            Assert.Equal(progress.Order(), progress);
+        }
+        Assert.DoesNotContain(client.Events, e => e.Kind == "failure");
+
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+        Assert.Equal("effects", client.LoadText("Assets/GameMain/Configs/GlobalEffects.txt"));
+        Assert.True(File.Exists(Path.Combine(ReadWrite, "1", "Lessons.qpk")));
+        Assert.False(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories).Any());
+
+        // The next start trusts the stored list and the installed packs: nothing to download.
+        client.Dispose();
+        var restarted = Client();
+        Assert.Equal(CheckVersionListResult.Updated, restarted.Resources.CheckVersionList(17));
+        Assert.Equal((0, 0, 0L, 0L), restarted.CheckResources());
+        Assert.Equal("sky", restarted.LoadText("Assets/GameMain/Art/sky.txt"));
+    }
+
+    [Fact]
+    public async Task PacksShippedInTheReadOnlyFolderAreNotDownloaded()
+    {
+        var client = Client(readOnly: Path.Combine(_content.Output, ContentBuild.PackageFolder));
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        Assert.Equal((0, 0, 0L, 0L), client.CheckResources());
+        Assert.Equal("login scene", client.LoadText("Assets/GameMain/Scenes/Login.txt"));
+        Assert.DoesNotContain(_server.Requests, r => r.Path.EndsWith(".z"));
+    }
+
+    [Fact]
+    public async Task ACorruptPackIsRetriedThenRefusedAndNothingIsInstalled()
+    {
+        _server.Faults.Corrupt(Pack(LessonPack).RemoteName);
+        var client = Client(retries: 2);
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        Assert.True(client.UpdateGroup("Base"));
+        Assert.False(client.UpdateGroup("1"));
+
+        var failures = client.Events.Where(e => e.Kind == "failure").ToList();
+        Assert.All(failures, f => Assert.Equal((LessonPack, 2L), (f.Name, f.Length)));
+        Assert.Equal(new[] { 0, 1, 2 }, failures.Select(f => f.RetryCount));
+        Assert.Contains("does not match the version list", failures[0].Message);
+        Assert.False(File.Exists(Path.Combine(ReadWrite, "1", "Lessons.qpk")));
+        Assert.Equal(HasAssetResult.NotReady, client.Resources.HasAsset(Lesson));
+        // The other pack of the group is good and stays installed.
+        Assert.Equal("sky", client.LoadText("Assets/GameMain/Art/sky.txt"));
+        Assert.False(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories).Any());
+    }
+
+    [Fact]
+    public async Task ACutConnectionResumesFromWhereItStopped()
+    {
+        var remote = Pack(LessonPack).RemoteName;
+        _server.Faults.CutAfter(remote, 1000);
+        var client = Client();
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        Assert.True(client.UpdateGroup("1"));
+
+        var mine = client.Events.Where(e => e.Name == LessonPack).ToList();
+        Assert.Equal(new[] { "start", "failure", "start" }, mine.Where(e => e.Kind != "changed").Select(e => e.Kind).Take(3));
+        var retry = mine.Where(e => e.Kind == "start").ElementAt(1);
+        Assert.Equal((1000L, 1), (retry.Length, retry.RetryCount));
+        Assert.Equal("success", mine[^1].Kind);
+        Assert.Contains(_server.Requests, r => r.Path.EndsWith(remote) && r.Range == "bytes=1000-");
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+    }
+
+    [Fact]
+    public async Task AnInterruptedDownloadIsResumedOnTheNextStart()
+    {
+        var remote = Pack(LessonPack).RemoteName;
+        _server.Faults.CutAfter(remote, 1000);
+        var first = Client(retries: 0);
+        Assert.Null(first.UpdateVersionList(await FetchVersionFileAsync()));
+        first.CheckResources();
+        Assert.False(first.UpdateGroup("1"));
+        Assert.Single(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories));
+        first.Dispose();
+
+        var second = Client(retries: 0);
+        Assert.Equal(CheckVersionListResult.Updated, second.Resources.CheckVersionList(17));
+        Assert.Equal(1, second.CheckResources(new[] { "1" }).Count); // the art of group 1 was installed, the lessons were not
+        Assert.True(second.UpdateGroup("1"));
+        Assert.Equal(1000L, second.Events.First(e => e.Name == LessonPack && e.Kind == "start").Length);
+        Assert.Contains(_server.Requests, r => r.Path.EndsWith(remote) && r.Range == "bytes=1000-");
+        Assert.Equal(ContentFolder.LessonText, second.LoadText(Lesson));
+    }
+
+    [Fact]
+    public async Task AVersionListSignedByAnotherKeyIsRefused()
+    {
+        using var stranger = PublisherKey.Create();
+        var client = Client(publicPem: PublisherKey.ExportPublicPem(stranger));
+        var error = client.UpdateVersionList(await FetchVersionFileAsync());
+        Assert.Contains("signature", error);
+        Assert.Equal(CheckVersionListResult.NeedUpdate, client.Resources.CheckVersionList(17));
+        Assert.False(File.Exists(Path.Combine(ReadWrite, ResourceFileNames.StoredVersionList)));
+    }
+
+    [Fact]
+    public async Task AVersionFileThatDoesNotMatchTheListIsRefused()
+    {
+        var client = Client();
+        var version = await FetchVersionFileAsync();
+        Assert.Contains("does not match", client.UpdateVersionList(version with { ZipHash = version.ZipHash + 1 }));
+        Assert.NotNull(client.UpdateVersionList(version with { ZipLength = version.ZipLength - 1 }));
+        Assert.False(File.Exists(Path.Combine(ReadWrite, ResourceFileNames.StoredVersionList)));
+    }
+
+    [Fact]
+    public void ASignedListNamingAFileOutsideTheReadWriteFolderIsRefused()
+    {
+        // A publisher key in the wrong hands, or a broken build: the list is signed, but one name climbs out.
+        var json = Encoding.UTF8.GetBytes("""{"applicableGameVersion":"2.0.5","internalResourceVersion":17,"groups":["Base"],"resources":[{"name":"../escape.qpk","variant":null,"length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["Assets/GameMain/x.txt"]}]}""");
+        using var key = Quarle.Content.Packs.PublisherKeyStore.LoadOrCreate(_content.KeyPath, TextWriter.Null);
+        var list = VersionListFile.Seal(json, key);
+        var zipped = ResourceCompression.Compress(list);
+        var prefix = Path.Combine(_content.Output, ContentBuild.UpdateFolder, _build.UpdatePrefixPath);
+        File.WriteAllBytes(Path.Combine(prefix, ResourceFileNames.RemoteVersionList(ResourceHash.Of(list))), zipped);
+
+        var client = Client();
+        var error = client.UpdateVersionList(new VersionFileView(list.Length, ResourceHash.Of(list), zipped.Length, ResourceHash.Of(zipped)));
+        Assert.Contains("../escape.qpk", error);
+        Assert.False(File.Exists(Path.Combine(ReadWrite, ResourceFileNames.StoredVersionList)));
+        Assert.False(File.Exists(Path.Combine(_content.Root, "escape.qpk")));
+    }
+}
