@@ -1,6 +1,4 @@
 using Quarle.Engine.Core;
-using Quarle.Engine.Maths;
-using Quarle.Engine.Objects;
 
 namespace Quarle.Engine.Animation;
 
@@ -8,9 +6,8 @@ namespace Quarle.Engine.Animation;
 /// A light skeletal animation: bones are the object's child transforms, posed by the tracks of
 /// named animations from <see cref="SkeletonData"/>. Each numbered track plays one animation;
 /// tracks apply in index order, so a higher track overrides the bones a lower one also moves.
-/// Renderers read <see cref="Color"/> (its alpha fades the whole skeleton).
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour, IAnimated
+public sealed class SkeletonAnimation : Skeleton, IAnimated
 {
     private readonly List<TrackEntry?> _tracks = new();
     private float _timeScale = 1f;
@@ -22,16 +19,6 @@ public sealed class SkeletonAnimation : Behaviour, IAnimated
     {
         get => _timeScale;
         set => _timeScale = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a time scale must be finite and not negative");
-    }
-
-    /// <summary>Tint of the whole skeleton, white by default.</summary>
-    public Color Color { get; set; } = Color.White;
-
-    /// <summary>The alpha of <see cref="Color"/>.</summary>
-    public float Alpha
-    {
-        get => Color.A;
-        set => Color = Color.WithAlpha(value);
     }
 
     /// <summary>Whether an animation chosen through <see cref="AnimationName"/> loops.</summary>
@@ -84,19 +71,6 @@ public sealed class SkeletonAnimation : Behaviour, IAnimated
     }
 
     public void ClearTracks() => _tracks.Clear();
-
-    /// <summary>The first bone (descendant transform) named <paramref name="name"/>, searching depth first.</summary>
-    public Transform? FindBone(string name) => FindBelow(Transform, name);
-
-    private static Transform? FindBelow(Transform t, string name)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.SceneObject.Name == name) return child;
-            if (FindBelow(child, name) is { } found) return found;
-        }
-        return null;
-    }
 
     protected override void OnEnable() => World.Service<AnimationSystem>().Add(this);
 

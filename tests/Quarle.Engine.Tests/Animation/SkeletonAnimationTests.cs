@@ -149,4 +149,24 @@ public class SkeletonAnimationTests
         Assert.Same(bip, skeleton.FindBone("bip"));
         Assert.Null(skeleton.FindBone("tail"));
     }
+
+    [Fact]
+    public void A_skeleton_driven_by_an_animator_is_posed_by_the_animators_state_and_fades_like_any_skeleton()
+    {
+        using var world = new World();
+        var dog = new SceneObject("gou");
+        var bip = new SceneObject("bip");
+        bip.Transform.SetParent(dog.Transform);
+        var animator = dog.AddComponent<Animator>();
+        animator.Controller = AnimatorController.WithStates("gou",
+            new AnimatorState("hankegou_skill", clip: new AnimationClip("hankegou_skill", [AnimationTracks.LocalRotation("bip", (0f, 0f), (1f, 60f))])));
+        var skeleton = dog.AddComponent<AnimatorSkeleton>();
+
+        Frames(world, 4);
+        skeleton.Alpha = 0.25f;
+
+        Assert.Same(animator, skeleton.Animator);
+        Assert.Equal(30f, ZDegrees(skeleton.FindBone("bip")!), 3);
+        Assert.Equal(0.25f, skeleton.Color.A);
+    }
 }
