@@ -1,5 +1,6 @@
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Serialization;
 
 namespace Quarle.Engine.Animation;
 
@@ -14,6 +15,7 @@ public abstract class Skeleton : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The alpha of <see cref="Color"/>.</summary>
+    [NotSaved]
     public float Alpha
     {
         get => Color.A;

@@ -14,17 +14,17 @@ public sealed class PolygonCollider2D : Collider2D
     private List<int[]> _parts = new();
     private bool _partsDirty = true;
 
-    /// <summary>The outline, at least three points; a copy is kept.</summary>
-    public IReadOnlyList<Vector2> Points
+    /// <summary>The outline, at least three points; reading gives a copy, and setting keeps one.</summary>
+    public Vector2[] Points
     {
-        get => _points;
+        get => (Vector2[])_points.Clone();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (value.Count < 3) throw new ArgumentException($"a polygon needs at least 3 points, got {value.Count}", nameof(value));
+            if (value.Length < 3) throw new ArgumentException($"a polygon needs at least 3 points, got {value.Length}", nameof(value));
             foreach (var p in value)
                 if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) throw new ArgumentException($"polygon point {p} is not finite", nameof(value));
-            _points = value.ToArray();
+            _points = (Vector2[])value.Clone();
             _partsDirty = true;
             MarkShapeDirty();
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Serialization;
 
 namespace Quarle.Engine.Physics2D;
 
@@ -34,15 +35,18 @@ public sealed class RigidBody2D : Behaviour
     public float AngularDrag { get; set; } = 0.05f;
 
     /// <summary>World units per second.</summary>
+    [NotSaved]
     public Vector2 Velocity { get; set; }
 
     /// <summary>Degrees per second about the z axis, counter-clockwise.</summary>
+    [NotSaved]
     public float AngularVelocity { get; set; }
 
     /// <summary>Keeps the rotation fixed whatever the angular velocity.</summary>
     public bool FreezeRotation { get; set; }
 
     /// <summary>World position of the object in x and y (z is left as it is).</summary>
+    [NotSaved]
     public Vector2 Position
     {
         get { var p = Transform.Position; return new Vector2(p.X, p.Y); }
@@ -50,6 +54,7 @@ public sealed class RigidBody2D : Behaviour
     }
 
     /// <summary>World rotation about z, in degrees.</summary>
+    [NotSaved]
     public float Rotation
     {
         get => Transform.EulerAnglesWorld.Z;
