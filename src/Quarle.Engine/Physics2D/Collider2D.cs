@@ -14,14 +14,9 @@ public abstract class Collider2D : Behaviour
     private readonly WorldShape2D _shape = new();
     private bool _shapeDirty = true;
     private Vector2 _offset;
-    private bool _isTrigger;
 
     /// <summary>True for a trigger: overlaps are reported as trigger contacts and nothing is pushed.</summary>
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>Shift of the shape from the object's origin, in local units.</summary>
     public Vector2 Offset

@@ -15,6 +15,7 @@ public sealed class RigidBody2D : Behaviour
     private Vector2 _force;
     private Vector2? _movePosition;
     private float? _moveRotation;
+    private Vector2? _lastStepEnd;
 
     public RigidBodyType2D BodyType { get; set; } = RigidBodyType2D.Dynamic;
 
@@ -50,7 +51,12 @@ public sealed class RigidBody2D : Behaviour
     public Vector2 Position
     {
         get { var p = Transform.Position; return new Vector2(p.X, p.Y); }
-        set => Transform.Position = new Vector3(value, Transform.Position.Z);
+        set
+        {
+            Transform.Position = new Vector3(value, Transform.Position.Z);
+            // A jump set here is not motion: a kinematic body does not report it as velocity.
+            _lastStepEnd = null;
+        }
     }
 
     /// <summary>World rotation about z, in degrees.</summary>
@@ -87,7 +93,11 @@ public sealed class RigidBody2D : Behaviour
         _moveRotation = degrees;
     }
 
-    /// <summary>The velocity the body moved with in the last step (what contacts report).</summary>
+    /// <summary>
+    /// The velocity the body moved with in the last step (what contacts report and the push-out
+    /// uses). A kinematic body's counts every move since the previous step, so one carried by a
+    /// tween or a script moving its transform pushes and reports like one moved by its velocity.
+    /// </summary>
     internal Vector2 StepVelocity { get; private set; }
 
     internal float InverseMass => BodyType == RigidBodyType2D.Dynamic ? 1f / _mass : 0f;
@@ -108,9 +118,11 @@ public sealed class RigidBody2D : Behaviour
         }
 
         var end = _movePosition ?? start + Velocity * dt;
-        StepVelocity = _movePosition is null ? Velocity : (end - start) / dt;
+        if (BodyType == RigidBodyType2D.Kinematic) StepVelocity = (end - (_lastStepEnd ?? start)) / dt;
+        else StepVelocity = _movePosition is null ? Velocity : (end - start) / dt;
         _movePosition = null;
-        if (end != start) Position = end;
+        if (end != start) Transform.Position = new Vector3(end, Transform.Position.Z);
+        _lastStepEnd = end;
 
         if (_moveRotation is { } angle) Rotation = angle;
         else if (!FreezeRotation && AngularVelocity != 0) Rotation += AngularVelocity * dt;
@@ -125,11 +137,15 @@ public sealed class RigidBody2D : Behaviour
 
     internal void ApplyStepShift()
     {
-        if (StepShift != Vector2.Zero) Position += StepShift;
+        if (StepShift != Vector2.Zero) Transform.Position += new Vector3(StepShift, 0);
         StepShift = Vector2.Zero;
     }
 
-    protected override void OnEnable() => World.Service<PhysicsWorld2D>().Add(this);
+    protected override void OnEnable()
+    {
+        _lastStepEnd = null;
+        World.Service<PhysicsWorld2D>().Add(this);
+    }
 
     protected override void OnDisable() => World.Service<PhysicsWorld2D>().Remove(this);
 }

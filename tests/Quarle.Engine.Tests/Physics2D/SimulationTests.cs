@@ -155,6 +155,25 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_kinematic_platform_moved_through_its_transform_carries_a_box_resting_on_it()
+    {
+        using var world = new World();
+        var platform = Box("yun1", Vector2.Zero, new Vector2(4, 1), RigidBodyType2D.Kinematic);
+        var crate = Box("sun", new Vector2(0, 1), Vector2.One, RigidBodyType2D.Dynamic);
+        var body = crate.GetComponent<RigidBody2D>()!;
+        world.Steps(20);
+
+        for (var i = 1; i <= 50; i++)
+        {
+            platform.MoveTo(0, i * 0.02f); // what a tween of the transform does, 1 unit a second
+            world.Steps(1);
+        }
+
+        Assert.InRange(body.Position.Y - platform.Transform.Position.Y, 0.99f, 1.0001f);
+        Assert.InRange(body.Velocity.Y, 0.75f, 1.01f);
+    }
+
+    [Fact]
     public void Angular_velocity_turns_the_object_unless_rotation_is_frozen()
     {
         using var world = new World();
