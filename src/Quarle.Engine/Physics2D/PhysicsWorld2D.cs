@@ -35,19 +35,13 @@ public sealed class PhysicsWorld2D : IWorldService
     private double _carried;
     private bool _stepping;
 
+    private readonly Action<Behaviour> _runFixedUpdate;
+    private float _contactOffset = 0.01f;
+
     public PhysicsWorld2D(World world)
     {
         _world = world;
         _runFixedUpdate = RunFixedUpdate;
-    }
-
-    private readonly Action<Behaviour> _runFixedUpdate;
-
-    private void RunFixedUpdate(Behaviour b)
-    {
-        if (!b.Started || b is not IFixedUpdateHandler h) return;
-        try { h.FixedUpdate(); }
-        catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"FixedUpdate of {b.GetType().Name} on '{b.SceneObject.Name}'"); }
     }
 
     public IReadOnlyList<FramePhase> Phases => s_phases;
@@ -59,7 +53,11 @@ public sealed class PhysicsWorld2D : IWorldService
     /// Distance within which a solid contact that already exists is kept (it begins only on a
     /// real touch), so a body resting on the ground does not flicker between end and begin.
     /// </summary>
-    public float ContactOffset { get; set; } = 0.01f;
+    public float ContactOffset
+    {
+        get => _contactOffset;
+        set => _contactOffset = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the contact offset must be finite and not negative");
+    }
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
@@ -105,6 +103,13 @@ public sealed class PhysicsWorld2D : IWorldService
         {
             _stepping = false;
         }
+    }
+
+    private void RunFixedUpdate(Behaviour b)
+    {
+        if (!b.Started || b is not IFixedUpdateHandler h) return;
+        try { h.FixedUpdate(); }
+        catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"FixedUpdate of {b.GetType().Name} on '{b.SceneObject.Name}'"); }
     }
 
     /// <summary>
