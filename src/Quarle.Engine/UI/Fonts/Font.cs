@@ -22,7 +22,8 @@ public sealed class Font : Asset
     // Faces by style: index 0..3 = FontStyle. Lazily extended with per-character matches.
     private readonly List<FontFace>[] _chains = new List<FontFace>[4];
     private readonly List<FontFace> _faces = new();
-    private readonly Dictionary<(int CodePoint, FontStyle Style), int> _resolved = new();
+    // Keyed by code point × 4 + style.
+    private readonly Dictionary<long, int> _resolved = new();
     private readonly GlyphAtlas _atlas;
     private readonly object _gate = new();
 
@@ -80,6 +81,12 @@ public sealed class Font : Asset
 
     internal GlyphAtlas Atlas => _atlas;
 
+    /// <summary>
+    /// Held while a text is measured or built with this font: shared fonts serve worlds on
+    /// several threads (tests run in parallel), and glyph lookups and the atlas are not thread-safe.
+    /// </summary>
+    internal object Gate => _gate;
+
     internal int FaceCount => _faces.Count;
 
     /// <summary>The face and glyph that draw <paramref name="codePoint"/> in <paramref name="style"/>; no face when none has it.</summary>
@@ -87,33 +94,40 @@ public sealed class Font : Asset
     {
         lock (_gate)
         {
-            if (_resolved.TryGetValue((codePoint, style), out var idx))
+            var key = (long)codePoint * 4 + (int)style;
+            if (_resolved.TryGetValue(key, out var idx))
                 return idx < 0 ? (null, 0) : (_faces[idx], _faces[idx].GlyphOf(codePoint));
             var chain = _chains[(int)style];
             foreach (var face in chain)
             {
                 var g = face.GlyphOf(codePoint);
                 if (g == 0) continue;
-                _resolved[(codePoint, style)] = face.Index;
+                _resolved[key] = face.Index;
                 return (face, g);
             }
             // Last resort: ask the font configuration for any installed face with this character.
-            if (codePoint > 0x20 && SKFontManager.Default.MatchCharacter(chain.Count > 0 ? chain[0].FamilyName : null, ToSkia(style), null, codePoint) is { } tf)
+            if (codePoint > 0x20 && MatchAnyFace(codePoint, style) is { } found)
             {
-                var existing = _faces.Find(f => f.FamilyName == tf.FamilyName && f.IsBold == (tf.FontWeight >= (int)SKFontStyleWeight.SemiBold) && f.IsItalic == (tf.FontSlant != SKFontStyleSlant.Upright));
-                var face = existing ?? AddFace(tf);
-                if (existing is not null) tf.Dispose();
-                var g = face.GlyphOf(codePoint);
-                if (g != 0)
-                {
-                    if (!chain.Contains(face)) chain.Add(face);
-                    _resolved[(codePoint, style)] = face.Index;
-                    return (face, g);
-                }
+                if (!chain.Contains(found)) chain.Add(found);
+                _resolved[key] = found.Index;
+                return (found, found.GlyphOf(codePoint));
             }
-            _resolved[(codePoint, style)] = -1;
+            _resolved[key] = -1;
             return (null, 0);
         }
+    }
+
+    private FontFace? MatchAnyFace(int codePoint, FontStyle style)
+    {
+        var chain = _chains[(int)style];
+        var tf = SKFontManager.Default.MatchCharacter(chain.Count > 0 ? chain[0].FamilyName : null, ToSkia(style), null, codePoint);
+        if (tf is null) return null;
+        var bold = tf.FontWeight >= (int)SKFontStyleWeight.SemiBold;
+        var italic = tf.FontSlant != SKFontStyleSlant.Upright;
+        var face = _faces.Find(f => f.FamilyName == tf.FamilyName && f.IsBold == bold && f.IsItalic == italic);
+        if (face is not null) tf.Dispose();
+        else face = AddFace(tf);
+        return face.GlyphOf(codePoint) != 0 ? face : null;
     }
 
     /// <summary>The primary face for <paramref name="style"/> (metrics of empty lines and missing glyphs), or null without any face.</summary>

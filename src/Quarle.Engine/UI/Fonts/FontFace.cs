@@ -10,6 +10,7 @@ namespace Quarle.Engine.UI.Fonts;
 internal sealed class FontFace : IDisposable
 {
     private readonly Dictionary<int, ushort> _glyphs = new();
+    private readonly Dictionary<ushort, float> _unitAdvances = new();
     private readonly SKFont _unitFont;
     private readonly float _ascent, _descent, _leading;
 
@@ -50,10 +51,15 @@ internal sealed class FontFace : IDisposable
     /// <summary>Horizontal advance of <paramref name="glyph"/> at <paramref name="size"/>.</summary>
     public float Advance(ushort glyph, float size)
     {
-        Span<ushort> one = [glyph];
-        Span<float> width = [0f];
-        _unitFont.GetGlyphWidths(one, width, Span<SKRect>.Empty);
-        return width[0] / 1000f * size;
+        if (!_unitAdvances.TryGetValue(glyph, out var unit))
+        {
+            Span<ushort> one = [glyph];
+            Span<float> width = [0f];
+            _unitFont.GetGlyphWidths(one, width, Span<SKRect>.Empty);
+            unit = width[0] / 1000f;
+            _unitAdvances[glyph] = unit;
+        }
+        return unit * size;
     }
 
     public float Ascent(float size) => _ascent * size;

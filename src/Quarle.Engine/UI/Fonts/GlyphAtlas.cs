@@ -32,11 +32,10 @@ internal sealed class GlyphAtlas
 
     public bool TryGet(in GlyphKey key, out GlyphEntry entry) => _entries.TryGetValue(key, out entry);
 
-    /// <summary>The entry for <paramref name="key"/>, drawing it with <paramref name="draw"/> when new.</summary>
-    public GlyphEntry GetOrAdd(in GlyphKey key, Func<GlyphKey, GlyphBitmap> draw)
+    /// <summary>Stores <paramref name="bitmap"/> as the glyph of <paramref name="key"/> (an empty bitmap makes an empty entry).</summary>
+    public GlyphEntry Add(in GlyphKey key, in GlyphBitmap bitmap)
     {
-        if (_entries.TryGetValue(key, out var entry)) return entry;
-        var bitmap = draw(key);
+        GlyphEntry entry;
         if (bitmap.Width == 0 || bitmap.Height == 0)
         {
             entry = new GlyphEntry(0, 0, 0, 0, 0, 0);

@@ -23,12 +23,17 @@ internal static class RichText
         ["silver"] = new(0.753f, 0.753f, 0.753f), ["darkblue"] = new(0, 0, 0.545f), ["lightblue"] = new(0.678f, 0.847f, 0.902f),
     };
 
+    [ThreadStatic] private static Stack<Color>? t_colors;
+    [ThreadStatic] private static Stack<float>? t_sizes;
+
     /// <summary>Splits <paramref name="text"/> into styled characters; with <paramref name="markup"/> off every character is plain.</summary>
     public static void Parse(string text, bool markup, Color color, float size, FontStyle style, List<StyledChar> into)
     {
         into.Clear();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        var colors = t_colors ??= new Stack<Color>();
+        var sizes = t_sizes ??= new Stack<float>();
+        colors.Clear();
+        sizes.Clear();
         int bold = 0, italic = 0;
         var baseBold = style is FontStyle.Bold or FontStyle.BoldItalic;
         var baseItalic = style is FontStyle.Italic or FontStyle.BoldItalic;

@@ -38,13 +38,23 @@ internal sealed class TextGenerator
     /// <summary>Width of the widest line and height of all lines of <paramref name="text"/> laid out without wrapping at <paramref name="wrapWidth"/> (infinite: no wrap).</summary>
     public Vector2 Measure(string text, in TextSettings s, float wrapWidth)
     {
+        lock (s.Font.Gate) return MeasureLocked(text, s, wrapWidth);
+    }
+
+    /// <summary>Builds the mesh of <paramref name="text"/> into <paramref name="mesh"/> and fills <paramref name="layout"/>.</summary>
+    public void Populate(string text, in TextSettings s, UIVertexList mesh, TextLayout layout)
+    {
+        lock (s.Font.Gate) PopulateLocked(text, s, mesh, layout);
+    }
+
+    private Vector2 MeasureLocked(string text, in TextSettings s, float wrapWidth)
+    {
         Prepare(text, s, s.FontSize);
         Break(s, wrapWidth, 1f);
         return new Vector2(WidestLine(), TotalHeight(s.LineSpacing, _lines.Count));
     }
 
-    /// <summary>Builds the mesh of <paramref name="text"/> into <paramref name="mesh"/> and fills <paramref name="layout"/>.</summary>
-    public void Populate(string text, in TextSettings s, UIVertexList mesh, TextLayout layout)
+    private void PopulateLocked(string text, in TextSettings s, UIVertexList mesh, TextLayout layout)
     {
         layout.Clear();
         var rect = s.Rect;
@@ -115,17 +125,19 @@ internal sealed class TextGenerator
         var px = Math.Clamp((int)MathF.Round(p.Size * ppu), 1, 512);
         var style = _chars[i].Style;
         if (p.Face is not { } face)
-            return atlas.GetOrAdd(new GlyphKey(-1, 0, px, false, false), static k => DrawMissingBox(k.PixelSize));
+        {
+            var boxKey = new GlyphKey(-1, 0, px, false, false);
+            return atlas.TryGet(boxKey, out var box) ? box : atlas.Add(boxKey, DrawMissingBox(px));
+        }
         var bold = style is FontStyle.Bold or FontStyle.BoldItalic && !face.IsBold;
         var italic = style is FontStyle.Italic or FontStyle.BoldItalic && !face.IsItalic;
         var key = new GlyphKey(face.Index, p.Glyph, px, bold, italic);
         if (atlas.TryGet(key, out var found)) return found;
         using var path = face.Outline(p.Glyph, px);
-        if (path is null) return atlas.GetOrAdd(key, static _ => default);
+        if (path is null) return atlas.Add(key, default);
         if (italic) path.Transform(SkiaSharp.SKMatrix.CreateSkew(-0.2f, 0));
         var stroke = bold ? MathF.Max(1f, px / 24f) : 0f;
-        var bitmap = atlas.Rasterize(path, stroke);
-        return atlas.GetOrAdd(key, _ => bitmap);
+        return atlas.Add(key, atlas.Rasterize(path, stroke));
     }
 
     private static GlyphBitmap DrawMissingBox(int px)
