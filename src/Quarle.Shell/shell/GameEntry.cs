@@ -57,6 +57,9 @@ public static class GameEntry
     /// <summary>The framework's web-request queue.</summary>
     public static WebRequestComponent? WebRequest { get; private set; }
 
+    /// <summary>The Lua host.</summary>
+    public static XLuaComponent? XLua { get; private set; }
+
     /// <summary>
     /// The start sequence: run by the host once all components of the launch scene have
     /// registered and before the first procedure enters. A component that is not registered
@@ -86,5 +89,6 @@ public static class GameEntry
 
     private static void InitCustomComponents()
     {
+        XLua = FrameworkEntry.GetComponent<XLuaComponent>();
     }
 }

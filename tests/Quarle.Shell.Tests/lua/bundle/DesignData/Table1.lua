@@ -1,0 +1,1 @@
+return "DesignData/Table1"

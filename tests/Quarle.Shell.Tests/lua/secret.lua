@@ -1,0 +1,1 @@
+g_SecretRead = true return "secret"
