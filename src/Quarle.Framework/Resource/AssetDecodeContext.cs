@@ -8,8 +8,16 @@ namespace Quarle.Framework.Resource;
 public sealed class AssetDecodeContext
 {
     private readonly Func<string, Type?, object>? _loadDependency;
+    private readonly Func<object, string?>? _nameOf;
 
-    internal AssetDecodeContext(Func<string, Type?, object>? loadDependency) => _loadDependency = loadDependency;
+    internal AssetDecodeContext(Func<string, Type?, object>? loadDependency, Func<object, string?>? nameOf = null)
+    {
+        _loadDependency = loadDependency;
+        _nameOf = nameOf;
+    }
+
+    /// <summary>The name a loaded asset was loaded under, or null.</summary>
+    public string? NameOf(object asset) => _nameOf?.Invoke(asset);
 
     /// <summary>True when dependencies can be loaded (main-thread decodes only).</summary>
     public bool CanLoadDependencies => _loadDependency is not null;

@@ -157,7 +157,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         _decoding.Add(record);
         try
         {
-            return record.Loader.Decode(record.Name, bytes, new AssetDecodeContext((name, type) => LoadDependency(record, name, type)));
+            return record.Loader.Decode(record.Name, bytes, new AssetDecodeContext((name, type) => LoadDependency(record, name, type), NameOf));
         }
         finally
         {
@@ -168,17 +168,40 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
     /// <summary>A dependency is loaded at once on the main thread and held by the asset that asked for it.</summary>
     private object LoadDependency(AssetRecord parent, string assetName, Type? assetType)
     {
+        AssetRecord record;
+        try
+        {
+            record = LoadNowRecord(assetName, assetType);
+        }
+        catch (AssetLoadException e)
+        {
+            throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Can not load dependency asset '{assetName}' of '{parent.Name}': {e.Message}", e);
+        }
+        parent.Dependencies.Add(record);
+        return record.Asset!;
+    }
+
+    /// <summary>
+    /// Loads an asset at once, on the main thread, holding one reference (scene builds that
+    /// resolve the assets they name); throws <see cref="AssetLoadException"/> when it cannot.
+    /// </summary>
+    public object LoadNow(string assetName, Type? assetType) => LoadNowRecord(assetName, assetType).Asset!;
+
+    private AssetRecord LoadNowRecord(string assetName, Type? assetType)
+    {
         var loader = loaders.Find(assetName, assetType)
-            ?? throw new AssetLoadException(LoadResourceStatus.TypeError, $"No loader reads dependency '{assetName}' as '{assetType?.Name}'.");
+            ?? throw new AssetLoadException(LoadResourceStatus.TypeError, $"No loader reads asset '{assetName}' as '{assetType?.Name}'.");
         if (!_records.TryGetValue((assetName, loader), out var record))
         {
             record = new AssetRecord(assetName, loader);
             _records[(assetName, loader)] = record;
         }
         if (_decoding.Contains(record))
-            throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Asset '{parent.Name}' and '{assetName}' depend on each other.");
+            throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Asset '{assetName}' depends on itself.");
         if (record.State != AssetRecord.Stage.Loaded)
         {
+            // A load of the same asset may be waiting or reading: it is finished here, and its
+            // worker's result is dropped when it arrives.
             object asset;
             try
             {
@@ -188,14 +211,18 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
             catch (Exception e)
             {
                 Finish(record, null, e);
-                throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Can not load dependency asset '{assetName}' of '{parent.Name}': {e.Message}", e);
+                throw e as AssetLoadException ?? new AssetLoadException(LoadResourceStatus.AssetError, $"Can not decode asset '{assetName}': {e.Message}", e);
             }
             Finish(record, asset, null);
+            if (record.State != AssetRecord.Stage.Loaded)
+                throw new AssetLoadException(LoadResourceStatus.AssetError, $"Loader of asset '{assetName}' handed out an object it already gave for another asset.");
         }
         record.RefCount++;
-        parent.Dependencies.Add(record);
-        return record.Asset!;
+        return record;
     }
+
+    /// <summary>The name an asset was loaded under, or null when this pipeline did not hand it out.</summary>
+    public string? NameOf(object asset) => _byAsset.TryGetValue(asset, out var record) ? record.Name : null;
 
     private void Finish(AssetRecord record, object? asset, Exception? error)
     {

@@ -17,6 +17,10 @@ public sealed class AssetLoaderRegistry
         // A picture is a texture unless a sprite is asked for.
         Register(new TextureAssetLoader(), ".png", ".jpg", ".jpeg");
         Register(new SpriteAssetLoader(), ".png", ".jpg", ".jpeg");
+        Register(new TemplateAssetLoader(), TemplateAssetLoader.Extension);
+        Register(new MaterialAssetLoader(), MaterialAssetLoader.Extension);
+        Register(new SpriteFileAssetLoader(), SpriteFileAssetLoader.Extension);
+        Register(new SceneAssetLoader(), SceneAsset.Extension);
     }
 
     /// <summary>The loader of kinds nobody registered.</summary>

@@ -200,6 +200,16 @@ public sealed class ResourceComponent : FrameworkComponent
         if (_pipeline?.Unload(asset) != true) Log.Warning("Unload asset '{0}' failure: it was not loaded here or is already released.", asset);
     }
 
+    /// <summary>
+    /// A resolver for scene files that loads the assets they name at once (main thread) and
+    /// holds them until it is disposed.
+    /// </summary>
+    public HeldAssetResolver CreateAssetResolver()
+    {
+        if (ResourceMode != ResourceMode.Updatable) TryInitSource();
+        return new HeldAssetResolver(Pipeline);
+    }
+
     /// <summary>How many references the loads hold on <paramref name="asset"/> (0 when it is not loaded).</summary>
     public int GetReferenceCount(object asset) => _pipeline?.ReferenceCount(asset) ?? 0;
 
