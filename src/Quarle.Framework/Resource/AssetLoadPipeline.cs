@@ -3,10 +3,11 @@ using System.Diagnostics;
 namespace Quarle.Framework.Resource;
 
 /// <summary>
-/// Asynchronous asset loads by name. A load waits until the next frame step, when the waiting
-/// loads start in priority order (higher first, then first asked) on at most
-/// <see cref="MaxConcurrentReads"/> workers. A worker only reads (and, for loaders that allow
-/// it, decodes); the asset is finished and every callback is called on the main thread in a
+/// Asynchronous asset loads by name. A load waits until the next frame step, which sets up to
+/// <see cref="MaxConcurrentReads"/> workers going; each worker takes the waiting load of the
+/// highest priority (then the first asked) until none is left, so loads that finish between
+/// two frames are all completed in the next one. A worker only reads (and, for loaders that
+/// allow it, decodes); the asset is finished and every callback is called on the main thread in a
 /// later step. Each success holds one reference to the asset; <see cref="Unload"/> drops one,
 /// and the asset and the assets it depends on are released when the count reaches zero.
 /// Loads of an asset that is loaded or in flight share it.
@@ -15,12 +16,14 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
 {
     private readonly Dictionary<(string, IAssetLoader), AssetRecord> _records = new();
     private readonly Dictionary<object, AssetRecord> _byAsset = new(ReferenceEqualityComparer.Instance);
+    // The waiting loads and every record's stage are shared with the workers, under this lock.
+    private readonly object _gate = new();
     private readonly PriorityQueue<AssetRecord, (int, long)> _pending = new();
     private readonly Queue<Action> _deliveries = new();
     private readonly HashSet<AssetRecord> _decoding = new();
     private IAssetSource? _source;
     private long _sequence;
-    private int _reading;
+    private int _workers;
 
     public int MaxConcurrentReads { get; } = maxConcurrentReads > 0 ? maxConcurrentReads : throw new ArgumentOutOfRangeException(nameof(maxConcurrentReads));
 
@@ -32,7 +35,13 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
     }
 
     /// <summary>Loads waiting, reading or waiting for their callbacks.</summary>
-    public bool IsBusy => _pending.Count > 0 || _reading > 0 || _deliveries.Count > 0;
+    public bool IsBusy
+    {
+        get
+        {
+            lock (_gate) return _pending.Count > 0 || _workers > 0 || _deliveries.Count > 0;
+        }
+    }
 
     /// <summary>Number of distinct assets loaded and referenced.</summary>
     public int LoadedCount => _byAsset.Count;
@@ -59,10 +68,13 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
                 return;
             }
             record.Waiters.Add(waiter);
-            if (record.State == AssetRecord.Stage.Pending && priority > record.Priority)
+            lock (_gate)
             {
-                record.Priority = priority;
-                _pending.Enqueue(record, (-priority, _sequence++));
+                if (record.State == AssetRecord.Stage.Pending && priority > record.Priority)
+                {
+                    record.Priority = priority;
+                    _pending.Enqueue(record, (-priority, _sequence++));
+                }
             }
             return;
         }
@@ -76,7 +88,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         record = new AssetRecord(assetName, loader) { Priority = priority };
         record.Waiters.Add(waiter);
         _records[(assetName, loader)] = record;
-        _pending.Enqueue(record, (-priority, _sequence++));
+        lock (_gate) _pending.Enqueue(record, (-priority, _sequence++));
     }
 
     /// <summary>Drops one reference; false (and nothing changes) for an object this pipeline did not hand out.</summary>
@@ -100,56 +112,78 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
     public void Clear()
     {
         foreach (var record in _byAsset.Values.ToList()) SafeRelease(record);
-        // Reads still on a worker find their record no longer reading and are dropped.
-        foreach (var record in _records.Values) record.State = AssetRecord.Stage.Pending;
+        lock (_gate)
+        {
+            // Reads still on a worker find their record no longer reading and are dropped.
+            foreach (var record in _records.Values) record.State = AssetRecord.Stage.Dropped;
+            _pending.Clear();
+        }
         _byAsset.Clear();
         _records.Clear();
-        _pending.Clear();
         _deliveries.Clear();
     }
 
     private void StartPending()
     {
-        while (_reading < MaxConcurrentReads && _pending.TryDequeue(out var record, out _))
+        lock (_gate)
         {
-            if (record.State != AssetRecord.Stage.Pending || !ReferenceEquals(_records.GetValueOrDefault((record.Name, record.Loader)), record)) continue;
-            record.State = AssetRecord.Stage.Reading;
-            _reading++;
+            var wanted = Math.Min(MaxConcurrentReads, _pending.Count);
             var source = _source!;
-            mainThread.RunWorker(() =>
-            {
-                ReadOnWorker(record, source);
-                return Task.CompletedTask;
-            });
+            for (; _workers < wanted; _workers++)
+                mainThread.RunWorker(() =>
+                {
+                    ReadOnWorker(source);
+                    return Task.CompletedTask;
+                });
         }
     }
 
-    private void ReadOnWorker(AssetRecord record, IAssetSource source)
+    /// <summary>Reads waiting loads, highest priority first, until none is left.</summary>
+    private void ReadOnWorker(IAssetSource source)
     {
-        byte[]? bytes = null;
-        object? asset = null;
-        Exception? error = null;
-        try
+        while (true)
         {
-            bytes = source.Read(record.Name);
-            if (record.Loader.DecodesOffMainThread) asset = record.Loader.Decode(record.Name, bytes, new AssetDecodeContext(null));
-        }
-        catch (Exception e)
-        {
-            error = e;
-        }
-        mainThread.Post(() =>
-        {
-            _reading--;
-            // A dependency load may have finished this record on the main thread meanwhile.
-            if (record.State != AssetRecord.Stage.Reading) return;
-            if (error is null && asset is null)
+            AssetRecord? record;
+            lock (_gate)
             {
-                try { asset = DecodeOnMainThread(record, bytes!); }
-                catch (Exception e) { error = e; }
+                do
+                {
+                    if (!_pending.TryDequeue(out record, out _))
+                    {
+                        _workers--;
+                        return;
+                    }
+                } while (record.State != AssetRecord.Stage.Pending);
+                record.State = AssetRecord.Stage.Reading;
             }
-            Finish(record, asset, error);
-        });
+            byte[]? bytes = null;
+            object? asset = null;
+            Exception? error = null;
+            try
+            {
+                bytes = source.Read(record.Name);
+                if (record.Loader.DecodesOffMainThread) asset = record.Loader.Decode(record.Name, bytes, new AssetDecodeContext(null));
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            var read = record;
+            mainThread.Post(() => CompleteRead(read, bytes, asset, error));
+        }
+    }
+
+    private void CompleteRead(AssetRecord record, byte[]? bytes, object? asset, Exception? error)
+    {
+        // A main-thread load of the same asset may have finished the record meanwhile, or the pipeline was cleared.
+        lock (_gate)
+            if (record.State != AssetRecord.Stage.Reading) return;
+        if (error is null && asset is null)
+        {
+            try { asset = DecodeOnMainThread(record, bytes!); }
+            catch (Exception e) { error = e; }
+        }
+        Finish(record, asset, error);
     }
 
     private object DecodeOnMainThread(AssetRecord record, byte[] bytes)
@@ -198,10 +232,16 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         }
         if (_decoding.Contains(record))
             throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Asset '{assetName}' depends on itself.");
-        if (record.State != AssetRecord.Stage.Loaded)
+        bool loaded;
+        lock (_gate)
         {
-            // A load of the same asset may be waiting or reading: it is finished here, and its
-            // worker's result is dropped when it arrives.
+            loaded = record.State == AssetRecord.Stage.Loaded;
+            // A load of the same asset may be waiting or reading: it is finished here (no worker
+            // takes it any more), and a worker's result is dropped when it arrives.
+            if (!loaded) record.State = AssetRecord.Stage.Reading;
+        }
+        if (!loaded)
+        {
             object asset;
             try
             {
@@ -230,6 +270,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         record.Waiters.Clear();
         if (error is not null || asset is null || (asset is not null && _byAsset.ContainsKey(asset)))
         {
+            lock (_gate) record.State = AssetRecord.Stage.Dropped;
             _records.Remove((record.Name, record.Loader));
             foreach (var dependency in record.Dependencies) Release(dependency);
             record.Dependencies.Clear();
@@ -243,7 +284,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
             foreach (var waiter in waiters) Fail(waiter, record.Name, status, message);
             return;
         }
-        record.State = AssetRecord.Stage.Loaded;
+        lock (_gate) record.State = AssetRecord.Stage.Loaded;
         record.Asset = asset;
         record.RefCount += waiters.Length;
         _byAsset[asset!] = record;

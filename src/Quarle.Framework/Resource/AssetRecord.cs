@@ -3,7 +3,8 @@ namespace Quarle.Framework.Resource;
 /// <summary>One asset of the load pipeline: in flight or loaded, with its reference count and the assets it holds.</summary>
 internal sealed class AssetRecord(string name, IAssetLoader loader)
 {
-    public enum Stage { Pending, Reading, Loaded }
+    /// <summary>Waiting for a worker, being read, loaded, or dropped (failed or cleared: a late read result is ignored).</summary>
+    public enum Stage { Pending, Reading, Loaded, Dropped }
 
     public readonly record struct Waiter(LoadAssetCallbacks Callbacks, object? UserData, long StartTimestamp);
 
