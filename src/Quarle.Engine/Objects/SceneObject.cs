@@ -106,7 +106,13 @@ public sealed partial class SceneObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("a scene object has exactly one transform");
         component.Attach(this);
         _components.Add(component);
-        component.OnAttached();
+        try { component.OnAttached(); }
+        catch
+        {
+            // A component that refuses its owner (a UI graphic on an object without a rect transform) is not left half attached.
+            _components.Remove(component);
+            throw;
+        }
         if (runLifecycle && component is Behaviour b) b.RefreshRunning();
         return component;
     }

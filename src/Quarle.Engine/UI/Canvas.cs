@@ -15,6 +15,8 @@ namespace Quarle.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private float _scaleFactor = 1f;
     private float _planeDistance = 100f;

@@ -252,4 +252,14 @@ public class GraphicTests
         Assert.Equal(new[] { "b" }, items.Select(i => i.Graphic.Name));
         Assert.Same(popupCanvas, b.Canvas);
     }
+
+    [Fact]
+    public void A_graphic_on_an_object_without_a_rect_transform_is_refused_and_not_left_attached()
+    {
+        using var ui = new UiFixture();
+        var plain = new SceneObject(ui.World, "plain");
+        var e = Assert.Throws<InvalidOperationException>(() => plain.AddComponent<Image>());
+        Assert.Contains("rect transform", e.Message);
+        Assert.Null(plain.GetComponent<Image>());
+    }
 }

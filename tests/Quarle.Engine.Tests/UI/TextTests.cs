@@ -259,4 +259,64 @@ public class TextTests
         Assert.NotEqual(plain.Mesh.GetVertex(4).Uv0, italic.Mesh.GetVertex(4).Uv0);
         Assert.True(bold.Layout.Glyphs[1].Bounds.Width >= plain.Layout.Glyphs[1].Bounds.Width);
     }
+
+    private static int InkInsideQuad(Text t, int quad)
+    {
+        var tex = t.Font.Texture;
+        var a = t.Mesh.GetVertex(quad * 4).Uv0;
+        var b = t.Mesh.GetVertex(quad * 4 + 2).Uv0;
+        var inked = 0;
+        for (var y = (int)(a.Y * tex.Height); y < (int)(b.Y * tex.Height); y++)
+            for (var x = (int)(a.X * tex.Width); x < (int)(b.X * tex.Width); x++)
+                if (tex.GetPixel32(x, y).A > 128) inked++;
+        return inked;
+    }
+
+    [Fact]
+    public void The_atlas_grows_when_full_and_texts_built_earlier_get_new_uvs()
+    {
+        using var ui = new UiFixture();
+        var font = new Font(Font.LatinFamily); // its own atlas, starting small
+        var early = Label(ui, "字", new Vector2(100, 100), 40);
+        early.Font = font;
+        ui.Update();
+        var before = early.Mesh.GetVertex(2).Uv0;
+        Assert.Equal(256, font.Texture.Width);
+
+        var many = Label(ui, string.Concat(Enumerable.Range(0x4E00, 300).Select(c => (char)c)), new Vector2(2000, 2000), 40);
+        many.Font = font;
+        ui.Update();
+
+        Assert.True(font.Texture.Width > 256);
+        Assert.Equal(300, many.Layout.Glyphs.Count);
+        Assert.NotEqual(before, early.Mesh.GetVertex(2).Uv0); // UVs were taken again against the bigger texture
+        Assert.True(InkInsideQuad(early, 0) > 100);
+        Assert.True(InkInsideQuad(many, 299) > 50);
+
+        var version = font.Texture.PixelsVersion;
+        ui.Update();
+        early.Content = "字字";
+        ui.Update();
+        Assert.Equal(version, font.Texture.PixelsVersion);
+        font.Destroy();
+    }
+
+    [Fact]
+    public void Glyphs_are_drawn_at_the_canvas_pixel_size_but_keep_their_size_in_canvas_units()
+    {
+        using var ui = new UiFixture();
+        var t = Label(ui, "A", new Vector2(100, 100), 20);
+        ui.Update();
+        var bounds = t.Layout.Glyphs[0].Bounds;
+        var uvWidth = t.Mesh.GetVertex(2).Uv0.X - t.Mesh.GetVertex(0).Uv0.X;
+        var atlasWidth = t.Font.Texture.Width;
+
+        ui.Canvas.ScaleFactor = 2;
+        ui.Update();
+        var scaled = t.Layout.Glyphs[0].Bounds;
+        var scaledUvWidth = t.Mesh.GetVertex(2).Uv0.X - t.Mesh.GetVertex(0).Uv0.X;
+        // Same size within the one-pixel margin around each glyph bitmap, which shrinks in canvas units.
+        Assert.InRange(scaled.Width, bounds.Width - 1.5f, bounds.Width + 0.5f);
+        Assert.InRange(scaledUvWidth * t.Font.Texture.Width / (uvWidth * atlasWidth), 1.6, 2.4);
+    }
 }

@@ -16,6 +16,9 @@ namespace Quarle.Engine.UI.Graphics;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
+    private static readonly object s_sharedGate = new();
     private static Material? s_defaultMaterial;
     private static Texture2D? s_whiteTexture;
 
@@ -27,17 +30,27 @@ public abstract class Graphic : Behaviour
     private bool _rectHooked;
 
     /// <summary>The material used when a graphic has none of its own (shader "UI/Default").</summary>
-    public static Material DefaultMaterial => s_defaultMaterial is { IsDestroyed: false } m ? m : s_defaultMaterial = new Material(Shader.UiDefault, "Default UI Material");
+    public static Material DefaultMaterial
+    {
+        get
+        {
+            lock (s_sharedGate)
+                return s_defaultMaterial is { IsDestroyed: false } m ? m : s_defaultMaterial = new Material(Shader.UiDefault, "Default UI Material");
+        }
+    }
 
     /// <summary>A 1x1 white texture for graphics that have no texture of their own.</summary>
     public static Texture2D WhiteTexture
     {
         get
         {
-            if (s_whiteTexture is { IsDestroyed: false } t) return t;
-            t = new Texture2D(1, 1, TextureFormat.RGBA32, "UI White");
-            t.Fill(Color.White);
-            return s_whiteTexture = t;
+            lock (s_sharedGate)
+            {
+                if (s_whiteTexture is { IsDestroyed: false } t) return t;
+                t = new Texture2D(1, 1, TextureFormat.RGBA32, "UI White");
+                t.Fill(Color.White);
+                return s_whiteTexture = t;
+            }
         }
     }
 

@@ -13,6 +13,8 @@ namespace Quarle.Engine.UI.Graphics;
 /// </summary>
 public sealed class Mask : Behaviour
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private bool _showMaskGraphic = true;
 
     /// <summary>Draw the mask graphic itself too, not only its shape into the stencil.</summary>

@@ -11,6 +11,8 @@ namespace Quarle.Engine.UI.Graphics;
 /// </summary>
 public sealed class RectMask2D : Behaviour
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     /// <summary>Shrinks the clip rectangle inward: left, bottom, right, top (X, Y, Z, W).</summary>
     public Vector4 Padding { get; set; }
 

@@ -20,6 +20,8 @@ public enum AspectMode
 /// <summary>Keeps its element at <see cref="AspectRatio"/> (width / height) by resizing one axis or fitting the parent.</summary>
 public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private AspectMode _aspectMode = AspectMode.None;
     private float _aspectRatio = 1f;
 

@@ -14,6 +14,8 @@ public enum FitMode
 /// <summary>Sizes its own element to the min or preferred size its layout elements report (a text's, a group's).</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private FitMode _horizontalFit = FitMode.Unconstrained;
     private FitMode _verticalFit = FitMode.Unconstrained;
 

@@ -8,6 +8,8 @@ namespace Quarle.Engine.UI.Layout;
 /// </summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private bool _ignoreLayout;
     private float _minWidth = -1, _minHeight = -1;
     private float _preferredWidth = -1, _preferredHeight = -1;

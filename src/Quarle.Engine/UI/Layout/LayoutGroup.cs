@@ -10,6 +10,8 @@ namespace Quarle.Engine.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
 {
+    internal override void OnAttached() => RequiresRect.Check(this);
+
     private readonly List<RectTransform> _rectChildren = new();
     private Vector2 _totalMin, _totalPreferred, _totalFlexible;
     private Padding _padding;
