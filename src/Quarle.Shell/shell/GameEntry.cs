@@ -60,6 +60,45 @@ public static class GameEntry
     /// <summary>The Lua host.</summary>
     public static XLuaComponent? XLua { get; private set; }
 
+    /// <summary>The sender of requests to the native layer.</summary>
+    public static CommonSDKComponent? CommonSDK { get; private set; }
+
+    /// <summary>The beta-distribution service.</summary>
+    public static PGYSDKComponent? PGYSDK { get; private set; }
+
+    /// <summary>Usage analytics (send event: event id, label).</summary>
+    public static UMengSDKComponent? UmengSDK { get; private set; }
+
+    /// <summary>The native device services (server type, application id, channel, version URL, app store).</summary>
+    public static NativeSDKComponent? NativeSDK { get; private set; }
+
+    /// <summary>WeChat authorization and user info.</summary>
+    public static WXSDKComponent? WXSDK { get; private set; }
+
+    /// <summary>One-tap phone-number verification.</summary>
+    public static FlashVerifyComponent? FVSDK { get; private set; }
+
+    /// <summary>The Xiaomi account login.</summary>
+    public static XIAOMISDKComponent? XIAOMISDK { get; private set; }
+
+    /// <summary>Push-notification tags, alias and on/off.</summary>
+    public static MobPushSDKComponent? MobPush { get; private set; }
+
+    /// <summary>Apple sign-in.</summary>
+    public static AppleLoginSDKComponent? AppleLogin { get; private set; }
+
+    /// <summary>The Huawei account login.</summary>
+    public static HUAWEISDKComponent? HUAWEISDK { get; private set; }
+
+    /// <summary>The vivo account login.</summary>
+    public static VIVOSDKComponent? VIVOSDK { get; private set; }
+
+    /// <summary>Crash and exception reports.</summary>
+    public static BuglySDKComponent? Bugly { get; private set; }
+
+    /// <summary>Install attribution.</summary>
+    public static AppsFlyerSDKComponent? AppsFlyerSDK { get; private set; }
+
     /// <summary>
     /// The start sequence: run by the host once all components of the launch scene have
     /// registered and before the first procedure enters. A component that is not registered
@@ -90,5 +129,18 @@ public static class GameEntry
     private static void InitCustomComponents()
     {
         XLua = FrameworkEntry.GetComponent<XLuaComponent>();
+        CommonSDK = FrameworkEntry.GetComponent<CommonSDKComponent>();
+        PGYSDK = FrameworkEntry.GetComponent<PGYSDKComponent>();
+        UmengSDK = FrameworkEntry.GetComponent<UMengSDKComponent>();
+        NativeSDK = FrameworkEntry.GetComponent<NativeSDKComponent>();
+        WXSDK = FrameworkEntry.GetComponent<WXSDKComponent>();
+        FVSDK = FrameworkEntry.GetComponent<FlashVerifyComponent>();
+        XIAOMISDK = FrameworkEntry.GetComponent<XIAOMISDKComponent>();
+        MobPush = FrameworkEntry.GetComponent<MobPushSDKComponent>();
+        AppleLogin = FrameworkEntry.GetComponent<AppleLoginSDKComponent>();
+        HUAWEISDK = FrameworkEntry.GetComponent<HUAWEISDKComponent>();
+        VIVOSDK = FrameworkEntry.GetComponent<VIVOSDKComponent>();
+        Bugly = FrameworkEntry.GetComponent<BuglySDKComponent>();
+        AppsFlyerSDK = FrameworkEntry.GetComponent<AppsFlyerSDKComponent>();
     }
 }
