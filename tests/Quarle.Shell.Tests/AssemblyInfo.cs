@@ -1,6 +1,2 @@
-<<<<<<< HEAD
-// The framework registry, GameEntry, CTickMgr and the log are process-wide.
-=======
-// The framework's component registry, its log and the platform services are process-wide.
->>>>>>> db18d7c (Platform bridge: message ids by platform range, receiver on UnityGameObject4Platform with a per-frame queue, device, analytics, crash, push, attribution and bridge login components with their entry slots)
+// The framework registry, GameEntry, CTickMgr, the platform services and the log are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -11,8 +11,11 @@ public static class SdkLuaNotify
 {
     public const string FunctionName = "NotifyCommonSDKCallBackEvent";
 
-    /// <summary>The Lua host's environment, or null before it exists (the host sets this).</summary>
-    public static Func<LuaEnvironment?> Environment { get; set; } = static () => null;
+    /// <summary>Where the environment comes from (the Lua host by default; tests set their own).</summary>
+    public static Func<LuaEnvironment?> Environment { get; set; } = DefaultEnvironment;
+
+    /// <summary>The environment of the Lua host in the entry slot.</summary>
+    public static LuaEnvironment? DefaultEnvironment() => GameEntry.XLua?.GetLuaEnv();
 
     /// <summary>The scripts' notification function, or null when there is no environment or no such global.</summary>
     public static LuaFunctionRef? Fetch() => Environment() is { IsDisposed: false } env ? env.GetFunction(FunctionName) : null;

@@ -55,7 +55,7 @@ internal sealed class PlatformHost : IDisposable
         GameEntry.InitComponents();
         NativeClasses.Unregister(CommonSDKComponent.MessageMasterClass);
         PlatformServices.Reset();
-        SdkLuaNotify.Environment = static () => null;
+        SdkLuaNotify.Environment = SdkLuaNotify.DefaultEnvironment;
         World.Dispose();
     }
 }
