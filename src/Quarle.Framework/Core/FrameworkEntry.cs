@@ -20,6 +20,14 @@ public static class FrameworkEntry
     /// <summary>The registered components in registration order.</summary>
     public static IReadOnlyList<FrameworkComponent> Components => s_components;
 
+    /// <summary>The first registered component that implements <typeparamref name="T"/> (the asset loader, say), or null.</summary>
+    public static T? FindImplementation<T>() where T : class
+    {
+        foreach (var c in s_components)
+            if (c is T t) return t;
+        return null;
+    }
+
     /// <summary>The registered component whose type is exactly <typeparamref name="T"/>, or null.</summary>
     public static T? GetComponent<T>() where T : FrameworkComponent => (T?)GetComponent(typeof(T));
 

@@ -25,7 +25,7 @@ public sealed class EntityComponent : FrameworkComponent
     /// <summary>Loads entity assets; by default the first registered component that can load assets.</summary>
     public IAssetLoader? AssetLoader
     {
-        get => _loader ??= FrameworkEntry.Components.OfType<IAssetLoader>().FirstOrDefault();
+        get => _loader ??= FrameworkEntry.FindImplementation<IAssetLoader>();
         set => _loader = value;
     }
 

@@ -17,7 +17,7 @@ public sealed class SceneComponent : FrameworkComponent
     /// <summary>By default the first registered component that can load scenes.</summary>
     public ISceneLoader? SceneLoader
     {
-        get => _loader ??= FrameworkEntry.Components.OfType<ISceneLoader>().FirstOrDefault();
+        get => _loader ??= FrameworkEntry.FindImplementation<ISceneLoader>();
         set => _loader = value;
     }
 

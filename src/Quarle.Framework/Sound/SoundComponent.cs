@@ -21,7 +21,7 @@ public sealed class SoundComponent : FrameworkComponent
     /// <summary>Loads sound assets (clips); by default the first registered component that can load assets.</summary>
     public IAssetLoader? AssetLoader
     {
-        get => _loader ??= FrameworkEntry.Components.OfType<IAssetLoader>().FirstOrDefault();
+        get => _loader ??= FrameworkEntry.FindImplementation<IAssetLoader>();
         set => _loader = value;
     }
 

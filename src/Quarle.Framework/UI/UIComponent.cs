@@ -26,7 +26,7 @@ public sealed class UIComponent : FrameworkComponent
     /// <summary>Loads form assets; by default the first registered component that can load assets.</summary>
     public IAssetLoader? AssetLoader
     {
-        get => _loader ??= FrameworkEntry.Components.OfType<IAssetLoader>().FirstOrDefault();
+        get => _loader ??= FrameworkEntry.FindImplementation<IAssetLoader>();
         set => _loader = value;
     }
 
