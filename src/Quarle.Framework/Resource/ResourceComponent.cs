@@ -1,3 +1,4 @@
+using Quarle.Framework.Base;
 using Quarle.Framework.Core;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
@@ -70,11 +71,13 @@ public sealed class ResourceComponent : FrameworkComponent
     /// <summary>
     /// Fixes the mode; only the first choice counts. The host picks the mode from its command
     /// line before the launch chain runs, so a later request for another mode is logged and
-    /// ignored rather than switching sources under loads that already ran.
+    /// ignored rather than switching sources under loads that already ran. While the base
+    /// component's editor resource mode is on, the mode is editor whatever is asked.
     /// </summary>
     public void SetResourceMode(ResourceMode mode)
     {
         if (mode == ResourceMode.Unspecified) throw new ArgumentException("choose a resource mode", nameof(mode));
+        if (FrameworkEntry.GetComponent<BaseComponent>()?.EditorResourceMode == true) mode = ResourceMode.Editor;
         if (ResourceMode == mode) return;
         if (ResourceMode != ResourceMode.Unspecified)
         {

@@ -111,6 +111,41 @@ public sealed class UpdatableModeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ANewVersionReplacesChangedPacksOnlyOnceVerifiedAndRemovesDroppedOnes()
+    {
+        var client = Client();
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        foreach (var group in ContentFolder.Groups) Assert.True(client.UpdateGroup(group));
+        var installedConfigs = Path.Combine(ReadWrite, "Base", "Configs.qpk");
+        var oldConfigs = File.ReadAllBytes(installedConfigs);
+        client.Dispose();
+
+        // Resource version 18 changes one config and drops the art mount.
+        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
+        _content.Write("Base/Configs/GlobalEffects.txt", "effects of version 18");
+        _build = _content.Build();
+        _server.Faults.Corrupt(Pack("Base/Configs.qpk").RemoteName);
+
+        var next = Client();
+        Assert.Equal(CheckVersionListResult.NeedUpdate, next.Resources.CheckVersionList(18));
+        Assert.Null(next.UpdateVersionList(await FetchVersionFileAsync()));
+        var check = next.CheckResources();
+        Assert.Equal((1, 1), (check.Removed, check.Count));
+        Assert.False(File.Exists(Path.Combine(ReadWrite, "1", "Art.qpk")));
+
+        Assert.False(next.UpdateGroup("Base"));
+        Assert.Equal(oldConfigs, File.ReadAllBytes(installedConfigs));
+
+        _server.Faults.Clear();
+        var served = _server.Requests.Count;
+        Assert.True(next.UpdateGroup("Base"));
+        Assert.Equal("effects of version 18", next.LoadText("Assets/GameMain/Configs/GlobalEffects.txt"));
+        Assert.Equal(ContentFolder.LessonText, next.LoadText(Lesson));
+        Assert.Equal(new[] { Pack("Base/Configs.qpk").RemoteName }, _server.Requests.Skip(served).Select(r => r.Path[(r.Path.LastIndexOf("/Base/") + 1)..]));
+    }
+
+    [Fact]
     public async Task PacksShippedInTheReadOnlyFolderAreNotDownloaded()
     {
         var client = Client(readOnly: Path.Combine(_content.Output, ContentBuild.PackageFolder));

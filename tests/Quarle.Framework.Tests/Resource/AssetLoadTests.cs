@@ -66,6 +66,23 @@ public class AssetLoadTests : IDisposable
     }
 
     [Fact]
+    public void EditorModeFindsMountedFoldersUnderTheirAssetPath()
+    {
+        _f.WriteContent(new[] { "Base" }, ("art/sky.txt", "mounted sky"), ("Base/Art/Other.txt", "group art"));
+        File.WriteAllText(Path.Combine(_f.ContentFolder, ContentManifest.FileName),
+            """{ "gameVersion": "1.0.0", "groups": ["Base"], "mounts": { "art": { "group": "Base", "path": "Art" } } }""");
+        _f.Resources.Options = _f.Options();
+        _f.Resources.SetResourceMode(ResourceMode.Editor);
+        LoadAndWait("Assets/GameMain/Art/sky.txt");
+        LoadAndWait("Assets/GameMain/Art/Other.txt");
+        LoadAndWait("Assets/GameMain/sky.txt");
+        Assert.Equal("mounted sky", Assert.IsType<TextAsset>(_loads.Single("Assets/GameMain/Art/sky.txt").Asset).Text);
+        Assert.Equal("group art", Assert.IsType<TextAsset>(_loads.Single("Assets/GameMain/Art/Other.txt").Asset).Text);
+        Assert.Equal(LoadResourceStatus.NotExist, _loads.Single("Assets/GameMain/sky.txt").Status);
+        Assert.Equal(2, _f.Resources.GetResourceGroup("Base")!.TotalCount);
+    }
+
+    [Fact]
     public void HigherPrioritiesStartFirstAndEqualOnesInRequestOrder()
     {
         _f.WritePackage(1, ("Base/Many.qpk", "Base", Enumerable.Range(0, 5).Select(i => ResourceFixture.Text($"Assets/GameMain/Many/{i}.txt", i.ToString())).ToArray()));
@@ -225,6 +242,14 @@ public class AssetLoadTests : IDisposable
         _f.Host.Step(frames: 3);
         Assert.False(ready);
         Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("Init resources failure"));
+    }
+
+    [Fact]
+    public void TheBaseComponentsEditorFlagMakesTheModeEditor()
+    {
+        _f.Host.Base.EditorResourceMode = true;
+        _f.Resources.SetResourceMode(ResourceMode.Updatable);
+        Assert.Equal(ResourceMode.Editor, _f.Resources.ResourceMode);
     }
 
     [Fact]
