@@ -45,9 +45,11 @@ public sealed class XLuaComponent : FrameworkComponent
 
     /// <summary>
     /// The server type, application id and channel id the native layer reports, read by
-    /// <see cref="RegPlatform"/>. The host points it at the native device services.
+    /// <see cref="RegPlatform"/>: from the native device services (<see cref="GameEntry.NativeSDK"/>),
+    /// or a dev server of no known flavour and channel without them. Tests replace it.
     /// </summary>
-    public Func<(string ServerType, string AppId, int ChannelId)> NativeFacts { get; set; } = static () => ("", "", 0);
+    public Func<(string ServerType, string AppId, int ChannelId)> NativeFacts { get; set; } = static () =>
+        GameEntry.NativeSDK is { } native ? (native.GetServerType(), native.GetAppId(), native.GetChannel()) : ("", "", 0);
 
     /// <summary>The process command-line arguments <see cref="ParseCommandLine"/> reads.</summary>
     public Func<string[]> CommandLineArgs { get; set; } = Environment.GetCommandLineArgs;
