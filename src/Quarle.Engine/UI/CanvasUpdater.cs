@@ -28,7 +28,7 @@ public sealed class CanvasUpdater : IWorldService
     private readonly HashSet<RectTransform> _layingOut = new();
     private readonly List<Graphic> _graphicQueue = new();
     private readonly List<Graphic> _graphics = new();
-    private readonly List<Canvas> _sortScratch = new();
+    private readonly List<(int Overlay, float Depth, int Order, int Enabled, Canvas Canvas)> _sortScratch = new();
     private readonly List<(int Depth, RectTransform Root)> _layoutBatch = new();
     private readonly List<Graphic> _graphicBatch = new();
     private bool _updating;
@@ -80,16 +80,29 @@ public sealed class CanvasUpdater : IWorldService
 
     /// <summary>
     /// The canvases that draw as units, in drawing order: root canvases and nested ones with
-    /// override sorting, by sorting order, ties in the order they were enabled. Each one's
-    /// <see cref="Canvas.CollectDrawItems"/> gives its content.
+    /// override sorting. Screen-space-camera and world-space canvases come first, by their
+    /// camera's depth, then overlay canvases (always on top); within each, by sorting order,
+    /// ties in the order they were enabled. Each one's <see cref="Canvas.CollectDrawItems"/>
+    /// gives its content; a raycaster walks the list backwards (topmost first).
     /// </summary>
     public void GetSortingCanvases(List<Canvas> into)
     {
         _sortScratch.Clear();
-        foreach (var c in _canvases)
-            if (c.IsSortingRoot) _sortScratch.Add(c);
-        // A stable sort keeps enabling order among equal sorting orders.
-        into.AddRange(_sortScratch.OrderBy(static c => c.SortingOrder));
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsSortingRoot) continue;
+            var root = c.RootCanvas;
+            var overlay = root.RenderMode == RenderMode.ScreenSpaceOverlay || root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera is null;
+            var depth = overlay ? 0f : root.WorldCamera?.Depth ?? 0f;
+            _sortScratch.Add((overlay ? 1 : 0, depth, c.SortingOrder, i, c));
+        }
+        _sortScratch.Sort(static (a, b) =>
+            a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay)
+            : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
+            : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+            : a.Enabled.CompareTo(b.Enabled));
+        foreach (var entry in _sortScratch) into.Add(entry.Canvas);
         _sortScratch.Clear();
     }
 

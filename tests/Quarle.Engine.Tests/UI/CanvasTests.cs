@@ -83,6 +83,25 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Overlay_canvases_sort_after_camera_canvases_whatever_their_sorting_order()
+    {
+        using var ui = new UiFixture();
+        ui.Canvas.SortingOrder = -5;
+        var cam = new SceneObject(ui.World, "cam").AddComponent<Camera>();
+        var worldObject = new SceneObject(ui.World, "hud", rectTransform: true);
+        var onCamera = worldObject.AddComponent<Canvas>();
+        onCamera.RenderMode = RenderMode.ScreenSpaceCamera;
+        onCamera.WorldCamera = cam;
+        onCamera.SortingOrder = 100;
+        var second = new SceneObject(ui.World, "top", rectTransform: true).AddComponent<Canvas>();
+        second.SortingOrder = -5;
+
+        var sorted = new List<Canvas>();
+        ui.Updater.GetSortingCanvases(sorted);
+        Assert.Equal(new[] { onCamera, ui.Canvas, second }, sorted);
+    }
+
+    [Fact]
     public void Screen_points_map_into_rects_on_an_overlay_canvas()
     {
         using var ui = new UiFixture(800, 600);

@@ -319,4 +319,18 @@ public class TextTests
         Assert.InRange(scaled.Width, bounds.Width - 1.5f, bounds.Width + 0.5f);
         Assert.InRange(scaledUvWidth * t.Font.Texture.Width / (uvWidth * atlasWidth), 1.6, 2.4);
     }
+
+    [Fact]
+    public void Chinese_punctuation_does_not_start_a_line_and_opening_marks_do_not_end_one()
+    {
+        using var ui = new UiFixture();
+        // Each character is 20 wide at size 20: a 100-wide line holds five.
+        var t = Label(ui, "一二三四五，六七八「九十", new Vector2(100, 400));
+        ui.Update();
+        var starts = t.Layout.Lines.Select(l => t.Content[l.StartIndex]).ToArray();
+        Assert.DoesNotContain('，', starts);
+        Assert.Equal('五', starts[1]); // the comma pulls the last character before it onto the next line
+        Assert.Contains('「', starts);
+        Assert.All(t.Layout.Lines, l => Assert.True(l.Width <= 100.01f));
+    }
 }

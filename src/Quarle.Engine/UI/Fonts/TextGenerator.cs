@@ -197,8 +197,7 @@ internal sealed class TextGenerator
                 breakAt = -1;
                 continue;
             }
-            if (i > lineStart && (IsBreakableBlank(_chars[i - 1].CodePoint) || IsCjk(cp) || IsCjk(_chars[i - 1].CodePoint)) && !IsBreakableBlank(cp))
-                breakAt = i;
+            if (i > lineStart && CanBreakBefore(_chars[i - 1].CodePoint, cp)) breakAt = i;
             var adv = _placed[i].Advance;
             if (x + adv > wrapWidth + 0.001f && i > lineStart && !IsBreakableBlank(cp))
             {
@@ -278,6 +277,19 @@ internal sealed class TextGenerator
     }
 
     private static bool IsBreakableBlank(int cp) => cp is ' ' or '\t' or 0x3000;
+
+    /// <summary>
+    /// A line may start at <paramref name="cp"/> after <paramref name="previous"/>: after a blank, or
+    /// next to a CJK character; never with closing punctuation, nor right after opening punctuation.
+    /// </summary>
+    private static bool CanBreakBefore(int previous, int cp)
+    {
+        if (IsBreakableBlank(cp) || ClosingPunctuation.Contains((char)cp) || OpeningPunctuation.Contains((char)previous)) return false;
+        return IsBreakableBlank(previous) || IsCjk(cp) || IsCjk(previous);
+    }
+
+    private const string ClosingPunctuation = "，。、！？；：）」』》〉】〕”’…,.!?;:)]}%";
+    private const string OpeningPunctuation = "（「『《〈【〔“‘([{";
 
     /// <summary>Characters between which a line may break without a space: CJK ideographs, kana, hangul and their punctuation.</summary>
     internal static bool IsCjk(int cp) =>
