@@ -34,14 +34,15 @@ internal sealed class ShellHost : IDisposable
         Entry.AddComponent<EventComponent>();
         Entry.AddComponent<ProcedureComponent>();
         Entry.AddComponent<SceneComponent>();
-        Entry.AddComponent<UIComponent>();
-        Entry.AddComponent<EntityComponent>();
+        Entry.AddComponent<UIComponent>().AssetLoader = Assets;
+        Entry.AddComponent<EntityComponent>().AssetLoader = Assets;
         XLua = Entry.AddComponent<XLuaComponent>();
         GameEntry.InitComponents();
         Log = Framework.Logging.Log.Capture();
     }
 
     public World World { get; }
+    public TestAssetLoader Assets { get; } = new();
     public SceneObject Entry { get; }
     public BaseComponent Base { get; }
     public XLuaComponent XLua { get; }

@@ -1,0 +1,98 @@
+using Quarle.Framework.Logging;
+using Quarle.Scripting.Host;
+
+namespace Quarle;
+
+/// <summary>
+/// The UI form whose behaviour is a Lua widget table. Scripts open it with a Lua table as user
+/// data holding <c>uiFormId</c> and <c>userData</c>; the widget is made by the global
+/// <c>CreateLuaWidget(uiFormId, serialId, formObject, form)</c> at the first init and kept
+/// across close, recycle and reopen until the form's object is destroyed.
+/// </summary>
+public sealed class XLuaForm : UGuiForm
+{
+    /// <summary>The scripts' id of the form kind, from the first open request; -1 until then.</summary>
+    public int uiFormId = -1;
+
+    /// <summary>The framework's serial id of this form instance at its first init; -1 until then.</summary>
+    public int serialId = -1;
+
+    private LuaTableRef? uguiWnd;
+
+    /// <summary>The widget table, or null before the first init and after destruction.</summary>
+    public LuaTableRef? LuaLogicWnd => uguiWnd;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        if (userData is not LuaTableRef u)
+        {
+            Log.Error("XluaForm.OnInit : userData must be luatable!");
+            return;
+        }
+        if (uguiWnd is not null) return;
+        uiFormId = ToInt(LuaHost.Field(u, "uiFormId"));
+        serialId = UIForm.SerialId;
+        var widget = LuaHost.RequireEnv().Call("CreateLuaWidget", uiFormId, serialId, SceneObject, this).FirstOrDefault();
+        uguiWnd = widget as LuaTableRef;
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        if (uguiWnd is null)
+        {
+            Log.Error("XluaForm.OnOpen : uguiWnd null!");
+            return;
+        }
+        if (userData is not LuaTableRef u)
+            throw new InvalidOperationException("XluaForm.OnOpen: the open request's user data must be a Lua table");
+        CallWidget("OnShow", LuaHost.Field(u, "userData"));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (uguiWnd is null) Log.Error("XluaForm.OnClose : uguiWnd null!");
+        // At app shutdown the Lua host may be gone before the forms close: nothing left to tell.
+        else if (LuaHost.Env is not null)
+        {
+            CallWidget("OnHide");
+            CallWidget("OnAfterHide");
+        }
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (uguiWnd is not { } widget) return;
+        try
+        {
+            if (LuaHost.Env is not null)
+            {
+                CallWidget("BeforeUnload");
+                CallWidget("ClearNecessary");
+            }
+        }
+        finally
+        {
+            widget.Dispose();
+            uguiWnd = null;
+        }
+    }
+
+    private void CallWidget(string name, params object?[] args)
+    {
+        var widget = uguiWnd!;
+        var all = new object?[args.Length + 1];
+        all[0] = widget;
+        args.CopyTo(all, 1);
+        LuaHost.CallRequired(LuaHost.Function(widget, name), "widget." + name, all);
+    }
+
+    private static int ToInt(object? value) => value switch
+    {
+        long l => (int)l,
+        double d when double.IsFinite(d) => (int)d,
+        _ => 0,
+    };
+}
