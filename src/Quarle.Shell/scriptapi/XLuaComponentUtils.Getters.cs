@@ -1,0 +1,52 @@
+using Quarle.Engine.Animation;
+using Quarle.Engine.Objects;
+using Quarle.Engine.Physics2D;
+using Quarle.Engine.Rendering;
+using Quarle.Engine.UI;
+using Quarle.Engine.UI.Graphics;
+
+namespace Quarle;
+
+// The typed getters: each is _Unity_GetUGUIElement for one component kind, taking (go, path,
+// [report]). Those named Unity_Set... or without "Get" only fetch as well.
+public static partial class XLuaComponentUtils
+{
+    /// <summary>The UI canvas at the path (see <see cref="_Unity_GetUGUIElement{T}"/>).</summary>
+    public static Canvas? Unity_GetUGUICanvas(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Canvas>(go, path, extraArgs);
+
+    /// <summary>The text label at the path.</summary>
+    public static Text? Unity_GetUGUIText(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Text>(go, path, extraArgs);
+
+    /// <summary>The sprite image at the path.</summary>
+    public static Image? Unity_GetUGUIImage(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Image>(go, path, extraArgs);
+
+    /// <summary>The texture image at the path.</summary>
+    public static RawImage? Unity_GetUGUIRawImage(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<RawImage>(go, path, extraArgs);
+
+    /// <summary>The canvas group (group alpha and input blocking) at the path.</summary>
+    public static CanvasGroup? Unity_GetUGUICanvasGroup(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<CanvasGroup>(go, path, extraArgs);
+
+    /// <summary>The world-space sprite renderer at the path.</summary>
+    public static SpriteRenderer? Unity_GetUGUISpriteRenderer(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SpriteRenderer>(go, path, extraArgs);
+
+    /// <summary>The UI rectangle transform at the path (nil for an object with a plain transform).</summary>
+    public static RectTransform? Unity_GetUGUIRectTransform(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<RectTransform>(go, path, extraArgs);
+
+    /// <summary>The skeletal animation driven by an animator at the path.</summary>
+    public static AnimatorSkeleton? Unity_GetSkeletonMecanim(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<AnimatorSkeleton>(go, path, extraArgs);
+
+    /// <summary>The skeletal animation at the path.</summary>
+    public static SkeletonAnimation? Unity_GetSkeletonAnimation(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SkeletonAnimation>(go, path, extraArgs);
+
+    /// <summary>The animator at the path.</summary>
+    public static Animator? Unity_GetAnimator(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Animator>(go, path, extraArgs);
+
+    /// <summary>The 2D rigid body at the path.</summary>
+    public static RigidBody2D? Unity_GetRigidbody2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<RigidBody2D>(go, path, extraArgs);
+
+    /// <summary>The line renderer at the path.</summary>
+    public static LineRenderer? Unity_GetLineRenderer(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<LineRenderer>(go, path, extraArgs);
+
+    /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
+    public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);
+}

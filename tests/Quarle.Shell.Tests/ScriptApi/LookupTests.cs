@@ -1,0 +1,9 @@
+namespace Quarle.Shell.Tests.ScriptApi;
+
+public class LookupTests
+{
+    [Theory]
+    [InlineData("find.lua")]
+    [InlineData("getters.lua")]
+    public void Scripts_find_objects_and_components(string script) => ScriptApiCases.Run(script);
+}
