@@ -1,5 +1,6 @@
 using Quarle.Engine.Animation;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Paths;
 using Quarle.Engine.Physics2D;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
@@ -7,8 +8,8 @@ using Quarle.Engine.UI.Graphics;
 
 namespace Quarle;
 
-// The typed getters: each is _Unity_GetUGUIElement for one component kind, taking (go, path,
-// [report]). Those named Unity_Set... or without "Get" only fetch as well.
+// The typed getters, in the scripts' declaration order: each is _Unity_GetUGUIElement for one
+// component kind, taking (go, path, [report]). Those named Unity_Set... only fetch as well.
 public static partial class XLuaComponentUtils
 {
     /// <summary>The UI canvas at the path (see <see cref="_Unity_GetUGUIElement{T}"/>).</summary>
@@ -32,6 +33,12 @@ public static partial class XLuaComponentUtils
     /// <summary>The UI rectangle transform at the path (nil for an object with a plain transform).</summary>
     public static RectTransform? Unity_GetUGUIRectTransform(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<RectTransform>(go, path, extraArgs);
 
+    /// <summary>The path component (placed nodes) at the path.</summary>
+    public static NodePath? Unity_GetITweenPath(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<NodePath>(go, path, extraArgs);
+
+    /// <summary>The cloud mover at the path.</summary>
+    public static CloudMove? Unity_GetCloudMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<CloudMove>(go, path, extraArgs);
+
     /// <summary>The skeletal animation driven by an animator at the path.</summary>
     public static AnimatorSkeleton? Unity_GetSkeletonMecanim(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<AnimatorSkeleton>(go, path, extraArgs);
 
@@ -46,6 +53,18 @@ public static partial class XLuaComponentUtils
 
     /// <summary>The line renderer at the path.</summary>
     public static LineRenderer? Unity_GetLineRenderer(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<LineRenderer>(go, path, extraArgs);
+
+    /// <summary>The hero mover at the path.</summary>
+    public static HeroHighMove? Unity_GetHeroHighMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<HeroHighMove>(go, path, extraArgs);
+
+    /// <summary>The tree mover at the path.</summary>
+    public static TreeHighMove? Unity_GetTreeHighMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<TreeHighMove>(go, path, extraArgs);
+
+    /// <summary>The <see cref="moveSpeed"/> mover at the path (it only fetches, despite its name).</summary>
+    public static moveSpeed? Unity_SetMoveSpeed(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<moveSpeed>(go, path, extraArgs);
+
+    /// <summary>The <see cref="moveSpeed2"/> mover at the path (it only fetches, despite its name).</summary>
+    public static moveSpeed2? Unity_SetMoveSpeed2(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<moveSpeed2>(go, path, extraArgs);
 
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);

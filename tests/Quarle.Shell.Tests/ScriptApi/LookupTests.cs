@@ -5,5 +5,6 @@ public class LookupTests
     [Theory]
     [InlineData("find.lua")]
     [InlineData("getters.lua")]
+    [InlineData("getter_kinds.lua")]
     public void Scripts_find_objects_and_components(string script) => ScriptApiCases.Run(script);
 }
