@@ -1,7 +1,7 @@
 namespace Quarle.Framework.Resource;
 
 /// <summary>
-/// What a loader may ask for while it decodes: the assets its asset refers to (the texture of
+/// What a decoder may ask for while it decodes: the assets its asset refers to (the texture of
 /// a sprite, the sprites of a template). A dependency is loaded at once, on the main thread,
 /// and held until the asset that asked for it is released.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class AssetDecodeContext
     public object LoadDependency(string assetName, Type? assetType)
     {
         if (_loadDependency is null)
-            throw new InvalidOperationException("a loader that decodes off the main thread cannot load dependencies");
+            throw new InvalidOperationException("a decoder that decodes off the main thread cannot load dependencies");
         return _loadDependency(assetName, assetType);
     }
 }

@@ -6,15 +6,15 @@ namespace Quarle.Framework.Resource;
 /// Asynchronous asset loads by name. A load waits until the next frame step, which sets up to
 /// <see cref="MaxConcurrentReads"/> workers going; each worker takes the waiting load of the
 /// highest priority (then the first asked) until none is left, so loads that finish between
-/// two frames are all completed in the next one. A worker only reads (and, for loaders that
+/// two frames are all completed in the next one. A worker only reads (and, for decoders that
 /// allow it, decodes); the asset is finished and every callback is called on the main thread in a
 /// later step. Each success holds one reference to the asset; <see cref="Unload"/> drops one,
 /// and the asset and the assets it depends on are released when the count reaches zero.
 /// Loads of an asset that is loaded or in flight share it.
 /// </summary>
-internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQueue mainThread, int maxConcurrentReads)
+internal sealed class AssetLoadPipeline(AssetDecoderRegistry decoders, MainThreadQueue mainThread, int maxConcurrentReads)
 {
-    private readonly Dictionary<(string, IAssetLoader), AssetRecord> _records = new();
+    private readonly Dictionary<(string, IAssetDecoder), AssetRecord> _records = new();
     private readonly Dictionary<object, AssetRecord> _byAsset = new(ReferenceEqualityComparer.Instance);
     // The waiting loads and every record's stage are shared with the workers, under this lock.
     private readonly object _gate = new();
@@ -53,13 +53,13 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         if (string.IsNullOrEmpty(assetName)) throw new ArgumentException("an asset name is required", nameof(assetName));
         ArgumentNullException.ThrowIfNull(callbacks);
         var waiter = new AssetRecord.Waiter(callbacks, userData, Stopwatch.GetTimestamp());
-        var loader = loaders.Find(assetName, assetType);
-        if (loader is null)
+        var decoder = decoders.Find(assetName, assetType);
+        if (decoder is null)
         {
-            Fail(waiter, assetName, LoadResourceStatus.TypeError, $"No loader reads asset '{assetName}' as '{assetType?.Name}'.");
+            Fail(waiter, assetName, LoadResourceStatus.TypeError, $"No decoder reads asset '{assetName}' as '{assetType?.Name}'.");
             return;
         }
-        if (_records.TryGetValue((assetName, loader), out var record))
+        if (_records.TryGetValue((assetName, decoder), out var record))
         {
             if (record.State == AssetRecord.Stage.Loaded)
             {
@@ -85,9 +85,9 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
                 _source is null ? "Resources are not initialized." : has == HasAssetResult.NotExist ? $"Asset '{assetName}' does not exist." : $"Asset '{assetName}' is not ready (its resource group is not updated).");
             return;
         }
-        record = new AssetRecord(assetName, loader) { Priority = priority };
+        record = new AssetRecord(assetName, decoder) { Priority = priority };
         record.Waiters.Add(waiter);
-        _records[(assetName, loader)] = record;
+        _records[(assetName, decoder)] = record;
         lock (_gate) _pending.Enqueue(record, (-priority, _sequence++));
     }
 
@@ -162,7 +162,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
             try
             {
                 bytes = source.Read(record.Name);
-                if (record.Loader.DecodesOffMainThread) asset = record.Loader.Decode(record.Name, bytes, new AssetDecodeContext(null));
+                if (record.Decoder.DecodesOffMainThread) asset = record.Decoder.Decode(record.Name, bytes, new AssetDecodeContext(null));
             }
             catch (Exception e)
             {
@@ -191,7 +191,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         _decoding.Add(record);
         try
         {
-            return record.Loader.Decode(record.Name, bytes, new AssetDecodeContext((name, type) => LoadDependency(record, name, type), NameOf));
+            return record.Decoder.Decode(record.Name, bytes, new AssetDecodeContext((name, type) => LoadDependency(record, name, type), NameOf));
         }
         finally
         {
@@ -223,12 +223,12 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
 
     private AssetRecord LoadNowRecord(string assetName, Type? assetType)
     {
-        var loader = loaders.Find(assetName, assetType)
-            ?? throw new AssetLoadException(LoadResourceStatus.TypeError, $"No loader reads asset '{assetName}' as '{assetType?.Name}'.");
-        if (!_records.TryGetValue((assetName, loader), out var record))
+        var decoder = decoders.Find(assetName, assetType)
+            ?? throw new AssetLoadException(LoadResourceStatus.TypeError, $"No decoder reads asset '{assetName}' as '{assetType?.Name}'.");
+        if (!_records.TryGetValue((assetName, decoder), out var record))
         {
-            record = new AssetRecord(assetName, loader);
-            _records[(assetName, loader)] = record;
+            record = new AssetRecord(assetName, decoder);
+            _records[(assetName, decoder)] = record;
         }
         if (_decoding.Contains(record))
             throw new AssetLoadException(LoadResourceStatus.DependencyAssetError, $"Asset '{assetName}' depends on itself.");
@@ -255,7 +255,7 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
             }
             Finish(record, asset, null);
             if (record.State != AssetRecord.Stage.Loaded)
-                throw new AssetLoadException(LoadResourceStatus.AssetError, $"Loader of asset '{assetName}' handed out an object it already gave for another asset.");
+                throw new AssetLoadException(LoadResourceStatus.AssetError, $"Decoder of asset '{assetName}' handed out an object it already gave for another asset.");
         }
         record.RefCount++;
         return record;
@@ -271,14 +271,14 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
         if (error is not null || asset is null || (asset is not null && _byAsset.ContainsKey(asset)))
         {
             lock (_gate) record.State = AssetRecord.Stage.Dropped;
-            _records.Remove((record.Name, record.Loader));
+            _records.Remove((record.Name, record.Decoder));
             foreach (var dependency in record.Dependencies) Release(dependency);
             record.Dependencies.Clear();
             var (status, message) = error switch
             {
                 AssetLoadException a => (a.Status, a.Message),
-                null when asset is null => (LoadResourceStatus.AssetError, $"Loader of asset '{record.Name}' made nothing."),
-                null => (LoadResourceStatus.AssetError, $"Loader of asset '{record.Name}' handed out an object it already gave for another asset."),
+                null when asset is null => (LoadResourceStatus.AssetError, $"Decoder of asset '{record.Name}' made nothing."),
+                null => (LoadResourceStatus.AssetError, $"Decoder of asset '{record.Name}' handed out an object it already gave for another asset."),
                 _ => (LoadResourceStatus.AssetError, $"Can not decode asset '{record.Name}': {error.Message}"),
             };
             foreach (var waiter in waiters) Fail(waiter, record.Name, status, message);
@@ -309,11 +309,11 @@ internal sealed class AssetLoadPipeline(AssetLoaderRegistry loaders, MainThreadQ
     private void SafeRelease(AssetRecord record)
     {
         record.RefCount = 0;
-        _records.Remove((record.Name, record.Loader));
+        _records.Remove((record.Name, record.Decoder));
         if (record.Asset is { } asset)
         {
             _byAsset.Remove(asset);
-            record.Loader.Release(asset);
+            record.Decoder.Release(asset);
         }
         foreach (var dependency in record.Dependencies) Release(dependency);
         record.Dependencies.Clear();

@@ -1,7 +1,7 @@
 namespace Quarle.Framework.Resource;
 
 /// <summary>One asset of the load pipeline: in flight or loaded, with its reference count and the assets it holds.</summary>
-internal sealed class AssetRecord(string name, IAssetLoader loader)
+internal sealed class AssetRecord(string name, IAssetDecoder decoder)
 {
     /// <summary>Waiting for a worker, being read, loaded, or dropped (failed or cleared: a late read result is ignored).</summary>
     public enum Stage { Pending, Reading, Loaded, Dropped }
@@ -9,7 +9,7 @@ internal sealed class AssetRecord(string name, IAssetLoader loader)
     public readonly record struct Waiter(LoadAssetCallbacks Callbacks, object? UserData, long StartTimestamp);
 
     public string Name { get; } = name;
-    public IAssetLoader Loader { get; } = loader;
+    public IAssetDecoder Decoder { get; } = decoder;
     public Stage State { get; set; } = Stage.Pending;
     public object? Asset { get; set; }
     public int RefCount { get; set; }

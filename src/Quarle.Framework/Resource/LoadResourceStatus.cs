@@ -9,7 +9,7 @@ public enum LoadResourceStatus
     /// <summary>The asset's resource is listed but not on disk yet (its group is not updated).</summary>
     NotReady,
 
-    /// <summary>The asset is not of the kind asked for, or no loader reads its kind.</summary>
+    /// <summary>The asset is not of the kind asked for, or no decoder reads its kind.</summary>
     TypeError,
 
     /// <summary>The asset's bytes could not be read or decoded.</summary>

@@ -2,6 +2,7 @@ using Quarle.Framework.Base;
 using Quarle.Framework.Core;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
+using Quarle.Framework.Scene;
 
 namespace Quarle.Framework.Resource;
 
@@ -18,11 +19,12 @@ public delegate void UpdateResourcesCompleteCallback(string resourceGroupName, b
 /// resource check and the group updates with their update events. All callbacks and events
 /// come on the main thread, in the component's frame step.
 /// </summary>
-public sealed class ResourceComponent : FrameworkComponent
+public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, ISceneLoader
 {
     private readonly MainThreadQueue _mainThread = new();
     private AssetLoadPipeline? _pipeline;
     private ResourceUpdater? _updater;
+    private ResourceSceneLoader? _scenes;
     private ResourceOptions _options = new();
     private IAssetSource? _source;
     private bool _initialized;
@@ -43,8 +45,8 @@ public sealed class ResourceComponent : FrameworkComponent
     /// <summary>The language variant whose packs are used ("zh-cn"); packs of other variants are skipped.</summary>
     public string? CurrentVariant { get; private set; }
 
-    /// <summary>The loaders by file extension; later layers register theirs here.</summary>
-    public AssetLoaderRegistry Loaders { get; } = new();
+    /// <summary>The decoders of asset kinds by file extension; later layers register theirs here.</summary>
+    public AssetDecoderRegistry Decoders { get; } = new();
 
     /// <summary>The framework's game version text ("1.0.0"), from <see cref="ResourceOptions.GameVersion"/>.</summary>
     public string GameVersion => _options.GameVersion;
@@ -197,6 +199,24 @@ public sealed class ResourceComponent : FrameworkComponent
         Pipeline.Load(assetName, assetType, priority, callbacks, userData);
     }
 
+    /// <summary>The loads of the UI, entity and sound components: the same load, with the status left out of the failure.</summary>
+    void IAssetLoader.LoadAsset(string assetName, int priority, LoadAssetSuccessCallback onSuccess, LoadAssetFailureCallback onFailure, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(onFailure);
+        LoadAsset(assetName, null, priority, new LoadAssetCallbacks(onSuccess, (name, _, message, user) => onFailure(name, message, user)), userData);
+    }
+
+    /// <summary>Loads a scene file (".scene") and builds it into a new scene of the world named after the asset.</summary>
+    public void LoadScene(string sceneAssetName, int priority, SceneLoadCallbacks callbacks) => Scenes.Load(sceneAssetName, priority, callbacks);
+
+    /// <summary>Unloads a scene this component built; the assets it named are released in the next frame step.</summary>
+    public void UnloadScene(string sceneAssetName, Action<string, bool> done) => Scenes.Unload(sceneAssetName, done);
+
+    private ResourceSceneLoader Scenes => _scenes ??= new ResourceSceneLoader(this, _mainThread, () => World);
+
+    /// <summary>The name an asset was loaded under, or null when it was not loaded here.</summary>
+    public string? NameOf(object asset) => _pipeline?.NameOf(asset);
+
     /// <summary>Drops one reference to a loaded asset; the last one releases it.</summary>
     public void UnloadAsset(object asset)
     {
@@ -227,7 +247,7 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public ResourceGroupInfo? GetResourceGroup(string resourceGroupName) => _pipeline?.Source?.GetGroup(resourceGroupName);
 
-    private AssetLoadPipeline Pipeline => _pipeline ??= new AssetLoadPipeline(Loaders, _mainThread, _options.MaxConcurrentLoads);
+    private AssetLoadPipeline Pipeline => _pipeline ??= new AssetLoadPipeline(Decoders, _mainThread, _options.MaxConcurrentLoads);
 
     private ResourceUpdater Updater(string what)
     {

@@ -192,7 +192,7 @@ public class AssetLoadTests : IDisposable
         Assert.True(texture.IsDestroyed);
     }
 
-    private sealed class ChainLoader : IAssetLoader
+    private sealed class ChainDecoder : IAssetDecoder
     {
         public Type AssetType => typeof(List<object>);
         public bool DecodesOffMainThread => false;
@@ -214,7 +214,7 @@ public class AssetLoadTests : IDisposable
             ResourceFixture.Text(ConfigA, "alpha"),
         }));
         _f.Resources.Options = _f.Options();
-        _f.Resources.Loaders.Register(new ChainLoader(), ".chain");
+        _f.Resources.Decoders.Register(new ChainDecoder(), ".chain");
         _f.Resources.SetResourceMode(ResourceMode.Package);
         _f.Resources.InitResources(() => { });
 

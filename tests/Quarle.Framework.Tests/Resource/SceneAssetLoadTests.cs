@@ -1,6 +1,9 @@
 using Quarle.Engine.Rendering;
 using Quarle.Engine.Serialization;
+using Quarle.Framework.Core;
+using Quarle.Framework.Event;
 using Quarle.Framework.Resource;
+using Quarle.Framework.Scene;
 
 namespace Quarle.Framework.Tests.Resource;
 
@@ -101,5 +104,42 @@ public class SceneAssetLoadTests : IDisposable
         // Closing the scene releases what it held: the template goes, and with it the last hold on the sprite.
         Assert.Equal(0, _f.Resources.GetReferenceCount(sprite));
         Assert.True(sprite.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheSceneComponentOpensAndClosesScenesThroughTheResourceComponent()
+    {
+        UsePackage();
+        var scenes = _f.Host.Add<SceneComponent>();
+        var fired = new List<string>();
+        _f.Events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => fired.Add("loaded " + ((LoadSceneSuccessEventArgs)e).SceneAssetName));
+        _f.Events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, (_, e) => fired.Add("needs " + ((LoadSceneDependencyAssetEventArgs)e).DependencyAssetName));
+        _f.Events.Subscribe(UnloadSceneSuccessEventArgs.EventId, (_, e) => fired.Add("unloaded " + ((UnloadSceneSuccessEventArgs)e).SceneAssetName));
+        const string name = "Assets/GameMain/Scenes/Sky.scene";
+
+        scenes.LoadScene(name);
+        _f.StepUntil(() => fired.Contains("loaded " + name));
+        // The assets the scene names (in the order the reader resolves them), then the load itself.
+        Assert.Equal(new[] { "needs " + Prefab, "needs " + SpriteFile }.Order(), fired.Take(2).Order());
+        Assert.Equal("loaded " + name, fired[^1]);
+        var scene = _f.Host.World.Scenes.Find(name)!;
+        var sprite = scene.Roots[0].GetComponent<SpriteRenderer>()!.Sprite!;
+
+        scenes.UnloadScene(name);
+        _f.StepUntil(() => fired.Contains("unloaded " + name));
+        Assert.Null(_f.Host.World.Scenes.Find(name));
+        Assert.True(sprite.IsDestroyed);
+    }
+
+    [Fact]
+    public void LoadsThroughTheFrameworksAssetLoaderReportTheMessageOnly()
+    {
+        UsePackage();
+        IAssetLoader loader = _f.Resources;
+        string? failure = null;
+        loader.LoadAsset("Assets/GameMain/UI/None.template", 50, (_, _, _, _) => Assert.Fail("no such asset"), (_, message, user) => failure = $"{user}: {message}", "form 7");
+        _f.StepUntil(() => failure is not null);
+        Assert.StartsWith("form 7: ", failure);
+        Assert.Contains("None.template", failure);
     }
 }

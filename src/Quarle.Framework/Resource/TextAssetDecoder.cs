@@ -1,7 +1,7 @@
 namespace Quarle.Framework.Resource;
 
 /// <summary>Text and bytes assets (configs, the script bundle, data tables): the bytes as they are.</summary>
-public sealed class TextAssetLoader : IAssetLoader
+public sealed class TextAssetDecoder : IAssetDecoder
 {
     public Type AssetType => typeof(TextAsset);
 

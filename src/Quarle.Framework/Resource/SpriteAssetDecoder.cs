@@ -6,7 +6,7 @@ namespace Quarle.Framework.Resource;
 /// A picture loaded as a sprite: the whole texture, pivot at its centre. The texture is a
 /// dependency of the sprite, so a sprite and a texture load of the same picture share its pixels.
 /// </summary>
-public sealed class SpriteAssetLoader : IAssetLoader
+public sealed class SpriteAssetDecoder : IAssetDecoder
 {
     public Type AssetType => typeof(Sprite);
 

@@ -3,12 +3,12 @@ using Quarle.Engine.Rendering;
 namespace Quarle.Framework.Resource;
 
 /// <summary>
-/// Turns the bytes of one kind of asset into the asset object. Loaders are registered per
-/// file extension with <see cref="AssetLoaderRegistry"/>, so later layers add their kinds.
+/// Turns the bytes of one kind of asset into the asset object. Decoders are registered per
+/// file extension with <see cref="AssetDecoderRegistry"/>, so later layers add their kinds.
 /// </summary>
-public interface IAssetLoader
+public interface IAssetDecoder
 {
-    /// <summary>The type of the objects this loader makes (a typed load picks its loader by it).</summary>
+    /// <summary>The type of the objects this decoder makes (a typed load picks its decoder by it).</summary>
     Type AssetType { get; }
 
     /// <summary>

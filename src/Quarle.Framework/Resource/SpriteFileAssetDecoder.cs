@@ -4,7 +4,7 @@ using Quarle.Engine.Serialization;
 namespace Quarle.Framework.Resource;
 
 /// <summary>Sprite files (".sprite": a rectangle, pivot and border over a texture the file names).</summary>
-public sealed class SpriteFileAssetLoader : IAssetLoader
+public sealed class SpriteFileAssetDecoder : IAssetDecoder
 {
     public const string Extension = ".sprite";
 

@@ -4,7 +4,7 @@ using Quarle.Engine.Serialization;
 namespace Quarle.Framework.Resource;
 
 /// <summary>Template files (".template"): a scene-object tree to copy, built in the main thread's world.</summary>
-public sealed class TemplateAssetLoader : IAssetLoader
+public sealed class TemplateAssetDecoder : IAssetDecoder
 {
     public const string Extension = ".template";
 

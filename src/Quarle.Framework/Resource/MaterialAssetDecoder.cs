@@ -4,7 +4,7 @@ using Quarle.Engine.Serialization;
 namespace Quarle.Framework.Resource;
 
 /// <summary>Material files (".material"); the textures they name are loaded with them.</summary>
-public sealed class MaterialAssetLoader : IAssetLoader
+public sealed class MaterialAssetDecoder : IAssetDecoder
 {
     public const string Extension = ".material";
 

@@ -1,7 +1,7 @@
 namespace Quarle.Framework.Resource;
 
 /// <summary>Scene files: the bytes only; building the scene belongs to whoever opens it.</summary>
-public sealed class SceneAssetLoader : IAssetLoader
+public sealed class SceneAssetDecoder : IAssetDecoder
 {
     public Type AssetType => typeof(SceneAsset);
 
