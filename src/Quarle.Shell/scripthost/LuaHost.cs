@@ -22,6 +22,15 @@ internal static class LuaHost
     public static object?[] CallRequired(LuaFunctionRef? function, string what, params object?[] args) =>
         (function ?? throw new LuaScriptException($"attempt to call a nil value ({what})")).Call(args);
 
+    /// <summary>Calls <paramref name="function"/> (which must be there) as a method: <paramref name="self"/> first, then <paramref name="args"/>.</summary>
+    public static object?[] CallMethod(LuaFunctionRef? function, string what, LuaTableRef self, params object?[] args)
+    {
+        var all = new object?[args.Length + 1];
+        all[0] = self;
+        args.CopyTo(all, 1);
+        return CallRequired(function, what, all);
+    }
+
     // A plain t[k] from Lua, so __index metatables (classes of widget tables) are honoured.
     private static LuaFunctionRef Index => s_index is { IsAlive: true } f && f.Environment == RequireEnv()
         ? f

@@ -80,14 +80,8 @@ public sealed class XLuaForm : UGuiForm
         }
     }
 
-    private void CallWidget(string name, params object?[] args)
-    {
-        var widget = uguiWnd!;
-        var all = new object?[args.Length + 1];
-        all[0] = widget;
-        args.CopyTo(all, 1);
-        LuaHost.CallRequired(LuaHost.Function(widget, name), "widget." + name, all);
-    }
+    private void CallWidget(string name, params object?[] args) =>
+        LuaHost.CallMethod(LuaHost.Function(uguiWnd!, name), "widget." + name, uguiWnd!, args);
 
     private static int ToInt(object? value) => value switch
     {
