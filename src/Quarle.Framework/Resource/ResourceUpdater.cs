@@ -80,6 +80,11 @@ internal sealed class ResourceUpdater : IDisposable
     {
         ArgumentNullException.ThrowIfNull(callbacks);
         var uri = JoinUri(UpdatePrefixUri, ResourceFileNames.RemoteVersionList(hash));
+        if (!Uri.TryCreate(uri, UriKind.Absolute, out var parsed) || parsed.Scheme is not ("http" or "https"))
+        {
+            _mainThread.Post(() => callbacks.Failure?.Invoke(uri, $"The update prefix '{UpdatePrefixUri}' is not an http(s) address."));
+            return;
+        }
         if (_publisherKey is null)
         {
             _mainThread.Post(() => callbacks.Failure?.Invoke(uri, "No publisher key is set: a version list cannot be verified."));
@@ -218,6 +223,12 @@ internal sealed class ResourceUpdater : IDisposable
         if (_updating)
         {
             Log.Error("Update resource group '{0}' failure: another group is being updated.", group);
+            _mainThread.Post(() => complete(group, false));
+            return;
+        }
+        if (!Uri.TryCreate(UpdatePrefixUri, UriKind.Absolute, out var prefixUri) || prefixUri.Scheme is not ("http" or "https"))
+        {
+            Log.Error("Update resource group '{0}' failure: the update prefix '{1}' is not an http(s) address.", group, UpdatePrefixUri);
             _mainThread.Post(() => complete(group, false));
             return;
         }

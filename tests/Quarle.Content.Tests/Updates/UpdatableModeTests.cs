@@ -237,6 +237,22 @@ public sealed class UpdatableModeTests : IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(ReadWrite, ResourceFileNames.StoredVersionList)));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("res/2_0_5_17/Android")]
+    [InlineData("file:///etc")]
+    public async Task UpdatesNeedAnHttpPrefix(string? prefix)
+    {
+        var client = Client();
+        var version = await FetchVersionFileAsync();
+        Assert.Null(client.UpdateVersionList(version));
+        client.CheckResources();
+        client.Resources.UpdatePrefixUri = prefix;
+        Assert.Contains("http", client.UpdateVersionList(version));
+        Assert.False(client.UpdateGroup("Base"));
+        Assert.Empty(client.Events);
+    }
+
     [Fact]
     public void ASignedListNamingAFileOutsideTheReadWriteFolderIsRefused()
     {
