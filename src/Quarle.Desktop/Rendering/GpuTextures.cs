@@ -1,0 +1,118 @@
+using Quarle.Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = Quarle.Engine.Rendering.Texture;
+
+namespace Quarle.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures. A texture is uploaded the first time it is drawn, sent
+/// again when its <see cref="EngineTexture.PixelsVersion"/> moves (into the same GPU texture
+/// while the size stays, so a glyph atlas that gains glyphs costs one sub-image copy, not a
+/// new texture), and freed when the engine texture is destroyed. Render textures are drawn
+/// from their framebuffer's colour texture, never uploaded.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private sealed class Entry
+    {
+        public uint Id;
+        public int Version;
+        public int Width;
+        public int Height;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _destroyed = new();
+    private readonly RenderTargets _targets;
+    private readonly Action<Asset> _onDestroyed;
+
+    public GpuTextures(RenderTargets targets)
+    {
+        _targets = targets;
+        _onDestroyed = a => { lock (_destroyed) _destroyed.Add((EngineTexture)a); };
+    }
+
+    /// <summary>Textures created or re-created on the GPU so far.</summary>
+    public int Creations { get; private set; }
+
+    /// <summary>Pixel uploads into an existing GPU texture so far.</summary>
+    public int Updates { get; private set; }
+
+    /// <summary>Engine textures with a GPU copy now.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU texture id to draw <paramref name="texture"/> with (the white texture for a destroyed one).</summary>
+    public uint Resolve(EngineTexture texture)
+    {
+        if (texture.IsDestroyed) texture = Engine.UI.Graphics.Graphic.WhiteTexture;
+        if (texture is RenderTexture rt) return _targets.Get(rt).Texture.Id;
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Version = texture.PixelsVersion - 1 };
+            _entries[texture] = e;
+            texture.Destroyed += _onDestroyed;
+        }
+        if (e.Version != texture.PixelsVersion) Upload(texture, e);
+        if (e.Filter != texture.FilterMode || e.Wrap != texture.WrapMode) Sample(texture, e);
+        return e.Id;
+    }
+
+    /// <summary>Frees the GPU copies of textures destroyed since the last call (done once a frame, on the GL thread).</summary>
+    public void FreeDestroyed()
+    {
+        lock (_destroyed)
+        {
+            foreach (var t in _destroyed)
+                if (_entries.Remove(t, out var e) && e.Id != 0) Rlgl.UnloadTexture(e.Id);
+            _destroyed.Clear();
+        }
+    }
+
+    private void Upload(EngineTexture texture, Entry e)
+    {
+        fixed (Color32* pixels = texture.PixelData)
+        {
+            if (e.Id != 0 && e.Width == texture.Width && e.Height == texture.Height)
+            {
+                Rlgl.UpdateTexture(e.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                Updates++;
+            }
+            else
+            {
+                if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+                e.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                e.Width = texture.Width;
+                e.Height = texture.Height;
+                Creations++;
+                Sample(texture, e);
+            }
+        }
+        e.Version = texture.PixelsVersion;
+    }
+
+    private static void Sample(EngineTexture texture, Entry e)
+    {
+        var handle = new Raylib_cs.Texture2D { Id = e.Id, Width = e.Width, Height = e.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(handle, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(handle, texture.WrapMode switch
+        {
+            TextureWrapMode.Repeat => TextureWrap.Repeat,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
+        e.Filter = texture.FilterMode;
+        e.Wrap = texture.WrapMode;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (t, e) in _entries)
+        {
+            t.Destroyed -= _onDestroyed;
+            if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+        }
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,40 @@
+using Quarle.Engine.Rendering;
+
+namespace Quarle.Desktop.Rendering.Shaders;
+
+/// <summary>
+/// The engine shader names the desktop renderer can draw, each with its definition. Adding a
+/// shader is one <see cref="Register"/> call with its GLSL and uniform mapping; a material
+/// whose shader is not here draws with <see cref="DefaultName"/> (logged once per name).
+/// </summary>
+public static class ShaderCatalog
+{
+    /// <summary>The shader unknown names fall back to.</summary>
+    public const string DefaultName = Shader.SpriteDefault;
+
+    private static readonly Dictionary<string, ShaderDefinition> s_definitions = new(StringComparer.Ordinal);
+
+    static ShaderCatalog()
+    {
+        Register(new ShaderDefinition(Shader.SpriteDefault));
+        Register(new ShaderDefinition(Shader.UiDefault));
+        Register(new ShaderDefinition(Shader.UnlitTexture));
+        Register(new ShaderDefinition(Shader.UnlitColor));
+        Register(new ShaderDefinition(Shader.ParticlesAlphaBlended, TintProperty: "_TintColor"));
+        Register(new ShaderDefinition(Shader.ParticlesAdditive, Blend: ShaderBlend.Additive, TintProperty: "_TintColor"));
+    }
+
+    /// <summary>Adds or replaces the definition for its name; the engine learns the name too.</summary>
+    public static void Register(ShaderDefinition definition)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(definition.Name);
+        lock (s_definitions) s_definitions[definition.Name] = definition;
+        Shader.Register(definition.Name);
+    }
+
+    /// <summary>The definition for <paramref name="name"/>, or null when none is registered.</summary>
+    public static ShaderDefinition? Find(string name)
+    {
+        lock (s_definitions) return s_definitions.GetValueOrDefault(name);
+    }
+}

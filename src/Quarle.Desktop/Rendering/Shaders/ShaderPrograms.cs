@@ -1,0 +1,76 @@
+using Quarle.Engine.Rendering;
+
+namespace Quarle.Desktop.Rendering.Shaders;
+
+/// <summary>
+/// The compiled programs by engine shader name, made on first use from <see cref="ShaderCatalog"/>.
+/// A name the catalog does not know, or one whose GLSL does not compile, is logged once and
+/// drawn with the default program. A second default program with an alpha cutoff draws mask
+/// shapes into the stencil.
+/// </summary>
+internal sealed class ShaderPrograms : IDisposable
+{
+    private readonly Dictionary<string, ShaderProgram> _byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly List<ShaderProgram> _compiled = new();
+    private readonly Action<string> _log;
+
+    public ShaderPrograms(Action<string> log)
+    {
+        _log = log;
+        var definition = ShaderCatalog.Find(ShaderCatalog.DefaultName)!;
+        Default = ShaderProgram.Compile(definition) ?? throw new InvalidOperationException("the default shader did not compile");
+        _compiled.Add(Default);
+        _byName[definition.Name] = Default;
+        MaskShape = ShaderProgram.Compile(definition with { Name = "mask shape" }) ?? throw new InvalidOperationException("the mask shader did not compile");
+        _compiled.Add(MaskShape);
+        // Pixels that are all but transparent do not shape a mask.
+        MaskShape.SetAlphaCutoff(0.01f);
+    }
+
+    public ShaderProgram Default { get; }
+
+    public ShaderProgram MaskShape { get; }
+
+    /// <summary>The program for <paramref name="material"/>'s shader (the default for none or an unknown one).</summary>
+    public ShaderProgram For(Material? material)
+    {
+        var name = material?.Shader?.Name;
+        if (name is null) return Default;
+        if (_byName.TryGetValue(name, out var program)) return program;
+        program = Default;
+        if (ShaderCatalog.Find(name) is not { } definition)
+            Report(name, $"shader '{name}' is not available in the desktop renderer; drawing with '{ShaderCatalog.DefaultName}'");
+        else if (!DrawsLikeDefault(definition))
+        {
+            if (ShaderProgram.Compile(definition) is { } compiled)
+            {
+                _compiled.Add(compiled);
+                program = compiled;
+            }
+            else Report(name, $"shader '{name}' did not compile; drawing with '{ShaderCatalog.DefaultName}'");
+        }
+        _byName[name] = program;
+        return program;
+    }
+
+    // Names that only alias the default (sprites, UI, unlit) share its program.
+    private bool DrawsLikeDefault(ShaderDefinition d)
+    {
+        var def = Default.Definition;
+        return d.VertexSource == def.VertexSource && d.FragmentSource == def.FragmentSource && d.Blend == def.Blend
+            && d.TintProperty == def.TintProperty && d.UniformBindings.Count == 0;
+    }
+
+    private void Report(string name, string message)
+    {
+        if (_reported.Add(name)) _log(message);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _compiled) p.Dispose();
+        _compiled.Clear();
+        _byName.Clear();
+    }
+}
