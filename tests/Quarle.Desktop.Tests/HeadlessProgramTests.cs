@@ -11,9 +11,9 @@ public class HeadlessProgramTests
     }
 
     [Theory]
-    [InlineData(new string[0], "headless: ran 60 frames of 16.667 ms, 1.000 s of game time")]
+    [InlineData(new[] { "--headless" }, "headless: ran 60 frames of 16.667 ms, 1.000 s of game time")]
     [InlineData(new[] { "--headless", "--frames", "30", "--frame-ms", "100" }, "headless: ran 30 frames of 100 ms, 3.000 s of game time")]
-    [InlineData(new[] { "--frames", "0" }, "headless: ran 0 frames of 16.667 ms, 0.000 s of game time")]
+    [InlineData(new[] { "--frames", "0", "--headless" }, "headless: ran 0 frames of 16.667 ms, 0.000 s of game time")]
     public void A_headless_run_prints_its_frames_and_game_time(string[] args, string expected)
     {
         var (code, output, errors) = Run(args);
@@ -29,6 +29,8 @@ public class HeadlessProgramTests
     [InlineData("--frame-ms", "0")]
     [InlineData("--frame-ms", "NaN")]
     [InlineData("--window")]
+    [InlineData("--headless", "--screenshot")]
+    [InlineData("--headless", "--scene")]
     public void Bad_arguments_give_a_usage_error(params string[] args)
     {
         var (code, output, errors) = Run(args);

@@ -95,8 +95,7 @@ internal sealed class RlglBatch
         {
             var n = Math.Min(Chunk, whole - start);
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.SetTexture(textureId);
-            Rlgl.Begin(DrawMode.Triangles);
+            BeginTriangles(textureId);
             foreach (ref readonly var v in vertices.Slice(start, n))
             {
                 Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
@@ -106,6 +105,17 @@ internal sealed class RlglBatch
             Rlgl.End();
         }
         Vertices += whole;
+    }
+
+    // raylib's begin gives a draw the default texture when it changes the draw's mode, and a
+    // texture change opens a new draw in the default (quads) mode; the second pair lands both
+    // settings on the same draw whatever state the batch was in.
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
     }
 
     public void Triangles(List<DrawVertex> vertices, uint textureId) => Triangles(CollectionsMarshal.AsSpan(vertices), textureId);
