@@ -101,7 +101,7 @@ public static class Program
         }
         using (host)
         {
-            var assets = new ContentFolder(root, host.Audio);
+            var assets = new ContentFolder(root, host.Audio) { Log = m => errors.WriteLine(m) };
             var sceneName = scene ?? SceneLoading.DemoScene;
             try { SceneLoading.Load(world, assets, sceneName); }
             catch (Exception e) when (e is SceneFileException or IOException or ArgumentException or UnauthorizedAccessException)

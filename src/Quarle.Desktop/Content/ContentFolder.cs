@@ -15,14 +15,15 @@ namespace Quarle.Desktop.Content;
 /// ("art/board/coin.png"); what it becomes depends on the type asked for and the file:
 /// PNG/JPEG as a texture or a sprite (pivot and border from the art folder's art.json),
 /// ".material.json" and ".sprite.json" asset files, ".mesh.json" meshes, WAV/OGG/MP3 clips
-/// (through the audio back end), and a font by family name. Names that leave the folder are
+/// (through the audio back end), ".rendertexture.json" render textures ({ "width", "height" })
+/// and a font by family name. Names that leave the folder are
 /// refused. Each asset is loaded once.
 /// </summary>
 public sealed class ContentFolder : IAssetResolver
 {
     private readonly string _root;
     private readonly IDesktopAudio? _audio;
-    private readonly Dictionary<(string, Type), object> _cache = new();
+    private readonly Dictionary<string, List<object>> _cache = new(StringComparer.Ordinal);
     private Dictionary<string, ArtEntry>? _art;
 
     private sealed record ArtEntry(float[]? Pivot, float[]? Border);
@@ -34,6 +35,9 @@ public sealed class ContentFolder : IAssetResolver
     }
 
     public string Root => _root;
+
+    /// <summary>Told why an asset that exists by name could not be loaded (the resolver itself answers null).</summary>
+    public Action<string>? Log { get; init; }
 
     /// <summary>Sprites made from plain pictures use this many pixels per world unit.</summary>
     public float PixelsPerUnit { get; init; } = 100f;
@@ -65,19 +69,28 @@ public sealed class ContentFolder : IAssetResolver
 
     public object? Resolve(string name, Type type)
     {
-        // A destroyed asset is loaded again.
-        if (_cache.TryGetValue((name, type), out var cached) && cached is not Engine.Objects.EngineObject { IsDestroyed: true }) return cached;
+        // One asset per name and kind: a camera's target and the raw image showing it get the same texture.
+        if (_cache.TryGetValue(name, out var known))
+            foreach (var a in known)
+                if (type.IsInstanceOfType(a) && a is not Engine.Objects.EngineObject { IsDestroyed: true }) return a;
         object? asset;
         try { asset = Load(name, type); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException) { return null; }
-        if (asset is not null) _cache[(name, type)] = asset;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException or SceneFileException)
+        {
+            Log?.Invoke($"asset '{name}' could not be loaded: {e.Message}");
+            return null;
+        }
+        if (asset is null) return null;
+        if (!_cache.TryGetValue(name, out known)) _cache[name] = known = new List<object>();
+        known.RemoveAll(a => a is Engine.Objects.EngineObject { IsDestroyed: true });
+        known.Add(asset);
         return asset;
     }
 
     public string? NameOf(object asset)
     {
-        foreach (var ((name, _), a) in _cache)
-            if (ReferenceEquals(a, asset)) return name;
+        foreach (var (name, list) in _cache)
+            if (list.Exists(a => ReferenceEquals(a, asset))) return name;
         return null;
     }
 
@@ -91,6 +104,8 @@ public sealed class ContentFolder : IAssetResolver
             return new AssetFileReader(this).ReadSprite(name, ReadBytes(name), name);
         if (lower.EndsWith(".mesh.json", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(Mesh)))
             return MeshFile.Read(name, ReadBytes(name));
+        if (lower.EndsWith(".rendertexture.json", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(RenderTexture)))
+            return RenderTextureOf(name);
         if (lower.EndsWith(".png", StringComparison.Ordinal) || lower.EndsWith(".jpg", StringComparison.Ordinal) || lower.EndsWith(".jpeg", StringComparison.Ordinal))
         {
             if (type.IsAssignableFrom(typeof(Texture2D))) return Texture2D.FromImage(ReadBytes(name), name);
@@ -101,6 +116,21 @@ public sealed class ContentFolder : IAssetResolver
         if (SoundDecoder.FileTypes.Contains(extension) && type.IsAssignableFrom(typeof(AudioClip)))
             return (_audio ?? new SilentDesktopAudio()).LoadClip(name, ReadBytes(name), extension);
         return null;
+    }
+
+    // { "width": 256, "height": 256 }: a camera's target that a raw image can show.
+    private RenderTexture RenderTextureOf(string name)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(ReadBytes(name));
+            var top = doc.RootElement;
+            return new RenderTexture(top.GetProperty("width").GetInt32(), top.GetProperty("height").GetInt32(), name: name);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException($"render texture '{name}' needs a whole \"width\" and \"height\" (1 to 16384): {e.Message}", e);
+        }
     }
 
     private Sprite SpriteOf(string name)

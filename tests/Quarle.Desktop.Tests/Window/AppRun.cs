@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Quarle.Engine.Rendering;
+
+namespace Quarle.Desktop.Tests.Window;
+
+/// <summary>
+/// Runs the app in its own process (raylib wants its GL context on the main thread of a
+/// process of its own) with a time limit, under xvfb-run when there is no display, and reads
+/// the screenshot it writes.
+/// </summary>
+internal static class AppRun
+{
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Output, string Errors, Texture2D? Screenshot);
+
+    public static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quarle.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("the repository root (Quarle.slnx) is not above the test folder");
+    }
+
+    /// <summary>Runs the app with <paramref name="args"/> plus a screenshot after <paramref name="frames"/> frames.</summary>
+    public static Result Screenshot(string content, int frames, params string[] args)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"quarle-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var all = new List<string> { "--content", content, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot };
+            all.AddRange(args);
+            var (code, output, errors) = Start(all);
+            var texture = File.Exists(shot) ? Texture2D.FromImage(File.ReadAllBytes(shot), "screenshot") : null;
+            return new Result(code, output, errors, texture);
+        }
+        finally { File.Delete(shot); }
+    }
+
+    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
+        var needsDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(needsDisplay ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (needsDisplay)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(app);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the app did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the app ran longer than {s_limit.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        // Without a sound card the system's audio library prints its search to standard error; it says nothing about the app.
+        var ownErrors = string.Join('\n', errors.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)));
+        return (process.ExitCode, output.Result, ownErrors);
+    }
+}
