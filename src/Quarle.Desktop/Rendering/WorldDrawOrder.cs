@@ -42,9 +42,11 @@ internal sealed class WorldDrawOrder
             var c = Vector3.Transform(bounds.Center, toCamera);
             if (ortho)
             {
-                // The box's radius keeps a rotated camera conservative: nothing visible is dropped.
-                var radius = bounds.Extents.Length();
-                if (MathF.Abs(c.X) - radius > halfW || MathF.Abs(c.Y) - radius > halfH) continue;
+                // The world box's extents seen along the camera's axes (exact for an unturned camera, enclosing for a turned one).
+                var e = bounds.Extents;
+                var ex = MathF.Abs(toCamera.M11) * e.X + MathF.Abs(toCamera.M21) * e.Y + MathF.Abs(toCamera.M31) * e.Z;
+                var ey = MathF.Abs(toCamera.M12) * e.X + MathF.Abs(toCamera.M22) * e.Y + MathF.Abs(toCamera.M32) * e.Z;
+                if (MathF.Abs(c.X) - ex > halfW || MathF.Abs(c.Y) - ey > halfH) continue;
             }
             var key = r.SortKey;
             _entries.Add(new Entry(r, key.Layer, key.Order, c.Z, i));
