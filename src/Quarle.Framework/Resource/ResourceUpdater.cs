@@ -54,10 +54,15 @@ internal sealed class ResourceUpdater : IDisposable
 
     public string VersionListPath => Path.Combine(_readWrite, ResourceFileNames.StoredVersionList);
 
+    /// <summary>
+    /// Up to date when the stored list is for this resource version and for this app version:
+    /// after an app update the same resource number can name other packs.
+    /// </summary>
     public CheckVersionListResult CheckVersionList(int latestInternalResourceVersion)
     {
         var list = VersionList ?? ReadStoredVersionList();
-        if (list is null || list.InternalResourceVersion != latestInternalResourceVersion) return CheckVersionListResult.NeedUpdate;
+        if (list is null || list.InternalResourceVersion != latestInternalResourceVersion || list.ApplicableGameVersion != _options.GameVersion)
+            return CheckVersionListResult.NeedUpdate;
         VersionList = list;
         return CheckVersionListResult.Updated;
     }

@@ -39,10 +39,11 @@ public sealed class UpdatableModeTests : IAsyncLifetime
     private string PublicPem => File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile));
     private VersionListResource Pack(string name) => _build.List.Resources.Single(r => r.Name == name);
 
-    private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null)
+    private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null, string gameVersion = "2.0.5")
     {
         var client = new UpdateClient(new ResourceOptions
         {
+            GameVersion = gameVersion,
             ReadOnlyFolder = readOnly ?? Path.Combine(_content.Root, "no-packages"),
             ReadWriteFolder = ReadWrite,
             PublisherPublicKeyPem = publicPem ?? PublicPem,
@@ -103,7 +104,9 @@ public sealed class UpdatableModeTests : IAsyncLifetime
         Assert.False(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories).Any());
 
         // The next start trusts the stored list and the installed packs: nothing to download.
+        // After an app update the same resource version number is no longer trusted.
         client.Dispose();
+        Assert.Equal(CheckVersionListResult.NeedUpdate, Client(gameVersion: "2.0.6").Resources.CheckVersionList(17));
         var restarted = Client();
         Assert.Equal(CheckVersionListResult.Updated, restarted.Resources.CheckVersionList(17));
         Assert.Equal((0, 0, 0L, 0L), restarted.CheckResources());
