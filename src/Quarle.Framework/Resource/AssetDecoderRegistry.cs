@@ -21,6 +21,7 @@ public sealed class AssetDecoderRegistry
         Register(new MaterialAssetDecoder(), MaterialAssetDecoder.Extension);
         Register(new SpriteFileAssetDecoder(), SpriteFileAssetDecoder.Extension);
         Register(new SceneAssetDecoder(), SceneAsset.Extension);
+        Register(new MeshAssetDecoder(), MeshAssetDecoder.Extension);
     }
 
     /// <summary>The decoder of kinds nobody registered.</summary>
@@ -40,17 +41,22 @@ public sealed class AssetDecoderRegistry
         }
     }
 
-    /// <summary>The decoder for <paramref name="assetName"/> making a <paramref name="assetType"/> (null: any kind), or null when none fits.</summary>
+    /// <summary>
+    /// The decoder for <paramref name="assetName"/> making a <paramref name="assetType"/> (null:
+    /// any kind), or null when none fits. Longer extensions are tried first, so "x.mesh.json"
+    /// is a mesh unless text is asked for.
+    /// </summary>
     public IAssetDecoder? Find(string assetName, Type? assetType)
     {
-        var ext = Path.GetExtension(assetName);
-        if (_byExtension.TryGetValue(ext, out var list))
+        var untyped = assetType is null || assetType == typeof(object);
+        var fileName = Path.GetFileName(assetName);
+        for (var dot = fileName.IndexOf('.'); dot >= 0; dot = fileName.IndexOf('.', dot + 1))
         {
-            if (assetType is null || assetType == typeof(object)) return list[0];
+            if (!_byExtension.TryGetValue(fileName[dot..], out var list)) continue;
+            if (untyped) return list[0];
             foreach (var decoder in list)
-                if (assetType.IsAssignableFrom(decoder.AssetType)) return decoder;
-            return null;
+                if (assetType!.IsAssignableFrom(decoder.AssetType)) return decoder;
         }
-        return assetType is null || assetType.IsAssignableFrom(Fallback.AssetType) ? Fallback : null;
+        return untyped || assetType!.IsAssignableFrom(Fallback.AssetType) ? Fallback : null;
     }
 }
