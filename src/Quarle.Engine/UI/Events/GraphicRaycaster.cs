@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quarle.Engine.Objects;
+using Quarle.Engine.Rendering;
+using Quarle.Engine.UI.Graphics;
+
+namespace Quarle.Engine.UI.Events;
+
+/// <summary>
+/// Makes the graphics of a canvas hittable by the event system. It serves the canvas it sits
+/// on, and the canvases below it that draw as units of their own (override sorting) and have
+/// no raycaster of their own. A graphic is hit when <see cref="Graphic.Raycast"/> says so
+/// (raycast target, rectangle, rect masks, masks, canvas groups, its own shape test), it faces
+/// the camera (unless <see cref="IgnoreReversedGraphics"/> is off), and every
+/// <see cref="ICanvasRaycastFilter"/> on its object agrees.
+/// </summary>
+public sealed class GraphicRaycaster : Behaviour
+{
+    private readonly List<UIDrawItem> _items = new();
+
+    /// <summary>Graphics turned away from the camera (rotated half a turn about x or y) are not hit.</summary>
+    public bool IgnoreReversedGraphics { get; set; } = true;
+
+    /// <summary>The canvas this raycaster sits on.</summary>
+    public Canvas? Canvas => IsDestroyed ? null : SceneObject.GetComponent<Canvas>();
+
+    /// <summary>The camera that screen points go through for this raycaster's canvas (null for overlay).</summary>
+    public Camera? EventCamera => Canvas?.EventCamera;
+
+    /// <summary>Adds the hits of this raycaster's canvases under <paramref name="eventData"/>'s position, topmost first.</summary>
+    public void Raycast(PointerEventData eventData, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        var es = eventData.EventSystem;
+        foreach (var canvas in es.SortingCanvasesTopFirst())
+            if (ReferenceEquals(EventSystem.RaycasterFor(canvas), this)) RaycastCanvas(canvas, eventData.Position, results);
+    }
+
+    /// <summary>Adds the hits among <paramref name="canvas"/>'s graphics, the last drawn first.</summary>
+    internal void RaycastCanvas(Canvas canvas, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var camera = canvas.EventCamera;
+        if (camera is not null && !camera.PixelRect.Contains(screenPoint)) return;
+        _items.Clear();
+        canvas.CollectDrawItems(_items);
+        Vector3 rayOrigin = default, rayDirection = Vector3.UnitZ;
+        if (camera is not null)
+        {
+            var ray = camera.ScreenPointToRay(screenPoint);
+            rayOrigin = ray.Origin;
+            rayDirection = ray.Direction;
+        }
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Kind == UIDrawKind.EndMask) continue;
+            var g = item.Graphic;
+            if (!g.RaycastTarget || !g.Raycast(screenPoint, camera)) continue;
+            var t = g.Transform;
+            if (IgnoreReversedGraphics && Vector3.Dot(t.Forward, rayDirection) < 0) continue;
+            if (!FiltersAllow(g, screenPoint, camera)) continue;
+
+            var world = new Vector3(screenPoint, 0);
+            var distance = 0f;
+            if (UIScreenPoints.ScreenPointToWorldPointInRectangle(g.RectTransform, screenPoint, camera, out var w))
+            {
+                world = w;
+                if (camera is not null) distance = Vector3.Distance(rayOrigin, w);
+            }
+            results.Add(new RaycastResult
+            {
+                SceneObject = g.SceneObject,
+                Graphic = g,
+                Module = this,
+                SortingCanvas = canvas,
+                Distance = distance,
+                Depth = i,
+                SortingOrder = canvas.SortingOrder,
+                WorldPosition = world,
+                ScreenPosition = screenPoint,
+            });
+        }
+    }
+
+    private static bool FiltersAllow(Graphic g, Vector2 screenPoint, Camera? camera)
+    {
+        var components = g.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not ICanvasRaycastFilter filter || ReferenceEquals(c, g) || c is Behaviour { IsActiveAndEnabled: false }) continue;
+            if (!filter.IsRaycastLocationValid(screenPoint, camera)) return false;
+        }
+        return true;
+    }
+
+    protected override void OnEnable() => World.Service<EventSystem>().AddRaycaster(this);
+
+    protected override void OnDisable() => World.Service<EventSystem>().RemoveRaycaster(this);
+}
