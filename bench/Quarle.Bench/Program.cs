@@ -2,9 +2,17 @@ using BenchmarkDotNet.Running;
 
 namespace Quarle.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*').</summary>
+/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames the timed window run.</summary>
 public static class Program
 {
-    public static void Main(string[] args) =>
+    public static void Main(string[] args)
+    {
+        // A timed window run, not a BenchmarkDotNet job: it needs the GL context on this thread.
+        if (args.Length > 0 && args[0] == "--desktop-frames")
+        {
+            Environment.ExitCode = Desktop.DesktopFrames.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -56,6 +56,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame => _renderer.LastFrame;
 
+    /// <summary>Where the time of the frames so far went.</summary>
+    public FrameTimings Timings { get; private set; }
+
     /// <summary>Folder F12 screenshots go to.</summary>
     public string ScreenshotFolder => Path.Combine(World.Service<Application>().PersistentDataPath, "Screenshots");
 
@@ -83,16 +86,20 @@ internal sealed class DesktopHost : IDisposable
     public void RunFrame()
     {
         var seconds = FrameSeconds();
+        var t0 = Stopwatch.GetTimestamp();
         SyncScreen();
         HandleHotKeys();
 
         World.Step(seconds);
+        var t1 = Stopwatch.GetTimestamp();
         World.Render();
         _audio.Update();
+        var t2 = Stopwatch.GetTimestamp();
 
         var (width, height) = _window.RenderSize;
         _window.BeginFrame();
         _renderer.Render(World, width, height);
+        var t3 = Stopwatch.GetTimestamp();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -102,6 +109,8 @@ internal sealed class DesktopHost : IDisposable
         FramesRun++;
         FrameDone?.Invoke(World);
         _window.Present();
+        var t4 = Stopwatch.GetTimestamp();
+        Timings = Timings.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
     }
 
     private double FrameSeconds()
