@@ -4,6 +4,7 @@ using Quarle.Engine.Paths;
 using Quarle.Engine.Physics2D;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
+using Quarle.Engine.UI.Controls;
 using Quarle.Engine.UI.Graphics;
 
 namespace Quarle;
@@ -14,6 +15,24 @@ public static partial class XLuaComponentUtils
 {
     /// <summary>The UI canvas at the path (see <see cref="_Unity_GetUGUIElement{T}"/>).</summary>
     public static Canvas? Unity_GetUGUICanvas(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Canvas>(go, path, extraArgs);
+
+    /// <summary>The scroll view at the path.</summary>
+    public static ScrollRect? Unity_GetUGUIScrollRect(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<ScrollRect>(go, path, extraArgs);
+
+    /// <summary>The button at the path.</summary>
+    public static Button? Unity_GetUGUIButton(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Button>(go, path, extraArgs);
+
+    /// <summary>The text input field at the path.</summary>
+    public static InputField? Unity_GetUGUIInputField(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<InputField>(go, path, extraArgs);
+
+    /// <summary>The check box at the path.</summary>
+    public static Toggle? Unity_GetUGUIToggle(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Toggle>(go, path, extraArgs);
+
+    /// <summary>The toggle group at the path.</summary>
+    public static ToggleGroup? Unity_GetUGUIToggleGroup(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<ToggleGroup>(go, path, extraArgs);
+
+    /// <summary>The slider at the path.</summary>
+    public static Slider? Unity_GetUGUISlider(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Slider>(go, path, extraArgs);
 
     /// <summary>The text label at the path.</summary>
     public static Text? Unity_GetUGUIText(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Text>(go, path, extraArgs);

@@ -4,6 +4,12 @@ local cases = {}
 
 local kinds = {
   Unity_GetUGUICanvas = "Quarle.Engine.UI.Canvas",
+  Unity_GetUGUIScrollRect = "Quarle.Engine.UI.Controls.ScrollRect",
+  Unity_GetUGUIButton = "Quarle.Engine.UI.Controls.Button",
+  Unity_GetUGUIInputField = "Quarle.Engine.UI.Controls.InputField",
+  Unity_GetUGUIToggle = "Quarle.Engine.UI.Controls.Toggle",
+  Unity_GetUGUIToggleGroup = "Quarle.Engine.UI.Controls.ToggleGroup",
+  Unity_GetUGUISlider = "Quarle.Engine.UI.Controls.Slider",
   Unity_GetUGUIText = "Quarle.Engine.UI.Graphics.Text",
   Unity_GetUGUIImage = "Quarle.Engine.UI.Graphics.Image",
   Unity_GetUGUIRawImage = "Quarle.Engine.UI.Graphics.RawImage",
