@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Reflection;
 using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
+using Quarle.Scripting.Host;
 
 namespace Quarle;
 
@@ -54,6 +56,12 @@ public sealed class UMengSDKComponent : FrameworkComponent
         Track(new AnalyticsEvent("event", eventId, Attributes: Copy(data), Duration: duration));
     }
 
+    /// <summary>The same, with the attributes as a Lua table of texts (numbers and booleans are written as text).</summary>
+    public void SendEventData(string eventId, LuaTableRef data) => SendEventData(eventId, ToTextMap(data));
+
+    /// <summary>The same, with the attributes as a Lua table.</summary>
+    public void SendDurationEvent(string eventId, LuaTableRef data, int duration) => SendDurationEvent(eventId, ToTextMap(data), duration);
+
     public void ReportException(string exp) => Track(new AnalyticsEvent("exception", exp ?? ""));
 
     public void PageBegin(string uiType) => Track(new AnalyticsEvent("page_begin", uiType ?? ""));
@@ -72,11 +80,19 @@ public sealed class UMengSDKComponent : FrameworkComponent
     /// <summary>The signed-in account and its provider.</summary>
     public void ProfileSignIn(string roleId, string provider) => Track(new AnalyticsEvent("sign_in", roleId ?? "", Label: provider));
 
-    public void SetUserLevel(int level) => Track(new AnalyticsEvent("user_level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public void SetUserLevel(int level) => Track(new AnalyticsEvent("user_level", level.ToString(CultureInfo.InvariantCulture)));
 
     private static void Track(AnalyticsEvent record) => PlatformServices.Analytics?.Track(record);
 
     private static Dictionary<string, string> Copy(Dictionary<string, string>? data) => data is null ? [] : new(data);
+
+    private static Dictionary<string, string> ToTextMap(LuaTableRef? table)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in table?.Pairs() ?? [])
+            map[Convert.ToString(key, CultureInfo.InvariantCulture) ?? ""] = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+        return map;
+    }
 
     internal static string ChannelName() => FrameworkEntry.GetComponent<NativeSDKComponent>()?.GetChannelName() ?? "";
 }

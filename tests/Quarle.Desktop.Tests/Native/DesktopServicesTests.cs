@@ -20,7 +20,7 @@ public class DesktopServicesTests
         GameEntry.InitComponents();
         umeng.SendEvent("login_procedure", "1_launch"); // before the service started: the channel is still known
         host.Step(); // the component starts the service
-        umeng.SendEventData("lesson", new() { ["zi"] = "水" });
+        umeng.SendEventData("lesson", new Dictionary<string, string> { ["zi"] = "水" });
 
         var lines = File.ReadAllLines(Path.Combine(host.DataFolder, DesktopAnalytics.FileName));
         Assert.Equal(2, lines.Length);

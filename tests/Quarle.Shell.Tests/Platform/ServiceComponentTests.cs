@@ -56,7 +56,7 @@ public class ServiceComponentTests
         var sdks = new RecordingSdks();
         using var host = Make(sdks);
         var umeng = host.Add<UMengSDKComponent>();
-        umeng.SendDurationEvent("read", new() { ["a"] = "1" }, 30);
+        umeng.SendDurationEvent("read", new Dictionary<string, string> { ["a"] = "1" }, 30);
         var lines = log.Messages(LogLevel.Info);
         var at = lines.ToList().IndexOf("eventId=read");
         Assert.Equal(["eventId=read", "a_1", "duration=30"], lines.Skip(at).Take(3));
