@@ -8,7 +8,7 @@ namespace Quarle.Desktop.Native;
 /// name, message, stack, channel, version, user, scene, scene data), and an error line of the log.
 /// Once the handler is enabled, unhandled exceptions of the process are written the same way.
 /// </summary>
-public sealed class DesktopCrashReports : ICrashReportSdk
+public sealed class DesktopCrashReports : ICrashReportSdk, IDisposable
 {
     public const string FileName = "crashes.jsonl";
 
@@ -45,11 +45,25 @@ public sealed class DesktopCrashReports : ICrashReportSdk
     {
         if (_handlerOn) return;
         _handlerOn = true;
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) ReportException(ex.GetType().FullName ?? "Exception", ex.Message, ex.StackTrace ?? "");
-        };
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
+
+    /// <summary>Stops reporting unhandled exceptions.</summary>
+    public void Dispose()
+    {
+        if (!_handlerOn) return;
+        _handlerOn = false;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+    }
+
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) ReportEscaped(ex);
+    }
+
+    /// <summary>Writes an exception that escaped to the frame loop (a script error, say) under its type name.</summary>
+    public void ReportEscaped(Exception exception) =>
+        ReportException(exception.GetType().FullName ?? "Exception", exception.Message, exception.ToString());
 
     public void SetUserId(string userId) => _user = userId ?? "";
 

@@ -14,7 +14,14 @@ namespace Quarle.Desktop.Native;
 /// </summary>
 public sealed class DesktopNativeLayer : IDisposable
 {
-    private DesktopNativeLayer(DesktopMessageMaster master) => Master = master;
+    private DesktopNativeLayer(DesktopMessageMaster master, DesktopCrashReports crashes)
+    {
+        Master = master;
+        CrashReports = crashes;
+    }
+
+    /// <summary>The crash file; the frame loop reports script errors that escaped to it with <see cref="DesktopCrashReports.ReportEscaped"/>.</summary>
+    public DesktopCrashReports CrashReports { get; }
 
     /// <summary>The receiver that answers the shell's requests.</summary>
     public DesktopMessageMaster Master { get; }
@@ -27,7 +34,8 @@ public sealed class DesktopNativeLayer : IDisposable
     /// keeps its files (the engine's persistent data folder by default); <paramref name="clipboard"/>
     /// is the window's clipboard (an in-memory one headless).
     /// </summary>
-    public static DesktopNativeLayer Install(World world, DesktopNativeOptions options, string? dataFolder = null, IClipboard? clipboard = null, IDesktopOpener? opener = null)
+    public static DesktopNativeLayer Install(World world, DesktopNativeOptions options, string? dataFolder = null, IClipboard? clipboard = null,
+        IDesktopOpener? opener = null, IScreenCapture? screen = null)
     {
         var application = world.Service<Application>();
         dataFolder ??= application.PersistentDataPath;
@@ -46,11 +54,15 @@ public sealed class DesktopNativeLayer : IDisposable
         PlatformServices.Permissions = permissions;
         PlatformServices.Analytics = analytics;
         PlatformServices.Attribution = new DesktopAttribution(analytics);
-        PlatformServices.CrashReport = new DesktopCrashReports(dataFolder);
+        var crashes = new DesktopCrashReports(dataFolder);
+        // The desktop keeps every crash, whether or not the scripts start the crash reporter.
+        crashes.EnableUnhandledExceptionHandler();
+        PlatformServices.CrashReport = crashes;
+        if (screen is not null) PlatformServices.ScreenCapture = screen;
         PlatformServices.Settings = SdkSettingsFromEnvironment();
         Log.Info("Desktop native layer: {0} platform, channel {1}, app id {2}, server type {3}, data in {4}",
             application.Platform, options.Channel, options.AppId, options.ServerType, dataFolder);
-        return new DesktopNativeLayer(master);
+        return new DesktopNativeLayer(master, crashes);
     }
 
     /// <summary>The service keys come from the environment, never from the program or a file in the clear.</summary>
@@ -68,6 +80,7 @@ public sealed class DesktopNativeLayer : IDisposable
     public void Dispose()
     {
         NativeClasses.Unregister(CommonSDKComponent.MessageMasterClass);
+        CrashReports.Dispose();
         PlatformServices.Reset();
     }
 }

@@ -3,13 +3,16 @@ using Quarle.Engine.Rendering;
 
 namespace Quarle;
 
-/// <summary>The screen of a headless run: nothing is drawn, so it reads as opaque black.</summary>
+/// <summary>The screen of a headless run: nothing is drawn, so every frame reads as opaque black, at once.</summary>
 public sealed class BlankScreenCapture : IScreenCapture
 {
-    public Texture ReadScreen(int width, int height)
+    public void Request() { }
+
+    public bool TryTake(int width, int height, out Texture? frame)
     {
         var t = new Texture2D(width, height, TextureFormat.RGB24, "headless screen");
         t.Fill(Color.Black);
-        return t;
+        frame = t;
+        return true;
     }
 }

@@ -2,9 +2,16 @@ using Quarle.Engine.Rendering;
 
 namespace Quarle;
 
-/// <summary>Reads what the screen shows, for screenshots.</summary>
+/// <summary>
+/// Reads what the screen shows, for screenshots. The world's frame ends before it is drawn, so a
+/// reader is asked first and hands over the next drawn frame: a window reads its pixels after it
+/// drew the frame; a headless screen answers at once.
+/// </summary>
 public interface IScreenCapture
 {
-    /// <summary>The screen's pixels (bottom row first) as a texture of at least <paramref name="width"/> × <paramref name="height"/>.</summary>
-    Texture ReadScreen(int width, int height);
+    /// <summary>Asks for the next drawn frame.</summary>
+    void Request();
+
+    /// <summary>The frame drawn since <see cref="Request"/> (pixels bottom row first), or false while it is still coming.</summary>
+    bool TryTake(int width, int height, out Texture? frame);
 }

@@ -208,18 +208,35 @@ public sealed class NativeSDKComponent : FrameworkComponent
         }));
     }
 
+    /// <summary>The frames a screenshot waits for the drawn screen before it gives up.</summary>
+    public const int CaptureFrameLimit = 10;
+
     /// <summary>
-    /// Waits for the end of the frame, copies the whole screen, turns it a quarter turn
+    /// Waits for the end of the frame, copies the whole screen as drawn, turns it a quarter turn
     /// clockwise, writes it as PNG to <paramref name="savePath"/> and calls <paramref name="callback"/>.
-    /// A write that fails ends the routine with an error line and no callback.
+    /// A write that fails (or a screen that never gives its pixels) ends the routine with an error
+    /// line and no callback.
     /// </summary>
     public IEnumerator CaptureScreenshot(string savePath, Action? callback)
     {
         yield return Wait.EndOfFrame;
+        var capture = PlatformServices.ScreenCapture;
+        capture.Request();
         var screen = World.Service<Screen>();
+        Texture? frame;
+        for (var waited = 0; !capture.TryTake(screen.Width, screen.Height, out frame); waited++)
+        {
+            if (waited == CaptureFrameLimit)
+            {
+                Log.Error("CaptureScreenshot: the screen gave no picture for '{0}'", savePath);
+                yield break;
+            }
+            yield return Wait.EndOfFrame;
+        }
         int width = screen.Width, height = screen.Height;
         var shot = new Texture2D(width, height, TextureFormat.RGB24, "screenshot");
-        shot.ReadPixels(PlatformServices.ScreenCapture.ReadScreen(width, height), new RectInt(0, 0, width, height), 0, 0);
+        shot.ReadPixels(frame!, new RectInt(0, 0, width, height), 0, 0);
+        frame!.Destroy();
         var turned = TextureChangeVH(shot);
         try
         {

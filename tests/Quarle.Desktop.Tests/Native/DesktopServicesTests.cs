@@ -164,4 +164,33 @@ public class DesktopServicesTests
         Assert.False(opener.Open("https://example.com/"));
         Assert.False(opener.Open("file:///etc/passwd"));
     }
+
+    [Fact]
+    public void An_escaped_error_is_written_with_its_type_and_whole_text()
+    {
+        using var host = new NativeLayerHost();
+        try { throw new InvalidOperationException("script error escaped"); }
+        catch (InvalidOperationException e) { host.Layer.CrashReports.ReportEscaped(e); }
+        var line = Assert.Single(host.Layer.CrashReports.File.ReadLines());
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal("System.InvalidOperationException", doc.RootElement.GetProperty("name").GetString());
+        Assert.Contains(nameof(An_escaped_error_is_written_with_its_type_and_whole_text), doc.RootElement.GetProperty("stack").GetString());
+    }
+
+    [Fact]
+    public void The_window_capture_reads_the_window_only_after_a_request()
+    {
+        var capture = new WindowFrameCapture();
+        var reads = 0;
+        Engine.Rendering.Texture Read() { reads++; return new Engine.Rendering.Texture2D(2, 2); }
+        capture.OnFrameDrawn(Read);
+        Assert.False(capture.TryTake(2, 2, out _));
+        capture.Request();
+        Assert.False(capture.TryTake(2, 2, out _)); // not drawn yet
+        capture.OnFrameDrawn(Read);
+        capture.OnFrameDrawn(Read);
+        Assert.True(capture.TryTake(2, 2, out var frame));
+        Assert.Equal(2, frame!.Width);
+        Assert.Equal(1, reads);
+    }
 }

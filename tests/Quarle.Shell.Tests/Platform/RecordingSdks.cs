@@ -1,4 +1,3 @@
-using Quarle.Engine.Maths;
 using Quarle.Engine.Rendering;
 
 namespace Quarle.Shell.Tests.Platform;
@@ -34,15 +33,34 @@ internal sealed class RecordingSdks : IAnalyticsSdk, ICrashReportSdk, IAttributi
     }
 }
 
-/// <summary>A screen that shows a fixed picture: each pixel's red is its column, green its row.</summary>
-internal sealed class PatternScreen : IScreenCapture
+/// <summary>
+/// A screen that shows a fixed picture (each pixel's red is its column, green its row) and, like a
+/// window, hands it over only after <see cref="FramesToDraw"/> more frames were drawn.
+/// </summary>
+internal sealed class PatternScreen(int framesToDraw = 0) : IScreenCapture
 {
-    public Texture ReadScreen(int width, int height)
+    private int _left = -1;
+
+    public int FramesToDraw { get; } = framesToDraw;
+
+    public int Requests { get; private set; }
+
+    public void Request()
     {
+        Requests++;
+        _left = FramesToDraw;
+    }
+
+    public bool TryTake(int width, int height, out Texture? frame)
+    {
+        frame = null;
+        if (_left < 0) return false;
+        if (_left-- > 0) return false;
         var t = new Texture2D(width, height, TextureFormat.RGB24);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 t.SetPixel32(x, y, new Color32((byte)x, (byte)y, 0));
-        return t;
+        frame = t;
+        return true;
     }
 }

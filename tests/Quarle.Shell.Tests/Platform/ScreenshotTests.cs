@@ -72,4 +72,23 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Empty(_host.Native.Sent);
         Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("CaptureScreenshot: the screenshot could not be written", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_screen_that_draws_later_is_waited_for_and_one_that_never_does_is_given_up()
+    {
+        using var log = Log.Capture();
+        PlatformServices.ScreenCapture = new PatternScreen(framesToDraw: 1);
+        var done = 0;
+        _native.SaveScreenshot2Sandbox(() => done++);
+        _host.Step();
+        Assert.Equal(0, done);
+        _host.Step();
+        Assert.Equal(1, done);
+
+        PlatformServices.ScreenCapture = new PatternScreen(framesToDraw: 1000);
+        _native.SaveScreenshot2Sandbox(() => done++);
+        _host.Step(NativeSDKComponent.CaptureFrameLimit + 2);
+        Assert.Equal(1, done);
+        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("CaptureScreenshot: the screen gave no picture", StringComparison.Ordinal));
+    }
 }
