@@ -106,4 +106,16 @@ public class DemoSceneTests : IClassFixture<DemoSceneTests.Run>
         Assert.True(Pixels.Near(Pixels.At(shot, 1200, 240), bar, 8), $"inside the clip box: {Pixels.Show(Pixels.At(shot, 1200, 240))}");
         Assert.False(Pixels.Near(Pixels.At(shot, 1260, 240), bar, 40), "the bar is clipped at the box's edge");
     }
+
+    [Fact]
+    public void The_button_shows_its_caption_and_the_slider_its_fill_up_to_its_value()
+    {
+        // The button is 220x76 at 28 from the bottom, 190 left of the centre; its caption is white.
+        var caption = Pixels.Count(Shot, (420, 620, 180, 64), new Color32(255, 255, 255), 20);
+        Assert.True(caption > 150, $"{caption} caption pixels on the button");
+        // The slider (320x40, 46 from the bottom, 170 right of the centre) is filled to 0.6: its fill picture left of the handle, none right of it.
+        var fill = Pixels.OfPicture(Picture("art/ui/progress_fill.png"), 0.5f, 0.5f);
+        Assert.True(Pixels.Count(Shot, (670, 645, 120, 14), fill, 24) > 300, "the fill shows left of the handle");
+        Assert.True(Pixels.Count(Shot, (880, 645, 70, 14), fill, 24) < 20, "no fill right of the handle");
+    }
 }
