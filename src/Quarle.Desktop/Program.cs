@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarle.Desktop.Content;
+using Quarle.Desktop.Native;
 using Quarle.Desktop.Window;
 using Quarle.Engine.Core;
 using Quarle.Engine.Hosting;
@@ -24,6 +25,7 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (!NativeStartup.TryTakeOptions(args, errors, out var native, out args)) return 2;
         var headless = false;
         int? frames = null;
         var frameMs = 1000.0 / 60.0;
@@ -68,12 +70,13 @@ public static class Program
                     return 2;
             }
         }
-        return headless ? RunHeadless(frames ?? 60, frameMs, output) : RunWindow(frames, screenshot, scene, content, output, errors);
+        return headless ? RunHeadless(frames ?? 60, frameMs, native, output) : RunWindow(frames, screenshot, scene, content, native, output, errors);
     }
 
-    private static int RunHeadless(int frames, double frameMs, TextWriter output)
+    private static int RunHeadless(int frames, double frameMs, DesktopNativeOptions native, TextWriter output)
     {
         using var world = new World();
+        using var nativeLayer = DesktopNativeLayer.Install(world, native);
         var host = new HeadlessHost(world) { FrameMilliseconds = frameMs };
         host.Run(frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -81,7 +84,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(int? frames, string? screenshot, string? scene, string? contentDir, TextWriter output, TextWriter errors)
+    private static int RunWindow(int? frames, string? screenshot, string? scene, string? contentDir, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         var root = contentDir ?? ContentFolder.Find();
         if (root is null || !Directory.Exists(root))
@@ -100,7 +103,9 @@ public static class Program
             return 3;
         }
         using (host)
+        using (var nativeLayer = DesktopNativeLayer.Install(world, native))
         {
+            nativeLayer.AttachToWindow(host);
             var assets = new ContentFolder(root, host.Audio) { Log = m => errors.WriteLine(m) };
             var sceneName = scene ?? SceneLoading.DemoScene;
             try { SceneLoading.Load(world, assets, sceneName); }

@@ -44,7 +44,8 @@ public sealed class DesktopMessageMaster : INativeReceiver
 
     public DesktopNativeOptions Options { get; }
     public string DataFolder { get; }
-    public IClipboard Clipboard { get; }
+    /// <summary>Where copies go (the window's clipboard once the layer is joined to a window).</summary>
+    public IClipboard Clipboard { get; set; }
     public IDesktopOpener Opener { get; }
     public IRuntimePermissions Permissions { get; }
     public NativeDialogs Dialogs { get; }

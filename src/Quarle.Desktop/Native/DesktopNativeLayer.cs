@@ -76,6 +76,25 @@ public sealed class DesktopNativeLayer : IDisposable
     private static RuntimePlatform DesktopPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
+    /// <summary>
+    /// Joins the layer to the window: the window's clipboard, files dropped on the window to the
+    /// picture prompt, and screenshots from the frames it draws. Chains the host's per-frame callback.
+    /// </summary>
+    internal void AttachToWindow(Window.DesktopHost host)
+    {
+        Master.Clipboard = new RaylibClipboard();
+        var capture = new WindowFrameCapture();
+        PlatformServices.ScreenCapture = capture;
+        var before = host.FrameDone;
+        host.FrameDone = world =>
+        {
+            before?.Invoke(world);
+            foreach (var path in WindowDrops.Take()) Dialogs.FileDropped(path);
+            var screen = world.Service<Screen>();
+            capture.OnFrameDrawn(() => Window.WindowCapture.Read(screen.Width, screen.Height));
+        };
+    }
+
     /// <summary>Takes the layer out again (the receiver class and the platform services).</summary>
     public void Dispose()
     {

@@ -193,4 +193,24 @@ public class DesktopServicesTests
         Assert.Equal(2, frame!.Width);
         Assert.Equal(1, reads);
     }
+
+    [Theory]
+    [InlineData("--platform", "phone", "--platform is android or desktop, not 'phone'")]
+    [InlineData("--channel", "x", "--channel needs a whole number, not 'x'")]
+    public void The_app_refuses_a_bad_native_option_before_it_starts(string option, string value, string message)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, Program.Run(["--headless", "--frames", "1", option, value], output, errors));
+        Assert.StartsWith(message, errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void The_app_takes_its_native_options_and_keeps_the_others()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--platform", "desktop", "--headless", "--channel", "7", "--frames", "2"], output, new StringWriter()));
+        Assert.Contains("ran 2 frames", output.ToString());
+    }
 }
