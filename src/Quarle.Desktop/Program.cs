@@ -15,11 +15,12 @@ namespace Quarle.Desktop;
 /// PNG and exits (after 60 frames unless <c>--frames</c> says otherwise); <c>--scene NAME</c>
 /// and <c>--content DIR</c> pick another scene or folder. <c>--headless [--frames N]
 /// [--frame-ms MS]</c> steps the engine without a window, N frames (60 by default) of MS
-/// milliseconds each (a 60 Hz frame by default), and prints what it did.
+/// milliseconds each (a 60 Hz frame by default), and prints what it did; with <c>--scripts
+/// DIR</c> it runs the Lua scripts of DIR in the shell instead (<see cref="Headless.ScriptRun"/>).
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Quarle.Desktop [--headless] [--frames N] [--frame-ms MS] [--screenshot FILE] [--scene NAME] [--content DIR]";
+    private const string Usage = "usage: Quarle.Desktop [--headless] [--frames N] [--frame-ms MS] [--screenshot FILE] [--scene NAME] [--content DIR] [--scripts DIR]";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -29,7 +30,7 @@ public static class Program
         var headless = false;
         int? frames = null;
         var frameMs = 1000.0 / 60.0;
-        string? screenshot = null, scene = null, content = null;
+        string? screenshot = null, scene = null, content = null, scripts = null;
         for (var i = 0; i < args.Length; i++)
         {
             var hasValue = i + 1 < args.Length;
@@ -56,12 +57,15 @@ public static class Program
                 case "--content" when hasValue:
                     content = args[++i];
                     break;
+                case "--scripts" when hasValue:
+                    scripts = args[++i];
+                    break;
                 case "--frames" or "--frame-ms":
                     errors.WriteLine($"{args[i]} needs a {(args[i] == "--frames" ? "whole number of frames" : "positive number of milliseconds")}");
                     errors.WriteLine(Usage);
                     return 2;
-                case "--screenshot" or "--scene" or "--content":
-                    errors.WriteLine($"{args[i]} needs a {(args[i] == "--content" ? "folder" : args[i] == "--scene" ? "scene name" : "file name")}");
+                case "--screenshot" or "--scene" or "--content" or "--scripts":
+                    errors.WriteLine($"{args[i]} needs a {(args[i] is "--content" or "--scripts" ? "folder" : args[i] == "--scene" ? "scene name" : "file name")}");
                     errors.WriteLine(Usage);
                     return 2;
                 default:
@@ -69,6 +73,13 @@ public static class Program
                     errors.WriteLine(Usage);
                     return 2;
             }
+        }
+        if (scripts is not null)
+        {
+            if (headless) return Headless.ScriptRun.Run(scripts, frames ?? 60, frameMs, output, errors);
+            errors.WriteLine("--scripts runs headless only (add --headless)");
+            errors.WriteLine(Usage);
+            return 2;
         }
         return headless ? RunHeadless(frames ?? 60, frameMs, native, output) : RunWindow(frames, screenshot, scene, content, native, output, errors);
     }

@@ -1,10 +1,11 @@
 using Quarle.Engine.Animation;
+using Quarle.Engine.UI.Events;
 using Quarle.Framework.Entity;
 
 namespace Quarle;
 
 /// <summary>Base of the shell's entity logics: the framework entity's id and the object's animator.</summary>
-public abstract class Entity : EntityLogic
+public abstract class Entity : EntityLogic, IPointerClickHandler
 {
     /// <summary>The framework entity's id.</summary>
     public int Id => base.Entity.Id;
@@ -17,4 +18,7 @@ public abstract class Entity : EntityLogic
         base.OnInit(userData);
         CachedAnimation = SceneObject.GetComponent<Animator>();
     }
+
+    /// <summary>The entity was clicked (the UI event system's click on its object).</summary>
+    public virtual void OnPointerClick(PointerEventData eventData) { }
 }

@@ -1,6 +1,7 @@
 using Quarle.Engine.Animation;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Physics2D;
+using Quarle.Engine.UI.Events;
 using Quarle.Framework.Entity;
 using Quarle.Framework.Logging;
 using Quarle.Scripting.Host;
@@ -118,7 +119,7 @@ public sealed class XLuaEntityLogic : Entity, ITriggerHandler2D, ICollisionHandl
     }
 
     /// <summary>The entity was clicked: its "OnMouseClick", when bound.</summary>
-    public void OnMouseClick()
+    public override void OnPointerClick(PointerEventData eventData)
     {
         if (entityLogic is null)
         {

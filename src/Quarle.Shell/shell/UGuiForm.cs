@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarle.Engine.Objects;
 using Quarle.Engine.UI;
+using Quarle.Engine.UI.Events;
 using Quarle.Engine.UI.Fonts;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Framework.Logging;
@@ -66,6 +67,7 @@ public abstract class UGuiForm : UIFormLogic
         OriginalDepth = m_CachedCanvas.SortingOrder;
         if (SceneObject.RectTransform is { } rect)
             rect.SetPlacement(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        SceneObject.GetOrAddComponent<GraphicRaycaster>();
     }
 
     protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)

@@ -68,3 +68,20 @@ public class NotifierBeforeLuaTests
         Assert.Empty(host.Texts("g_Calls"));
     }
 }
+
+public class NotifyButtonTests
+{
+    [Fact]
+    public void A_click_calls_NotifyButtonEvent_with_the_button_texts()
+    {
+        using var host = new ShellHost();
+        host.StartLua("events");
+        var button = new Engine.Objects.SceneObject(host.World, "Button").AddComponent<NotifyButton>();
+        button.notifyPrams.AddRange(["a", "b"]);
+        host.Step();
+
+        button.OnPointerClick(new Engine.UI.Events.PointerEventData(host.World.Service<Engine.UI.Events.EventSystem>()));
+
+        Assert.Equal(["notify:2:a,b"], host.Texts("g_Calls"));
+    }
+}

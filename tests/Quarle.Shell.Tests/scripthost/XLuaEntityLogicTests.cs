@@ -158,7 +158,7 @@ public class XLuaEntityLogicTests : IDisposable
     {
         Show(1, "Prop", "a", 1);
 
-        Logic(1).OnMouseClick();
+        Logic(1).OnPointerClick(new Engine.UI.Events.PointerEventData(_host.World.Service<Engine.UI.Events.EventSystem>()));
 
         Assert.Equal("a:click", Calls()[^1]);
     }

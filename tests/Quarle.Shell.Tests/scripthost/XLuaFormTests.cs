@@ -13,6 +13,8 @@ public class XLuaFormTests : IDisposable
     {
         _host.StartLua("forms");
         GameEntry.UI!.AddUIGroup("Default");
+        // Forms sit under the UI root canvas, as in the launch scene (a root canvas would cover the screen instead).
+        GameEntry.UI.InstanceRoot.AddComponent<Canvas>();
         _host.Assets.Templates["Forms/Test"] = () =>
         {
             _instance = new SceneObject(_host.World, "TestForm", rectTransform: true);
