@@ -4,25 +4,12 @@ namespace Quarle.Desktop.Tests.Audio;
 
 public class SoundDecoderTests
 {
-    /// <summary>A mono 16-bit PCM WAV of <paramref name="frames"/> silent frames.</summary>
-    private static byte[] Wav(int sampleRate, int frames)
-    {
-        using var s = new MemoryStream();
-        using var w = new BinaryWriter(s);
-        var data = frames * 2;
-        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(sampleRate); w.Write(sampleRate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(data); w.Write(new byte[data]);
-        w.Flush();
-        return s.ToArray();
-    }
-
     [Theory]
     [InlineData(8000, 4000, 0.5f)]
     [InlineData(44100, 44100, 1f)]
     public void A_wav_decodes_into_a_clip_of_its_length_without_a_device(int rate, int frames, float seconds)
     {
-        var clip = new SilentDesktopAudio().LoadClip("beep", Wav(rate, frames), ".wav");
+        var clip = new SilentDesktopAudio().LoadClip("beep", WavFile.Make(rate, frames), ".wav");
         Assert.Equal("beep", clip.Name);
         Assert.Equal(seconds, clip.Length, 3);
     }
