@@ -69,6 +69,37 @@ internal sealed class BoardFixture : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Sets the board up for a made-up character: stroke k has <paramref name="pointsPerStroke"/>[k]
+    /// centre-line points given by <paramref name="point"/>(stroke, index) in design units.
+    /// </summary>
+    public BoardFixture StartMadeUp(int[] pointsPerStroke, Func<int, int, (int X, int Y)> point, int maxCnt = 2, Action<HandWriter>? starter = null)
+    {
+        var o = new SceneObject(World, "made-up");
+        var zi = o.AddComponent<ZiData>();
+        var values = new List<short>();
+        for (var s = 0; s < pointsPerStroke.Length; s++)
+            for (var i = 0; i < pointsPerStroke[s]; i++)
+            {
+                var (x, y) = point(s, i);
+                values.Add((short)x);
+                values.Add((short)y);
+            }
+        zi.mediansCenter = values.ToArray();
+        zi.medianBasicInfoCenter = [pointsPerStroke.Length, .. pointsPerStroke];
+        zi.medianBasicInfo = [pointsPerStroke.Length];
+        zi.bihuaNames = pointsPerStroke.Select((_, s) => "s" + s).ToArray();
+        o.AddComponent<MeshRenderer>().SharedMaterials = new Material?[pointsPerStroke.Length];
+        Character = o;
+        Board.InitWidget();
+        Board.InitData(maxCnt);
+        Board.ParseMiaoZiData(o);
+        Board.InitZiLines();
+        Board.InitAnimPreData();
+        (starter ?? (b => b.InitAnim()))(Board);
+        return this;
+    }
+
     public int NextFrame => World.Time.FrameCount + 1;
 
     public void Step(int frames = 1) => Host.Run(frames);
