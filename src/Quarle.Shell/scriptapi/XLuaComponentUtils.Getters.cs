@@ -58,6 +58,9 @@ public static partial class XLuaComponentUtils
     /// <summary>The cloud mover at the path.</summary>
     public static CloudMove? Unity_GetCloudMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<CloudMove>(go, path, extraArgs);
 
+    /// <summary>The character-tracing board at the path.</summary>
+    public static HandWriter? Unity_GetHandWriter(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<HandWriter>(go, path, extraArgs);
+
     /// <summary>The skeletal animation driven by an animator at the path.</summary>
     public static AnimatorSkeleton? Unity_GetSkeletonMecanim(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<AnimatorSkeleton>(go, path, extraArgs);
 
@@ -84,6 +87,9 @@ public static partial class XLuaComponentUtils
 
     /// <summary>The <see cref="moveSpeed2"/> mover at the path (it only fetches, despite its name).</summary>
     public static moveSpeed2? Unity_SetMoveSpeed2(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<moveSpeed2>(go, path, extraArgs);
+
+    /// <summary>The stroke data of the character at the path.</summary>
+    public static ZiData? Unity_GetZiData(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<ZiData>(go, path, extraArgs);
 
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);

@@ -17,6 +17,7 @@ local kinds = {
   Unity_GetUGUISpriteRenderer = "Quarle.Engine.Rendering.SpriteRenderer",
   Unity_GetITweenPath = "Quarle.Engine.Paths.NodePath",
   Unity_GetCloudMove = "Quarle.CloudMove",
+  Unity_GetHandWriter = "Quarle.HandWriter",
   Unity_GetSkeletonMecanim = "Quarle.Engine.Animation.AnimatorSkeleton",
   Unity_GetSkeletonAnimation = "Quarle.Engine.Animation.SkeletonAnimation",
   Unity_GetAnimator = "Quarle.Engine.Animation.Animator",
@@ -26,6 +27,7 @@ local kinds = {
   Unity_GetTreeHighMove = "Quarle.TreeHighMove",
   Unity_SetMoveSpeed = "Quarle.moveSpeed",
   Unity_SetMoveSpeed2 = "Quarle.moveSpeed2",
+  Unity_GetZiData = "Quarle.ZiData",
   Unity_GetUGUICollider2D = "Quarle.Engine.Physics2D.CircleCollider2D",
 }
 
