@@ -10,7 +10,7 @@ namespace Quarle.Desktop.Native;
 /// Puts the desktop's native layer under the shell: call <see cref="Install"/> once at start-up,
 /// after the window (if any) set the world's input source and before the launch scene's components
 /// awake. It sets the platform the shell sees, registers the native receiver class, plugs in
-/// permissions, analytics, crash reports and attribution, and (on Android) makes the mouse the first touch.
+/// permissions, analytics, crash reports, attribution, sharing and SMS codes, and (on Android) makes the mouse the first touch.
 /// </summary>
 public sealed class DesktopNativeLayer : IDisposable
 {
@@ -54,6 +54,8 @@ public sealed class DesktopNativeLayer : IDisposable
         PlatformServices.Permissions = permissions;
         PlatformServices.Analytics = analytics;
         PlatformServices.Attribution = new DesktopAttribution(analytics);
+        PlatformServices.Share = new DesktopShareSdk(world.Service<NativeAnswerQueue>());
+        PlatformServices.Sms = new DesktopSmsSdk(world.Service<NativeAnswerQueue>());
         var crashes = new DesktopCrashReports(dataFolder);
         // The desktop keeps every crash, whether or not the scripts start the crash reporter.
         crashes.EnableUnhandledExceptionHandler();

@@ -2,7 +2,7 @@ namespace Quarle;
 
 /// <summary>
 /// What the platform layer plugs into the shell at start-up: run-time permissions, the
-/// analytics, crash-report and attribution services, the screen reader and the SDK settings.
+/// analytics, crash-report, attribution, share and SMS services, the screen reader and the SDK settings.
 /// A service left null is not available on this build; the components skip its calls.
 /// </summary>
 public static class PlatformServices
@@ -14,6 +14,10 @@ public static class PlatformServices
     public static ICrashReportSdk? CrashReport { get; set; }
 
     public static IAttributionSdk? Attribution { get; set; }
+
+    public static IShareSdk? Share { get; set; }
+
+    public static ISmsSdk? Sms { get; set; }
 
     /// <summary>Where screenshots read the screen from (a black screen in headless runs).</summary>
     public static IScreenCapture ScreenCapture { get; set; } = new BlankScreenCapture();
@@ -27,6 +31,8 @@ public static class PlatformServices
         Analytics = null;
         CrashReport = null;
         Attribution = null;
+        Share = null;
+        Sms = null;
         ScreenCapture = new BlankScreenCapture();
         Settings = new SdkSettings();
     }

@@ -16,6 +16,30 @@ public sealed record SdkSettings
     /// <summary>The attribution service's developer key (22 letters and digits).</summary>
     public string AppsFlyerDevKey { get; init; } = "";
 
+    /// <summary>The share SDK's app key (13 hexadecimal characters), also the SMS SDK's.</summary>
+    public string ShareAppKey { get; init; } = "";
+
+    /// <summary>The share SDK's app secret (32 hexadecimal characters), also the SMS SDK's.</summary>
+    public string ShareAppSecret { get; init; } = "";
+
+    /// <summary>The WeChat app id (18 characters), for WeChat, its moments and its favourites.</summary>
+    public string WeChatAppId { get; init; } = "";
+
+    /// <summary>The WeChat app secret (32 hexadecimal characters).</summary>
+    public string WeChatAppSecret { get; init; } = "";
+
+    /// <summary>The WeChat user name setting (an e-mail address).</summary>
+    public string WeChatUserName { get; init; } = "";
+
+    /// <summary>The WeChat mini program's account id (15 characters), for mini-program cards.</summary>
+    public string MiniProgramAccountId { get; init; } = "";
+
+    /// <summary>The web page a mini-program card falls back to.</summary>
+    public string MiniProgramFallbackUrl { get; init; } = "";
+
+    /// <summary>The SMS template code (an 8-digit number).</summary>
+    public string SmsTemplateCode { get; init; } = "";
+
     /// <summary>Never prints the keys.</summary>
     public override string ToString() => "SdkSettings { keys hidden }";
 }

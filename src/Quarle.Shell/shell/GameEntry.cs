@@ -60,6 +60,12 @@ public static class GameEntry
     /// <summary>The Lua host.</summary>
     public static XLuaComponent? XLua { get; private set; }
 
+    /// <summary>Sharing to WeChat and WeChat authorization.</summary>
+    public static ShareSDKComponent? ShareSDK { get; private set; }
+
+    /// <summary>SMS verification codes.</summary>
+    public static SmsSDKComponent? SmsSDK { get; private set; }
+
     /// <summary>The sender of requests to the native layer.</summary>
     public static CommonSDKComponent? CommonSDK { get; private set; }
 
@@ -129,6 +135,8 @@ public static class GameEntry
     private static void InitCustomComponents()
     {
         XLua = FrameworkEntry.GetComponent<XLuaComponent>();
+        ShareSDK = FrameworkEntry.GetComponent<ShareSDKComponent>();
+        SmsSDK = FrameworkEntry.GetComponent<SmsSDKComponent>();
         CommonSDK = FrameworkEntry.GetComponent<CommonSDKComponent>();
         PGYSDK = FrameworkEntry.GetComponent<PGYSDKComponent>();
         UmengSDK = FrameworkEntry.GetComponent<UMengSDKComponent>();
