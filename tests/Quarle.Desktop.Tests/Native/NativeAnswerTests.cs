@@ -237,24 +237,23 @@ public class NativeAnswerTests
     public void Sharing_and_sms_codes_fail_on_a_later_frame_with_not_available()
     {
         using var host = new NativeLayerHost();
-        var xlua = host.Add<XLuaComponent>();
         var share = host.Add<ShareSDKComponent>();
         var sms = host.Add<SmsSDKComponent>();
         GameEntry.InitComponents();
-        xlua.CreateLuaEnv();
-        var seen = new List<string>();
-        xlua.notifyCallback!.ShareSDK_OnAuthResultHandler = (platform, state, text) => seen.Add($"auth {platform} {state} {text ?? "nil"}");
-        xlua.notifyCallback.ShareSDK_OnShareResultHandler = (platform, state, text) => seen.Add($"share {platform} {state}");
         host.Step(); // the SMS SDK starts with its component
         share.API_initShareSdk();
+        var seen = new List<string>();
+        void Record(int id, int state, int platform, IReadOnlyDictionary<string, object?>? result) => seen.Add($"{platform} {state} {result?["msg"]}");
+        PlatformServices.Share!.SetResultHandlers(Record, Record, Record, Record, Record);
+
         Assert.False(share.API_IsWeChatInstalled());
         share.API_Authorize(22);
-        share.API_ShowShareContent(22);
+        share.API_ShowShareContent(23);
         sms.API_GetCode("13800000000", "86", "1");
         Assert.Empty(seen);
         Assert.Null(sms.result);
         host.Step();
-        Assert.Equal(["auth 22 2 nil", "share 22 2"], seen);
+        Assert.Equal(["22 2 not available on this platform", "23 2 not available on this platform"], seen);
         Assert.Equal(NotAvailable.Text, sms.result);
     }
 
