@@ -32,6 +32,18 @@ public static class ShaderCatalog
         Shader.Register(definition.Name);
     }
 
+    /// <summary>
+    /// The definition to draw a material of shader <paramref name="name"/> with: its own, or the
+    /// default for no name and for a name not registered here (then <paramref name="problem"/> says so).
+    /// </summary>
+    public static ShaderDefinition Choose(string? name, out string? problem)
+    {
+        problem = null;
+        if (name is not null && Find(name) is { } known) return known;
+        if (name is not null) problem = $"shader '{name}' is not available in the desktop renderer; drawing with '{DefaultName}'";
+        return Find(DefaultName)!;
+    }
+
     /// <summary>The definition for <paramref name="name"/>, or null when none is registered.</summary>
     public static ShaderDefinition? Find(string name)
     {

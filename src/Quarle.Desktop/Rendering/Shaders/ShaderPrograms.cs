@@ -4,14 +4,13 @@ namespace Quarle.Desktop.Rendering.Shaders;
 
 /// <summary>
 /// The compiled programs by engine shader name, made on first use from <see cref="ShaderCatalog"/>.
-/// A name the catalog does not know, or one whose GLSL does not compile, is logged once and
-/// drawn with the default program. A second default program with an alpha cutoff draws mask
+/// A name the catalog does not know, or one whose GLSL does not compile, is logged once (the
+/// choice is kept per name) and drawn with the default program. A second default program with an alpha cutoff draws mask
 /// shapes into the stencil.
 /// </summary>
 internal sealed class ShaderPrograms : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> _byName = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> _compiled = new();
     private readonly Action<string> _log;
 
@@ -39,8 +38,8 @@ internal sealed class ShaderPrograms : IDisposable
         if (name is null) return Default;
         if (_byName.TryGetValue(name, out var program)) return program;
         program = Default;
-        if (ShaderCatalog.Find(name) is not { } definition)
-            Report(name, $"shader '{name}' is not available in the desktop renderer; drawing with '{ShaderCatalog.DefaultName}'");
+        var definition = ShaderCatalog.Choose(name, out var problem);
+        if (problem is not null) _log(problem);
         else if (!DrawsLikeDefault(definition))
         {
             if (ShaderProgram.Compile(definition) is { } compiled)
@@ -48,7 +47,7 @@ internal sealed class ShaderPrograms : IDisposable
                 _compiled.Add(compiled);
                 program = compiled;
             }
-            else Report(name, $"shader '{name}' did not compile; drawing with '{ShaderCatalog.DefaultName}'");
+            else _log($"shader '{name}' did not compile; drawing with '{ShaderCatalog.DefaultName}'");
         }
         _byName[name] = program;
         return program;
@@ -60,11 +59,6 @@ internal sealed class ShaderPrograms : IDisposable
         var def = Default.Definition;
         return d.VertexSource == def.VertexSource && d.FragmentSource == def.FragmentSource && d.Blend == def.Blend
             && d.TintProperty == def.TintProperty && d.UniformBindings.Count == 0;
-    }
-
-    private void Report(string name, string message)
-    {
-        if (_reported.Add(name)) _log(message);
     }
 
     public void Dispose()
