@@ -25,6 +25,10 @@ public static partial class XLuaComponentUtils
     public static int Unity_RegisterUGUIToggleOnValueChanged(Toggle? toggle, Action<bool>? callback) =>
         RegUnityActionBool(Control(toggle, nameof(toggle)).OnValueChanged, callback);
 
+    /// <summary>Calls <paramref name="callback"/> with the new state each time the switch flips; returns the key.</summary>
+    public static int Unity_RegisterToggleSwitcherOnValueChanged(ToggleSwitcher? toggle, Action<bool>? callback) =>
+        RegUnityActionBool(Control(toggle, nameof(toggle)).OnValueChanged, callback);
+
     /// <summary>Calls <paramref name="callback"/> with the new value each time the slider moves; returns the key.</summary>
     public static int Unity_RegisterUGUISliderOnValueChanged(Slider? slider, Action<float>? callback) =>
         RegUnityAction(Control(slider, nameof(slider)).OnValueChanged, callback);

@@ -28,6 +28,9 @@ public static partial class XLuaComponentUtils
     /// <summary>The check box at the path.</summary>
     public static Toggle? Unity_GetUGUIToggle(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Toggle>(go, path, extraArgs);
 
+    /// <summary>The on/off switch at the path.</summary>
+    public static ToggleSwitcher? Unity_GetToggleSwitcher(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<ToggleSwitcher>(go, path, extraArgs);
+
     /// <summary>The toggle group at the path.</summary>
     public static ToggleGroup? Unity_GetUGUIToggleGroup(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<ToggleGroup>(go, path, extraArgs);
 

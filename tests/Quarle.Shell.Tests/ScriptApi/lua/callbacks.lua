@@ -15,10 +15,11 @@ cases.keys_count_up_across_every_kind_and_are_never_reused = function(fx)
   local k2 = U.Unity_RegisterUGUIToggleOnValueChanged(toggle, function(on) end)
   local k3 = U.Unity_RegisterUGUISliderOnValueChanged(slider, function(v) end)
   local k4 = U.Unity_RegisterUGUITextOnValueChanged(input, function(s) end)
+  local k5 = U.Unity_RegisterToggleSwitcherOnValueChanged(control(fx, CS.Quarle.ToggleSwitcher), function(on) end)
   assert(math.type(k1) == "integer" and k1 >= 1)
-  assert(k2 == k1 + 1 and k3 == k2 + 1 and k4 == k3 + 1, table.concat({ k1, k2, k3, k4 }, ","))
-  U.Unity_UnRegisterLuaFun(k4)
-  assert(U.Unity_RegisterUGUIButtonOnClick(btn, f) == k4 + 1, "a freed key is not given out again")
+  assert(k2 == k1 + 1 and k3 == k2 + 1 and k4 == k3 + 1 and k5 == k4 + 1, table.concat({ k1, k2, k3, k4, k5 }, ","))
+  U.Unity_UnRegisterLuaFun(k5)
+  assert(U.Unity_RegisterUGUIButtonOnClick(btn, f) == k5 + 1, "a freed key is not given out again")
 end
 
 cases.a_click_calls_the_callback_until_its_key_goes = function(fx)
@@ -101,6 +102,7 @@ cases.no_control_no_key = function(fx)
     function() return U.Unity_RegisterUGUIToggleOnValueChanged(nil, function() end) end,
     function() return U.Unity_RegisterUGUISliderOnValueChanged(gone, function() end) end,
     function() return U.Unity_RegisterUGUITextOnValueChanged(nil, function() end) end,
+    function() return U.Unity_RegisterToggleSwitcherOnValueChanged(nil, function() end) end,
   }
   for i, attempt in ipairs(attempts) do
     local ok, err = pcall(attempt)
@@ -136,6 +138,30 @@ cases.a_callback_that_unregisters_itself_during_the_click = function(fx)
   btn.OnClick:Invoke()
   btn.OnClick:Invoke()
   assert(calls == 1)
+end
+
+cases.a_switch_flips_on_click_and_its_knob_follows = function(fx)
+  fx:UseUi()
+  local Switch = typeof(CS.Quarle.ToggleSwitcher)
+  local track = fx:Box("Switch", 400, 300, 80, 40, Switch)
+  local sw = track:GetComponent(Switch)
+  local knob = fx:Add(track, "Knob").Transform
+  knob.SizeDelta = CS.System.Numerics.Vector2(36, 36)
+  sw.m_Knob = knob
+  sw:SetIsOnWithoutNotify(false)
+  local got = {}
+  local key = U.Unity_RegisterToggleSwitcherOnValueChanged(sw, function(on) got[#got + 1] = tostring(on) end)
+  fx:Step()
+  assert(knob.AnchorMin.X == 0 and knob.Pivot.X == 0, "off: at the left end")
+  fx:Press(2, 400, 300)
+  fx:Release(3)
+  fx:Step(2)
+  assert(table.concat(got, " ") == "true", table.concat(got, " "))
+  assert(knob.AnchorMax.X == 1 and knob.Pivot.X == 1 and knob.SizeDelta.X == 36, "on: at the right end, size kept")
+  U.Unity_UnRegisterLuaFun(key)
+  sw.IsOn = false
+  fx:Step()
+  assert(#got == 1 and knob.AnchorMin.X == 0)
 end
 
 return cases

@@ -8,6 +8,7 @@ local kinds = {
   Unity_GetUGUIButton = "Quarle.Engine.UI.Controls.Button",
   Unity_GetUGUIInputField = "Quarle.Engine.UI.Controls.InputField",
   Unity_GetUGUIToggle = "Quarle.Engine.UI.Controls.Toggle",
+  Unity_GetToggleSwitcher = "Quarle.ToggleSwitcher",
   Unity_GetUGUIToggleGroup = "Quarle.Engine.UI.Controls.ToggleGroup",
   Unity_GetUGUISlider = "Quarle.Engine.UI.Controls.Slider",
   Unity_GetUGUIText = "Quarle.Engine.UI.Graphics.Text",
