@@ -8,19 +8,20 @@ namespace Quarle.Desktop.Tests.Gpu;
 /// <summary>
 /// A hidden raylib window on a thread of its own, for tests that need a GL context in this
 /// process: work is posted to that thread and waited for with a time limit. Without a display
-/// it starts a private Xvfb server first.
+/// it starts a private Xvfb server first, kept for the rest of the test process (raylib has
+/// one window per process, so the collection runs alone and later window tests find the display).
 /// </summary>
 public sealed class GlThread : IDisposable
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(30);
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
-    private readonly Process? _xvfb;
+    private static readonly Lazy<Process?> s_xvfb = new(StartXvfbWhenNoDisplay);
     private readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public GlThread()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) _xvfb = StartXvfb();
+        _ = s_xvfb.Value;
         _thread = new Thread(Loop) { IsBackground = true, Name = "GL tests" };
         _thread.Start();
         if (!_ready.Task.Wait(s_limit)) throw new TimeoutException("the test window did not open");
@@ -61,6 +62,14 @@ public sealed class GlThread : IDisposable
         Raylib.CloseWindow();
     }
 
+    private static Process? StartXvfbWhenNoDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var xvfb = StartXvfb();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (!xvfb.HasExited) xvfb.Kill(); };
+        return xvfb;
+    }
+
     private static Process StartXvfb()
     {
         for (var display = 90; display < 140; display++)
@@ -85,12 +94,10 @@ public sealed class GlThread : IDisposable
     {
         _work.CompleteAdding();
         _thread.Join(s_limit);
-        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(); }
-        _xvfb?.Dispose();
     }
 }
 
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GlCollection : ICollectionFixture<GlThread>
 {
     public const string Name = "GL context";
