@@ -54,7 +54,11 @@ public sealed class GraphicRaycaster : Behaviour
             var item = _items[i];
             if (item.Kind == UIDrawKind.EndMask) continue;
             var g = item.Graphic;
-            if (!g.RaycastTarget || !g.Raycast(screenPoint, camera)) continue;
+            if (!g.RaycastTarget) continue;
+            // On an overlay canvas world space is screen space: a point outside the corners' bounds
+            // cannot hit, and that is cheaper to see than the full test.
+            if (camera is null && !MayContain(g.RectTransform, screenPoint)) continue;
+            if (!g.Raycast(screenPoint, camera)) continue;
             var t = g.Transform;
             if (IgnoreReversedGraphics && Vector3.Dot(t.Forward, rayDirection) < 0) continue;
             if (!FiltersAllow(g, screenPoint, camera)) continue;
@@ -79,6 +83,18 @@ public sealed class GraphicRaycaster : Behaviour
                 ScreenPosition = screenPoint,
             });
         }
+    }
+
+    private static bool MayContain(RectTransform rt, Vector2 screenPoint)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        var maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        var minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        var maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        const float Slack = 0.01f;
+        return screenPoint.X >= minX - Slack && screenPoint.X <= maxX + Slack && screenPoint.Y >= minY - Slack && screenPoint.Y <= maxY + Slack;
     }
 
     private static bool FiltersAllow(Graphic g, Vector2 screenPoint, Camera? camera)
