@@ -23,7 +23,6 @@ public sealed class EventSystem : IWorldService
     private readonly Dictionary<int, PointerEventData> _touches = new();
     private readonly List<int> _endedTouches = new();
     private readonly List<RaycastResult> _hits = new();
-    private readonly List<(Canvas Canvas, int Order)> _sortScratch = new();
     private readonly List<Canvas> _sortingCanvases = new();
     private readonly List<SceneObject> _exitScratch = new();
     private SceneObject? _selected;
@@ -114,10 +113,10 @@ public sealed class EventSystem : IWorldService
         pointerId < 0 ? _mouse[MouseIndex(pointerId)] : _touches.GetValueOrDefault(pointerId);
 
     /// <summary>
-    /// Every UI element under <paramref name="eventData"/>'s position, topmost first: sorting
-    /// canvases from the last drawn (overlay canvases over camera ones, then higher camera
-    /// depth, then higher sorting order, then the later enabled), and in each the graphics from
-    /// the last drawn.
+    /// Every UI element under <paramref name="eventData"/>'s position, topmost first: the
+    /// canvases that draw as units from the last drawn (overlay canvases over camera ones, then
+    /// higher camera depth, then higher sorting order, then the later enabled), and in each the
+    /// graphics from the last drawn.
     /// </summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
@@ -136,29 +135,14 @@ public sealed class EventSystem : IWorldService
         for (var i = 0; i < results.Count; i++) results[i] = results[i] with { Index = i };
     }
 
-    /// <summary>The canvases that draw as units, the one drawn last first.</summary>
+    /// <summary>The canvases that draw as units, in the canvas updater's drawing order reversed: the one drawn last first.</summary>
     internal List<Canvas> SortingCanvasesTopFirst()
     {
-        _sortScratch.Clear();
-        var canvases = _world.Service<CanvasUpdater>().Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsSortingRoot) _sortScratch.Add((canvases[i], i));
-        _sortScratch.Sort(static (a, b) =>
-        {
-            // Descending: what is drawn last comes first.
-            var c = DrawGroup(b.Canvas).CompareTo(DrawGroup(a.Canvas));
-            if (c != 0) return c;
-            c = b.Canvas.SortingOrder.CompareTo(a.Canvas.SortingOrder);
-            return c != 0 ? c : b.Order.CompareTo(a.Order);
-        });
         _sortingCanvases.Clear();
-        foreach (var (c, _) in _sortScratch) _sortingCanvases.Add(c);
+        _world.Service<CanvasUpdater>().GetSortingCanvases(_sortingCanvases);
+        _sortingCanvases.Reverse();
         return _sortingCanvases;
     }
-
-    /// <summary>Overlay canvases are drawn after everything cameras draw; camera canvases by camera depth.</summary>
-    private static (int, float) DrawGroup(Canvas c) =>
-        c.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? (1, 0f) : (0, c.EventCamera?.Depth ?? 0f);
 
     /// <summary>The raycaster that serves <paramref name="canvas"/>: the nearest enabled one on it or above it.</summary>
     internal static GraphicRaycaster? RaycasterFor(Canvas canvas)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Physics2D;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI.Graphics;
 
@@ -11,7 +12,8 @@ namespace Quarle.Engine.UI.Events;
 /// no raycaster of their own. A graphic is hit when <see cref="Graphic.Raycast"/> says so
 /// (raycast target, rectangle, rect masks, masks, canvas groups, its own shape test), it faces
 /// the camera (unless <see cref="IgnoreReversedGraphics"/> is off), and every
-/// <see cref="ICanvasRaycastFilter"/> on its object agrees.
+/// <see cref="ICanvasRaycastFilter"/> on its object agrees. On a canvas seen through a camera,
+/// 2D colliders nearer to the camera can block the graphics behind them.
 /// </summary>
 public sealed class GraphicRaycaster : Behaviour
 {
@@ -19,6 +21,12 @@ public sealed class GraphicRaycaster : Behaviour
 
     /// <summary>Graphics turned away from the camera (rotated half a turn about x or y) are not hit.</summary>
     public bool IgnoreReversedGraphics { get; set; } = true;
+
+    /// <summary>What in front of a camera's canvas blocks raycasts (overlay canvases are never blocked).</summary>
+    public BlockingObjects BlockingObjects { get; set; } = BlockingObjects.None;
+
+    /// <summary>The layers whose objects can block.</summary>
+    public int BlockingMask { get; set; } = -1;
 
     /// <summary>The canvas this raycaster sits on.</summary>
     public Canvas? Canvas => IsDestroyed ? null : SceneObject.GetComponent<Canvas>();
@@ -43,11 +51,13 @@ public sealed class GraphicRaycaster : Behaviour
         _items.Clear();
         canvas.CollectDrawItems(_items);
         Vector3 rayOrigin = default, rayDirection = Vector3.UnitZ;
+        var blockedFrom = float.PositiveInfinity;
         if (camera is not null)
         {
             var ray = camera.ScreenPointToRay(screenPoint);
             rayOrigin = ray.Origin;
             rayDirection = ray.Direction;
+            if (BlockingObjects == BlockingObjects.TwoD) blockedFrom = NearestCollider(rayOrigin, rayDirection);
         }
         for (var i = _items.Count - 1; i >= 0; i--)
         {
@@ -70,6 +80,7 @@ public sealed class GraphicRaycaster : Behaviour
                 world = w;
                 if (camera is not null) distance = Vector3.Distance(rayOrigin, w);
             }
+            if (distance >= blockedFrom) continue;
             results.Add(new RaycastResult
             {
                 SceneObject = g.SceneObject,
@@ -83,6 +94,22 @@ public sealed class GraphicRaycaster : Behaviour
                 ScreenPosition = screenPoint,
             });
         }
+    }
+
+    /// <summary>Distance along the ray to the nearest 2D collider it passes through (each in the plane of its own z).</summary>
+    private float NearestCollider(Vector3 origin, Vector3 direction)
+    {
+        var nearest = float.PositiveInfinity;
+        if (MathF.Abs(direction.Z) < 1e-6f || !World.TryGetService<PhysicsWorld2D>(out var physics) || physics is null) return nearest;
+        foreach (var c in physics.Colliders)
+        {
+            if (!c.IsActiveAndEnabled || (BlockingMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            var t = (c.Transform.Position.Z - origin.Z) / direction.Z;
+            if (t < 0 || t * direction.Length() >= nearest) continue;
+            var p = origin + direction * t;
+            if (c.OverlapPoint(new Vector2(p.X, p.Y))) nearest = t * direction.Length();
+        }
+        return nearest;
     }
 
     private static bool MayContain(RectTransform rt, Vector2 screenPoint)

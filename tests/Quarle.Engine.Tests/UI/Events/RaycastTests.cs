@@ -1,5 +1,8 @@
 using System.Numerics;
 using Quarle.Engine.Maths;
+using Quarle.Engine.Objects;
+using Quarle.Engine.Physics2D;
+using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
 using Quarle.Engine.UI.Events;
 using Quarle.Engine.UI.Graphics;
@@ -123,5 +126,30 @@ public class RaycastTests
         Assert.Empty(f.HitNames(Centre));
         f.Ui.CanvasObject.GetComponent<GraphicRaycaster>()!.IgnoreReversedGraphics = false;
         Assert.Equal(new[] { "back" }, f.HitNames(Centre));
+    }
+
+    [Theory]
+    // The screen centre looks through the collider; 300 px to the right (5 units) it does not.
+    [InlineData(BlockingObjects.None, 400, true)]
+    [InlineData(BlockingObjects.TwoD, 400, false)]
+    [InlineData(BlockingObjects.TwoD, 700, true)]
+    public void On_a_camera_canvas_2D_colliders_in_front_can_block(BlockingObjects blocking, float x, bool hit)
+    {
+        using var f = new EventFixture();
+        var camObject = new SceneObject(f.World, "cam");
+        camObject.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObject.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        f.Ui.Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        f.Ui.Canvas.WorldCamera = cam;
+        f.Ui.Canvas.PlaneDistance = 20;
+        f.Ui.Update();
+        var wide = f.Ui.Element("wide", new Vector2(800, 100));
+        wide.SceneObject.AddComponent<Image>();
+        var box = new SceneObject(f.World, "crate").AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2, 2);
+        f.Ui.CanvasObject.GetComponent<GraphicRaycaster>()!.BlockingObjects = blocking;
+
+        Assert.Equal(hit, f.HitNames(new Vector2(x, 300)).Contains("wide"));
     }
 }
