@@ -26,7 +26,8 @@ public sealed class CommonSDKHelper : Behaviour
     /// </summary>
     public void OnMessageFromPlatform2Unity(string param)
     {
-        Log.Info("OnMessageFromPlatform2Unity,param:" + param);
+        // Login answers carry tokens: the log gets them masked, the queue the message as sent.
+        Log.Info("OnMessageFromPlatform2Unity,param:" + LogRedaction.NativeMessage(param));
         msgQueue.Enqueue(Parse(param));
     }
 

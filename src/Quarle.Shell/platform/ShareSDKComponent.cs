@@ -113,7 +113,7 @@ public sealed class ShareSDKComponent : FrameworkComponent
             if (result is { Count: > 0 })
             {
                 var json = Json(result);
-                Log.Info("authorize success !Platform :" + platform + "result:" + json);
+                Log.Info("authorize success !Platform :" + platform + "result:" + LogRedaction.MaskSecrets(json));
                 callback?.Invoke(platform, StateSuccess, json);
             }
             else
@@ -134,8 +134,8 @@ public sealed class ShareSDKComponent : FrameworkComponent
         {
             var json = Json(result);
             var auth = Json(ssdk?.GetAuthInfo(platform));
-            Log.Info("get user info result :" + json);
-            Log.Info("AuthInfo:" + auth);
+            Log.Info("get user info result :" + LogRedaction.MaskSecrets(json));
+            Log.Info("AuthInfo:" + LogRedaction.MaskSecrets(auth));
             Log.Info("Get userInfo success !Platform :" + platform);
             callback?.Invoke(platform, StateSuccess, auth, json);
             return;
@@ -150,7 +150,7 @@ public sealed class ShareSDKComponent : FrameworkComponent
         if (state == StateSuccess)
         {
             var json = Json(result);
-            Log.Info("share successfully - share result :" + json);
+            Log.Info("share successfully - share result :" + LogRedaction.MaskSecrets(json));
             callback?.Invoke(platform, StateSuccess, json);
             return;
         }
@@ -160,7 +160,7 @@ public sealed class ShareSDKComponent : FrameworkComponent
 
     public void OnGetFriendsResultHandler(int reqID, int state, int platform, IReadOnlyDictionary<string, object?>? result)
     {
-        if (state == StateSuccess) Log.Info("get friend list result :" + Json(result));
+        if (state == StateSuccess) Log.Info("get friend list result :" + LogRedaction.MaskSecrets(Json(result)));
         else LogOtherState(state, result);
     }
 
@@ -171,7 +171,7 @@ public sealed class ShareSDKComponent : FrameworkComponent
     }
 
     public void OnRestoreScene(string path, IReadOnlyDictionary<string, object?>? parameters) =>
-        Log.Info("OnRestoreScene path:" + path + (parameters is { Count: > 0 } ? " params:" + Json(parameters) : " no params"));
+        Log.Info("OnRestoreScene path:" + path + (parameters is { Count: > 0 } ? " params:" + LogRedaction.MaskSecrets(Json(parameters)) : " no params"));
 
     public void OnFollowGetPolicy(string url) => Log.Info("[OnFollowGetPolicy:" + url);
 
