@@ -1,0 +1,132 @@
+-- One character on the tracing board: the board is set up in its fixed order, every board
+-- message is answered (a hint for the child, the stroke's name, praise, the character's
+-- picture once every stroke is written) and the lesson is told when the last turn is over.
+local CS = CS
+local Class = require "Common/Class"
+local Unity = require "Common/Unity"
+local Strings = require "Lesson/LessonStrings"
+
+local TracingLesson = Class()
+
+-- Turns of the same character: once to learn it, once more to remember it.
+TracingLesson.turns = 2
+
+-- How long the character's picture takes to appear, in seconds.
+TracingLesson.revealSeconds = 0.6
+
+local HandWriterType = CS.Quarle.HandWriter
+
+-- Whether this build has the board and a way to make its characters.
+function TracingLesson.CanTrace()
+  return HandWriterType ~= nil and CS.Quarle.ZiCharacter ~= nil
+end
+
+function TracingLesson:Ctor(lesson, boardObject, character)
+  self.lesson = lesson
+  self.boardObject = boardObject
+  self.board = boardObject:GetComponent(typeof(HandWriterType))
+  self.character = character
+  self.strokesDone = 0
+  self.turnsDone = 0
+end
+
+-- The character's object: its stroke data, mesh and one material slot per stroke, placed in
+-- the board's frame below the board (so it goes with the lesson scene).
+function TracingLesson:MakeCharacter()
+  local resources = Unity.Entry().Resource
+  local folder = resources and resources.Options.ContentFolder or "content"
+  local world = CS.Quarle.Engine.Core.World.Current
+  local template = CS.Quarle.ZiCharacter.LoadFromFolder(world, folder .. "/characters", self.character.character, self.board.defaultMat)
+  local zi = template:Instantiate(self.boardObject.Transform, false)
+  return zi
+end
+
+function TracingLesson:Start()
+  local board = self.board
+  if Unity.IsGone(board) then
+    Unity.Error("the lesson scene's board has no HandWriter")
+    return
+  end
+  self.zi = self:MakeCharacter()
+  board:InitWidget()
+  board:InitData(TracingLesson.turns)
+  board:ParseMiaoZiData(self.zi)
+  board:InitZiLines()
+  board:InitAnimPreData()
+  self:LoadPicture()
+  board:InitAnim()
+end
+
+-- The character's picture on the board's picture sprite (hidden until the character is written).
+function TracingLesson:LoadPicture()
+  local resources = Unity.Entry().Resource
+  if not resources then return end
+  local name = "Assets/GameMain/Characters/" .. self.character.stem .. ".png"
+  resources:LoadAsset(name, typeof(CS.Quarle.Engine.Rendering.Sprite), 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
+    function(assetName, asset, duration, userData)
+      if self.stopped or Unity.IsGone(self.board) or Unity.IsGone(self.board.ziSR) then
+        resources:UnloadAsset(asset)
+        return
+      end
+      self.picture = asset
+      self.board.ziSR.Sprite = asset
+    end,
+    function(assetName, status, message, userData) Unity.Warning("no picture for " .. assetName .. ": " .. tostring(message)) end))
+end
+
+-- The name of the stroke now to be written, from the character's stroke data.
+function TracingLesson:CurrentStrokeName()
+  local board = self.board
+  local names = board.ziData and board.ziData.bihuaNames
+  if not names then return nil end
+  return names[board._currLine]
+end
+
+function TracingLesson:Reveal()
+  local sr = self.board.ziSR
+  if Unity.IsGone(sr) then return end
+  CS.Quarle.Engine.Tweening.SpriteRendererTweens.TweenAlpha(sr, 1, TracingLesson.revealSeconds)
+  CS.Quarle.Engine.Tweening.TransformTweens.TweenLocalScale(sr.SceneObject.Transform, 1, TracingLesson.revealSeconds)
+end
+
+function TracingLesson:OnMessage(event, strokeName)
+  local lesson = self.lesson
+  if event == "OnGuide_1" then
+    lesson:Widget("ShowStroke", self:CurrentStrokeName(), self.board._currLine + 1, self.character.strokes)
+    lesson:Hint(Strings.follow)
+  elseif event == "OnBeginDrag" then
+    lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1, self.character.strokes)
+    lesson:Hint(Strings.writing)
+  elseif event == "OnOneLineSuccessed" then
+    self.strokesDone = self.strokesDone + 1
+    lesson:Hint(Strings.good)
+  elseif event == "OnOneLineFailed" then
+    lesson:Hint(Strings.again)
+  elseif event == "OnGuide_2" then
+    lesson:Hint(Strings.watchFinger)
+  elseif event == "OnGuide_5" then
+    lesson:Hint(Strings.watchMe)
+  elseif event == "OnOneRoundFinish" then
+    self.turnsDone = self.turnsDone + 1
+    self:Reveal()
+    lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
+    lesson:Hint(Strings.written)
+  elseif event == "OnOnceFinish" then
+    lesson:Hint(Strings.coins)
+  elseif event == "OnAllFinish" then
+    lesson:Hint(Strings.allDone)
+    lesson:OnFinished()
+  end
+end
+
+function TracingLesson:Stop()
+  self.stopped = true
+  local resources = Unity.Entry().Resource
+  if self.picture and resources then
+    if not Unity.IsGone(self.board) and not Unity.IsGone(self.board.ziSR) then self.board.ziSR.Sprite = nil end
+    resources:UnloadAsset(self.picture)
+  end
+  self.picture = nil
+end
+
+return TracingLesson

@@ -1,0 +1,72 @@
+-- The entry script. Every script the app needs is required here: once this script has run,
+-- the shell lets go of the script bundle and nothing more can be loaded from it.
+local CS = CS
+local Unity = require "Common/Unity"
+require "Common/Class"
+require "DesignData/LessonData"
+require "MainFrame/ClientProcedureMgr"
+require "MainFrame/ClientEntityMgr"
+require "MainFrame/SceneLoader"
+local UIManager = require "MainFrame/UIManager"
+require "Lesson/LessonStrings"
+require "Lesson/TracingLesson"
+require "UI/WidgetBase"
+local LoginWidget = require "UI/LoginWidget"
+local HallWidget = require "UI/HallWidget"
+local LessonWidget = require "UI/LessonWidget"
+require "Procedures/ScreenProcedure"
+local ProcedureLogin = require "Procedures/ProcedureLogin"
+local ProcedureHall = require "Procedures/ProcedureHall"
+local ProcedureLesson = require "Procedures/ProcedureLesson"
+
+local mgr = g_ClientProcedureMgr
+
+-- The Lua stack text the shell logs when it asks for it.
+function traceback(message)
+  return debug.traceback(message, 2)
+end
+
+function StartUp()
+  Unity.Info("StartUp")
+  mgr.Register(SceneId.Login, ProcedureLogin)
+  mgr.Register(SceneId.Hall, ProcedureHall)
+  mgr.Register(SceneId.Lesson, ProcedureLesson)
+  UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
+  UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
+  UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+
+  local notify = CS.Quarle.GameEntry.XLua.notifyCallback
+  notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
+  notify.ClientProcedureMgr_CheckEscape = function() mgr.CheckEscape() end
+end
+
+function CleanUp()
+  Unity.Info("CleanUp")
+  require("MainFrame/SceneLoader").Unsubscribe()
+end
+
+-- Scene buttons (NotifyButton) name what they do in their texts: the first is the action.
+local ButtonActions = {
+  Back = function() mgr.Back() end,
+  Start = function() mgr.Goto(SceneId.Hall) end,
+}
+
+function NotifyButtonEvent(action, ...)
+  local handler = ButtonActions[action]
+  if handler then handler(...) else Unity.Warning("NotifyButtonEvent: no action '" .. tostring(action) .. "'") end
+end
+
+-- The native services' answers: the demo has no logins or sharing, so they are logged.
+function NotifyCommonSDKCallBackEvent(sdkType, eventName, ...)
+  local values = { ... }
+  for i = 1, select("#", ...) do values[i] = tostring(values[i]) end
+  Unity.Info(string.format("sdk %s: %s %s", tostring(sdkType), tostring(eventName), table.concat(values, " ")))
+end
+
+-- The tracing board's messages: the event name and, for stroke events, the stroke's name.
+function NotifyDrawGamePlay(values)
+  local event = values[0]
+  local strokeName = #values > 1 and values[1] or nil
+  local logic = mgr.CurrentLogic()
+  if logic and logic.OnDrawGamePlay then logic:OnDrawGamePlay(event, strokeName) end
+end

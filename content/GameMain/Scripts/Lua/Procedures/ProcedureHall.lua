@@ -1,0 +1,38 @@
+-- The hall: the lesson menu, one page per sequence of characters.
+local Class = require "Common/Class"
+local ScreenProcedure = require "Procedures/ScreenProcedure"
+local LessonData = require "DesignData/LessonData"
+
+local ProcedureHall = Class(ScreenProcedure)
+
+ProcedureHall.name = "Hall"
+ProcedureHall.scene = "Hall"
+ProcedureHall.formId = UIFormId.Hall
+
+-- The page shown last, so that coming back from a lesson shows the same page.
+ProcedureHall.lastPage = 1
+
+function ProcedureHall:OnPrepare(args)
+  if args.page then ProcedureHall.lastPage = args.page end
+end
+
+function ProcedureHall:Page() return ProcedureHall.lastPage end
+
+function ProcedureHall:SetPage(page)
+  local count = #LessonData.sequences
+  ProcedureHall.lastPage = ((page - 1) % count) + 1
+  return ProcedureHall.lastPage
+end
+
+-- The child picked card index of the current page: the lesson of that character, then the rest of its sequence.
+function ProcedureHall:OnPick(index)
+  local seq = ProcedureHall.lastPage
+  if not LessonData.Get(seq, index) then return end
+  g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = seq, index = index })
+end
+
+function ProcedureHall:OnBack()
+  g_ClientProcedureMgr.Back()
+end
+
+return ProcedureHall

@@ -1,0 +1,85 @@
+-- A lesson: the child writes one character on the tracing board of the lesson scene, then
+-- goes on to the next character of the sequence, and back to the menu after the last one.
+-- Without a board in the scene (the board is not in this build) the lesson shows "coming".
+local Class = require "Common/Class"
+local Unity = require "Common/Unity"
+local ScreenProcedure = require "Procedures/ScreenProcedure"
+local LessonData = require "DesignData/LessonData"
+local TracingLesson = require "Lesson/TracingLesson"
+
+local ProcedureLesson = Class(ScreenProcedure)
+
+ProcedureLesson.name = "Lesson"
+ProcedureLesson.scene = "Lesson"
+ProcedureLesson.formId = UIFormId.Lesson
+
+-- The tag of the board object in the lesson scene.
+ProcedureLesson.boardTag = "LessonBoard"
+
+function ProcedureLesson:OnPrepare(args)
+  self.sequence = args.sequence or 1
+  self.index = args.index or 1
+  self.character = LessonData.Get(self.sequence, self.index)
+  self.finished = false
+end
+
+-- The last character of the sequence?
+function ProcedureLesson:IsLast() return LessonData.Get(self.sequence, self.index + 1) == nil end
+
+function ProcedureLesson:OnSceneReady()
+  local boardObject = CS.Quarle.XLuaComponentUtils.Unity_GetGameObjectWithTag(ProcedureLesson.boardTag)
+  if boardObject and self.character and TracingLesson.CanTrace() then
+    self.tracing = TracingLesson.New(self, boardObject, self.character)
+  end
+  self:Widget("ShowCharacter", self.character, self.tracing ~= nil)
+  if self.tracing then self.tracing:Start() end
+end
+
+-- Calls method name on the lesson's widget, once the form is open.
+function ProcedureLesson:Widget(name, ...)
+  local widget = self.widget
+  if widget and widget[name] then widget[name](widget, ...) end
+end
+
+-- The form's widget tells the lesson it is there (the form opens after the scene).
+function ProcedureLesson:AttachWidget(widget)
+  self.widget = widget
+  widget:ShowCharacter(self.character, self.tracing ~= nil)
+  if self.lastHint then widget:ShowHint(self.lastHint) end
+  if self.finished then widget:ShowNext(self:IsLast()) end
+end
+
+function ProcedureLesson:Hint(text)
+  self.lastHint = text
+  self:Widget("ShowHint", text)
+end
+
+-- A board message, forwarded by NotifyDrawGamePlay.
+function ProcedureLesson:OnDrawGamePlay(event, strokeName)
+  if self.tracing then self.tracing:OnMessage(event, strokeName) end
+end
+
+-- The character is written: the next-step button appears.
+function ProcedureLesson:OnFinished()
+  self.finished = true
+  self:Widget("ShowNext", self:IsLast())
+end
+
+-- The next character of the sequence (the menu after the last), in place of this lesson.
+function ProcedureLesson:OnNext()
+  if self:IsLast() then
+    g_ClientProcedureMgr.Back()
+  else
+    g_ClientProcedureMgr.Replace(SceneId.Lesson, { sequence = self.sequence, index = self.index + 1 })
+  end
+end
+
+function ProcedureLesson:OnBack() g_ClientProcedureMgr.Back() end
+
+function ProcedureLesson:OnClose(isShutdown)
+  if self.tracing then self.tracing:Stop() end
+  self.tracing = nil
+  self.widget = nil
+end
+
+return ProcedureLesson

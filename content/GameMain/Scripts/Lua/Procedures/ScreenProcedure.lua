@@ -1,0 +1,47 @@
+-- A screen of the app: its scene and its form. On entry the scene is opened and, once it is
+-- ready, the form; on leaving the form is closed (the next screen's scene replaces the scene).
+local Class = require "Common/Class"
+local SceneLoader = require "MainFrame/SceneLoader"
+local UIManager = require "MainFrame/UIManager"
+
+local ScreenProcedure = Class()
+
+ScreenProcedure.name = "Screen"
+ScreenProcedure.scene = nil   -- scene name below Assets/GameMain/Scenes
+ScreenProcedure.formId = nil  -- UIFormId of the screen's form
+
+function ScreenProcedure:OnEnter(args)
+  self.args = args or {}
+  self.ready = false
+  self.left = false
+  self:OnPrepare(self.args)
+  SceneLoader.Open(SceneLoader.AssetOf(self.scene), function()
+    if self.left then return end
+    self.ready = true
+    if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
+    self:OnSceneReady()
+  end)
+end
+
+function ScreenProcedure:OnPrepare(args) end
+
+function ScreenProcedure:OnSceneReady() end
+
+function ScreenProcedure:OnUpdate(elapsed, realElapsed)
+  SceneLoader.Update()
+  if self.ready then self:OnTick(elapsed) end
+end
+
+function ScreenProcedure:OnTick(elapsed) end
+
+function ScreenProcedure:OnLeave(isShutdown)
+  self.left = true
+  SceneLoader.Cancel(SceneLoader.AssetOf(self.scene))
+  self:OnClose(isShutdown)
+  if not isShutdown then UIManager.Close(self.formSerial) end
+  self.formSerial = nil
+end
+
+function ScreenProcedure:OnClose(isShutdown) end
+
+return ScreenProcedure

@@ -1,0 +1,57 @@
+-- The lesson form above the board: the character, the name of the stroke to write, a hint,
+-- the turns written, a back button and, at the end, the button to the next character.
+local Class = require "Common/Class"
+local Unity = require "Common/Unity"
+local WidgetBase = require "UI/WidgetBase"
+local Strings = require "Lesson/LessonStrings"
+
+local LessonWidget = Class(WidgetBase)
+
+function LessonWidget:OnCreate()
+  self.keys:OnClick(self.gameObject, "BackButton", function() self:Tell("OnBack") end)
+  self.keys:OnClick(self.gameObject, "NextButton", function() self:Tell("OnNext") end)
+end
+
+function LessonWidget:OnOpen(owner)
+  local go = self.gameObject
+  Unity.Show(go, "NextButton", false)
+  Unity.Show(go, "Coming", false)
+  Unity.SetText(go, "Stroke/Label", "")
+  Unity.SetText(go, "Hint", "")
+  Unity.SetText(go, "Turns", "")
+  owner:AttachWidget(self)
+end
+
+-- The character of the lesson; without a board the "coming" card shows it instead.
+function LessonWidget:ShowCharacter(character, traced)
+  local go = self.gameObject
+  if not go or not character then return end
+  Unity.SetText(go, "Zi/Label", character.character)
+  Unity.Show(go, "Coming", not traced)
+  if not traced then
+    Unity.SetText(go, "Coming/Zi", character.character)
+    Unity.SetText(go, "Coming/Label", Strings.coming)
+  end
+end
+
+function LessonWidget:ShowStroke(name, number, count)
+  if not self.gameObject then return end
+  Unity.SetText(self.gameObject, "Stroke/Label", string.format(Strings.strokeOf, number) .. "  " .. (name or ""))
+end
+
+function LessonWidget:ShowHint(text)
+  if self.gameObject then Unity.SetText(self.gameObject, "Hint", text) end
+end
+
+function LessonWidget:ShowTurns(done, total)
+  if self.gameObject then Unity.SetText(self.gameObject, "Turns", string.rep("★", done) .. string.rep("☆", total - done)) end
+end
+
+function LessonWidget:ShowNext(isLast)
+  local go = self.gameObject
+  if not go then return end
+  Unity.SetText(go, "NextButton/Label", isLast and Strings.finish or Strings.next)
+  Unity.Show(go, "NextButton", true)
+end
+
+return LessonWidget
