@@ -1,30 +1,116 @@
-using Quarle.Engine.Input;
+using Quarle.Engine.Objects;
 using Quarle.Framework.Logging;
 
 namespace Quarle.Shell.Tests.Lessons;
 
 public class AppFlowTests : IDisposable
 {
+    private const string LoginScene = "Assets/GameMain/Scenes/Login.scene";
+    private const string HallScene = "Assets/GameMain/Scenes/Hall.scene";
+    private const string LessonScene = "Assets/GameMain/Scenes/Lesson.scene";
+
     private readonly LessonApp _app = new();
 
+    public AppFlowTests() => _app.Start();
+
     public void Dispose() => _app.Dispose();
+
+    private SceneObject ToHall()
+    {
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Tap(login, "StartButton");
+        return _app.WaitForScreen("Hall", "HallForm");
+    }
+
+    private void BackKey()
+    {
+        _app.XLua.notifyCallback!.ClientProcedureMgr_CheckEscape!.Invoke();
+        _app.Step();
+    }
 
     [Fact]
     public void Start_reaches_the_login_screen_whose_start_button_leads_to_the_hall()
     {
-        _app.Start();
         var login = _app.WaitForScreen("Login", "LoginForm");
         Assert.Equal("开始", _app.TextAt(login, "StartButton/Label"));
-        Assert.True(GameEntry.Scene!.SceneIsLoaded("Assets/GameMain/Scenes/Login.scene"));
+        Assert.True(GameEntry.Scene!.SceneIsLoaded(LoginScene));
 
         _app.Tap(login, "StartButton");
 
         var hall = _app.WaitForScreen("Hall", "HallForm");
-        Assert.False(GameEntry.Scene.SceneIsLoaded("Assets/GameMain/Scenes/Login.scene"));
-        Assert.True(GameEntry.Scene.SceneIsLoaded("Assets/GameMain/Scenes/Hall.scene"));
+        Assert.False(GameEntry.Scene.SceneIsLoaded(LoginScene));
+        Assert.True(GameEntry.Scene.SceneIsLoaded(HallScene));
+        Assert.False(login.ActiveInHierarchy);
         Assert.Equal("数字", _app.TextAt(hall, "Title/Label"));
-        Assert.Equal("一", _app.TextAt(hall, "Cards/Card1/Zi"));
-        Assert.Equal("1笔", _app.TextAt(hall, "Cards/Card1/Strokes"));
+        Assert.Equal(["一", "二", "三", "十", "八"], Enumerable.Range(1, 5).Select(i => _app.TextAt(hall, $"Cards/Card{i}/Zi")));
+        Assert.Equal("3笔", _app.TextAt(hall, "Cards/Card3/Strokes"));
+        // A five-card page leaves the sixth card hidden.
+        Assert.False(hall.Transform.Find("Cards/Card6")!.SceneObject.ActiveInHierarchy);
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_arrows_turn_the_pages_round_and_the_page_is_kept_for_the_next_visit()
+    {
+        var hall = ToHall();
+
+        _app.Tap(hall, "PrevButton");
+        Assert.Equal("再多一点", _app.TextAt(hall, "Title/Label"));
+        Assert.Equal("9 / 9", _app.TextAt(hall, "PageLabel"));
+        Assert.True(hall.Transform.Find("Cards/Card6")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("永", _app.TextAt(hall, "Cards/Card6/Zi"));
+        _app.Tap(hall, "NextButton");
+        _app.Tap(hall, "NextButton");
+        Assert.Equal("我的身体", _app.TextAt(hall, "Title/Label"));
+
+        _app.Tap(hall, "BackButton");
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Tap(login, "StartButton");
+        hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("我的身体", _app.TextAt(hall, "Title/Label"));
+        Assert.Equal("人", _app.TextAt(hall, "Cards/Card1/Zi"));
+    }
+
+    [Fact]
+    public void A_card_opens_its_lesson_and_back_returns_one_screen_at_a_time()
+    {
+        var hall = ToHall();
+        _app.Tap(hall, "NextButton");
+        _app.Tap(hall, "Cards/Card2");
+
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.True(GameEntry.Scene!.SceneIsLoaded(LessonScene));
+        Assert.False(GameEntry.Scene.SceneIsLoaded(HallScene));
+        Assert.Equal("口", _app.TextAt(lesson, "Zi/Label"));
+        // No board in this build: the lesson shows its character as coming.
+        Assert.True(lesson.Transform.Find("Coming")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("马上就来！", _app.TextAt(lesson, "Coming/Label"));
+        Assert.False(lesson.Transform.Find("NextButton")!.SceneObject.ActiveInHierarchy);
+
+        BackKey();
+        _app.WaitForScreen("Hall", "HallForm");
+        BackKey();
+        _app.WaitForScreen("Login", "LoginForm");
+        // The first screen has nothing behind it: the key changes nothing.
+        BackKey();
+        _app.Step(5);
+        Assert.Equal("Login", _app.Procedure);
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Leaving_a_screen_before_its_scene_is_loaded_opens_only_the_screen_left_for()
+    {
+        _app.WaitForScreen("Login", "LoginForm");
+        _app.Lua.DoString("g_ClientProcedureMgr.Goto(SceneId.Hall)");
+        _app.Step();
+        _app.Lua.DoString("g_ClientProcedureMgr.Back()");
+
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Step(30);
+        Assert.Equal("Login", _app.Procedure);
+        Assert.Null(_app.ShownForm("HallForm"));
+        Assert.True(GameEntry.Scene!.SceneIsLoaded(LoginScene));
+        Assert.True(login.ActiveInHierarchy);
     }
 }

@@ -23,7 +23,9 @@ namespace Quarle.Shell.Tests.Lessons;
 /// The demo app on the repository's content folder in editor resource mode: the entry object
 /// with the framework components the lessons use, the Lua host on content's script folder,
 /// the start-up order of the hand-over to the scripts, and a finger played through scripted
-/// input. Frames of 1/60 s are stepped by hand; asset loads finish between frames.
+/// input. Frames of 1/60 s are stepped by hand; asset loads finish between frames. With
+/// <c>scriptBundle</c> the scripts come from an in-memory bundle, as on a device, which the
+/// host lets go of once the entry script has run.
 /// </summary>
 internal sealed class LessonApp : IDisposable
 {
@@ -33,7 +35,7 @@ internal sealed class LessonApp : IDisposable
 
     public static string ScriptFolder => Path.Combine(ContentFolder, "GameMain", "Scripts", "Lua");
 
-    public LessonApp()
+    public LessonApp(bool scriptBundle = false)
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
@@ -48,7 +50,7 @@ internal sealed class LessonApp : IDisposable
         World.Service<EngineLog>().Sink = (level, line) => EngineLines.Add($"{level}: {line}");
         World.Service<InputService>().Source = Input;
         var entry = new SceneObject(World, "GameFramework");
-        entry.AddComponent<BaseComponent>().EditorResourceMode = true;
+        entry.AddComponent<BaseComponent>().EditorResourceMode = !scriptBundle;
         entry.AddComponent<EventComponent>();
         entry.AddComponent<FsmComponent>();
         entry.AddComponent<ObjectPoolComponent>();
@@ -62,6 +64,7 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<EntityComponent>();
         XLua = entry.AddComponent<XLuaComponent>();
         XLua.ScriptFolder = ScriptFolder;
+        if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
     }
 

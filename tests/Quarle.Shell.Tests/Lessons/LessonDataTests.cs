@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Quarle.Shell.Tests.Lessons;
+
+/// <summary>The lesson menu against the imported characters: every card is a character the app has.</summary>
+public class LessonDataTests : IDisposable
+{
+    private readonly LessonApp _app = new LessonApp().Start();
+
+    public void Dispose() => _app.Dispose();
+
+    private sealed record Imported(string Character, string Asset, int Strokes);
+
+    private static readonly Imported[] s_imported = JsonSerializer.Deserialize<Imported[]>(
+        File.ReadAllBytes(Path.Combine(LessonApp.ContentFolder, "characters", "characters.json")),
+        new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+
+    // Every card as "sequence|character|strokes|stem".
+    private IReadOnlyList<string> Cards() => ((string)_app.Lua.DoString("""
+        local data = require "DesignData/LessonData"
+        local out = {}
+        for s = 1, #data.sequences do
+          local i = 1
+          while data.Get(s, i) do
+            local c = data.Get(s, i)
+            out[#out + 1] = table.concat({ s, c.character, c.strokes, c.stem }, "|")
+            i = i + 1
+          end
+        end
+        return table.concat(out, "\n")
+        """)[0]!).Split('\n');
+
+    [Fact]
+    public void Every_imported_character_is_on_exactly_one_card_with_its_stroke_count_and_asset()
+    {
+        var cards = Cards().Select(c => c.Split('|')).ToList();
+
+        Assert.Equal(s_imported.Select(c => c.Character).Order(), cards.Select(c => c[1]).Order());
+        foreach (var card in cards)
+        {
+            var imported = s_imported.Single(c => c.Character == card[1]);
+            Assert.Equal((imported.Strokes.ToString(), imported.Asset), (card[2], card[3]));
+        }
+    }
+
+    [Fact]
+    public void Every_sequence_is_short_enough_for_one_page()
+    {
+        var perPage = Convert.ToInt32(_app.Lua.DoString("return require('DesignData/LessonData').maxCardsPerPage")[0]);
+        var sizes = Cards().GroupBy(c => c.Split('|')[0]).Select(g => g.Count()).ToList();
+
+        Assert.All(sizes, n => Assert.InRange(n, 2, perPage));
+    }
+}
