@@ -13,6 +13,7 @@ internal sealed class DesktopWindow : IDisposable
 
     public DesktopWindow(WindowOptions options)
     {
+        if (DisplayCheck.WhyNoWindow() is { } reason) throw new InvalidOperationException($"the window could not be opened: {reason}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

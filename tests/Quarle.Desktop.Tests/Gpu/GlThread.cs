@@ -1,27 +1,22 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quarle.Desktop.Tests.Gpu;
 
 /// <summary>
 /// A hidden raylib window on a thread of its own, for tests that need a GL context in this
-/// process: work is posted to that thread and waited for with a time limit. Without a display
-/// it starts a private Xvfb server first, kept for the rest of the test process (raylib has
-/// one window per process, so the collection runs alone and later window tests find the display).
+/// process: work is posted to that thread and waited for with a time limit (the display is
+/// <see cref="TestDisplay"/>'s). raylib has one window per process, so the collection runs alone.
 /// </summary>
 public sealed class GlThread : IDisposable
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(30);
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
-    private static readonly Lazy<Process?> s_xvfb = new(StartXvfbWhenNoDisplay);
     private readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public GlThread()
     {
-        _ = s_xvfb.Value;
         _thread = new Thread(Loop) { IsBackground = true, Name = "GL tests" };
         _thread.Start();
         if (!_ready.Task.Wait(s_limit)) throw new TimeoutException("the test window did not open");
@@ -61,34 +56,6 @@ public sealed class GlThread : IDisposable
         foreach (var work in _work.GetConsumingEnumerable()) work();
         Raylib.CloseWindow();
     }
-
-    private static Process? StartXvfbWhenNoDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var xvfb = StartXvfb();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (!xvfb.HasExited) xvfb.Kill(); };
-        return xvfb;
-    }
-
-    private static Process StartXvfb()
-    {
-        for (var display = 90; display < 140; display++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{display}") || File.Exists($"/tmp/.X{display}-lock")) continue;
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 640x480x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })
-                ?? throw new InvalidOperationException("Xvfb did not start");
-            var socket = $"/tmp/.X11-unix/X{display}";
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !xvfb.HasExited && clock.Elapsed < s_limit) Thread.Sleep(20);   // waiting for the server, not for a result
-            if (!File.Exists(socket)) { xvfb.Kill(); throw new InvalidOperationException("Xvfb did not come up"); }
-            setenv("DISPLAY", $":{display}", 1);
-            return xvfb;
-        }
-        throw new InvalidOperationException("no free X display number for Xvfb");
-    }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 
     public void Dispose()
     {

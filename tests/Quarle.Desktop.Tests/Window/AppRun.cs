@@ -36,10 +36,11 @@ internal static class AppRun
         finally { File.Delete(shot); }
     }
 
-    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args)
+    /// <summary>Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display (and no xvfb-run).</summary>
+    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
-        var needsDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var needsDisplay = withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(needsDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -50,6 +51,7 @@ internal static class AppRun
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) start.ArgumentList.Add(a);
         }
+        if (!withDisplay) start.Environment.Remove("DISPLAY");
         start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
 
