@@ -1,10 +1,15 @@
 using Quarle.Framework.Base;
+using Quarle.Framework.Config;
 using Quarle.Framework.Core;
+using Quarle.Framework.DataNode;
+using Quarle.Framework.Debugger;
+using Quarle.Framework.Download;
 using Quarle.Framework.Event;
 using Quarle.Framework.Fsm;
 using Quarle.Framework.Network;
 using Quarle.Framework.ObjectPool;
 using Quarle.Framework.Procedure;
+using Quarle.Framework.Resource;
 using Quarle.Framework.Scene;
 using Quarle.Framework.Setting;
 using Quarle.Framework.Sound;
@@ -24,6 +29,18 @@ public static class GameEntry
     /// <summary>The framework's base component (editor resource mode, game speed, shutdown).</summary>
     public static BaseComponent? Base { get; private set; }
 
+    /// <summary>The framework's configuration component.</summary>
+    public static ConfigComponent? Config { get; private set; }
+
+    /// <summary>The framework's data-node tree.</summary>
+    public static DataNodeComponent? DataNode { get; private set; }
+
+    /// <summary>The framework's debugger window.</summary>
+    public static DebuggerComponent? Debugger { get; private set; }
+
+    /// <summary>The framework's download component.</summary>
+    public static DownloadComponent? Download { get; private set; }
+
     /// <summary>The framework's entity manager.</summary>
     public static EntityComponent? Entity { get; private set; }
 
@@ -42,6 +59,9 @@ public static class GameEntry
     /// <summary>The framework's procedure manager.</summary>
     public static ProcedureComponent? Procedure { get; private set; }
 
+    /// <summary>The framework's resource, version-list and update component.</summary>
+    public static ResourceComponent? Resource { get; private set; }
+
     /// <summary>The framework's scene loader.</summary>
     public static SceneComponent? Scene { get; private set; }
 
@@ -57,14 +77,20 @@ public static class GameEntry
     /// <summary>The framework's web-request queue.</summary>
     public static WebRequestComponent? WebRequest { get; private set; }
 
-    /// <summary>The Lua host.</summary>
-    public static XLuaComponent? XLua { get; private set; }
+    /// <summary>The launch loading screen and the back-key relay.</summary>
+    public static BuiltinDataComponent? BuiltinData { get; private set; }
 
     /// <summary>Sharing to WeChat and WeChat authorization.</summary>
     public static ShareSDKComponent? ShareSDK { get; private set; }
 
     /// <summary>SMS verification codes.</summary>
     public static SmsSDKComponent? SmsSDK { get; private set; }
+
+    /// <summary>The Lua host.</summary>
+    public static XLuaComponent? XLua { get; private set; }
+
+    /// <summary>The effect registry, filled at preload.</summary>
+    public static FxEffextComponent? Fx { get; private set; }
 
     /// <summary>The sender of requests to the native layer.</summary>
     public static CommonSDKComponent? CommonSDK { get; private set; }
@@ -119,12 +145,17 @@ public static class GameEntry
     private static void InitBuiltinComponents()
     {
         Base = FrameworkEntry.GetComponent<BaseComponent>();
+        Config = FrameworkEntry.GetComponent<ConfigComponent>();
+        DataNode = FrameworkEntry.GetComponent<DataNodeComponent>();
+        Debugger = FrameworkEntry.GetComponent<DebuggerComponent>();
+        Download = FrameworkEntry.GetComponent<DownloadComponent>();
         Entity = FrameworkEntry.GetComponent<EntityComponent>();
         Event = FrameworkEntry.GetComponent<EventComponent>();
         Fsm = FrameworkEntry.GetComponent<FsmComponent>();
         Network = FrameworkEntry.GetComponent<NetworkComponent>();
         ObjectPool = FrameworkEntry.GetComponent<ObjectPoolComponent>();
         Procedure = FrameworkEntry.GetComponent<ProcedureComponent>();
+        Resource = FrameworkEntry.GetComponent<ResourceComponent>();
         Scene = FrameworkEntry.GetComponent<SceneComponent>();
         Setting = FrameworkEntry.GetComponent<SettingComponent>();
         Sound = FrameworkEntry.GetComponent<SoundComponent>();
@@ -134,7 +165,9 @@ public static class GameEntry
 
     private static void InitCustomComponents()
     {
+        BuiltinData = FrameworkEntry.GetComponent<BuiltinDataComponent>();
         XLua = FrameworkEntry.GetComponent<XLuaComponent>();
+        Fx = FrameworkEntry.GetComponent<FxEffextComponent>();
         ShareSDK = FrameworkEntry.GetComponent<ShareSDKComponent>();
         SmsSDK = FrameworkEntry.GetComponent<SmsSDKComponent>();
         CommonSDK = FrameworkEntry.GetComponent<CommonSDKComponent>();

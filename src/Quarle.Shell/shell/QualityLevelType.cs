@@ -1,0 +1,12 @@
+namespace Quarle;
+
+/// <summary>The quality levels by index into the engine's quality list.</summary>
+public enum QualityLevelType
+{
+    Fastest = 0,
+    Fast = 1,
+    Simple = 2,
+    Good = 3,
+    Beautiful = 4,
+    Fantastic = 5,
+}
