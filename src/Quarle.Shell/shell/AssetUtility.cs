@@ -20,5 +20,5 @@ public static class AssetUtility
     public static string GetMusicAsset(string assetName) => string.Format("Assets/GameMain/Music/{0}.mp3", assetName);
 
     /// <summary>A UI form template: "Assets/GameMain/UI/UIForms/{0}" and the template-file extension.</summary>
-    public static string GetUIFormAsset(string assetName) => string.Format("Assets/GameMain/UI/UIForms/{0}{1}", assetName, TemplateAssetLoader.Extension);
+    public static string GetUIFormAsset(string assetName) => string.Format("Assets/GameMain/UI/UIForms/{0}{1}", assetName, TemplateAssetDecoder.Extension);
 }

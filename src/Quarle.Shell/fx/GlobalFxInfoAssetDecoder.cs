@@ -3,7 +3,7 @@ using Quarle.Framework.Resource;
 namespace Quarle;
 
 /// <summary>Loads ".asset" effect lists as <see cref="CGlobalFxInfo"/>.</summary>
-public sealed class GlobalFxInfoAssetLoader : IAssetLoader
+public sealed class GlobalFxInfoAssetDecoder : IAssetDecoder
 {
     public const string Extension = ".asset";
 

@@ -1,0 +1,52 @@
+using Quarle.Engine.Serialization;
+using Quarle.Framework.Core;
+using Quarle.Framework.Logging;
+using Quarle.Framework.Procedure;
+
+namespace Quarle;
+
+/// <summary>
+/// What a host does around the launch scene: register the component types scene files may
+/// name before the scene is read, then, once every component of the entry object has
+/// registered, run the start sequence of <see cref="GameEntry"/> and hand the procedures to the
+/// procedure manager (the entrance, <see cref="ProcedureLaunch"/>, enters on the next frame).
+/// </summary>
+public static class LaunchSequence
+{
+    /// <summary>The sound groups of the app with their voices: one music track, a few effects and UI sounds at once.</summary>
+    public static readonly IReadOnlyList<(string Name, int Agents)> SoundGroups = [("Music", 1), ("Sound", 4), ("UISound", 2)];
+
+    /// <summary>Makes the framework's and the shell's components known to scene files.</summary>
+    public static void RegisterSceneTypes()
+    {
+        ComponentTypeRegistry.Shared.Register(typeof(FrameworkComponent).Assembly);
+        ComponentTypeRegistry.Shared.Register(typeof(GameEntry).Assembly);
+    }
+
+    /// <summary>The app's procedures, the entrance first.</summary>
+    public static Framework.Procedure.ProcedureBase[] CreateProcedures() =>
+    [
+        new ProcedureLaunch(),
+        new ProcedureSplash(),
+        new ProcedureCheckVersion(),
+        new ProcedureUpdateResource(),
+        new ProcedurePreload(),
+        new ProcedureLuaMain(),
+    ];
+
+    /// <summary>
+    /// Fills <see cref="GameEntry"/>, registers the effect-list decoder and the sound groups, and
+    /// sets the procedures. Call once, after the launch scene's components exist.
+    /// </summary>
+    public static void Start()
+    {
+        GameEntry.InitComponents();
+        var procedure = GameEntry.Procedure ?? throw new InvalidOperationException("the launch scene has no procedure component");
+        GameEntry.Resource?.Decoders.Register(new GlobalFxInfoAssetDecoder(), GlobalFxInfoAssetDecoder.Extension);
+        if (GameEntry.Sound is { } sound)
+            foreach (var (name, agents) in SoundGroups)
+                if (!sound.HasSoundGroup(name)) sound.AddSoundGroup(name, agents);
+        Log.Info("Launch: {0} framework components registered.", FrameworkEntry.Components.Count);
+        procedure.SetProcedures(typeof(ProcedureLaunch), CreateProcedures());
+    }
+}
