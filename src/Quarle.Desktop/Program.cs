@@ -9,8 +9,9 @@ using Quarle.Engine.Serialization;
 namespace Quarle.Desktop;
 
 /// <summary>
-/// Entry point of the app. By default it opens the window on a scene of the content folder
-/// (the demo scene until the shell brings its own) and runs until the window is closed.
+/// Entry point of the app. By default it launches the app in the window (see
+/// <see cref="Launch.AppStartup"/>); <c>--scene NAME</c> opens a scene of the content folder instead
+/// and runs until the window is closed.
 /// <c>--frames N</c> stops after N frames; <c>--screenshot FILE</c> writes the last frame as a
 /// PNG and exits (after 60 frames unless <c>--frames</c> says otherwise); <c>--scene NAME</c>
 /// and <c>--content DIR</c> pick another scene or folder. <c>--headless [--frames N]
@@ -26,7 +27,9 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (!Launch.AppStartup.TryTakeDataFolder(ref args, errors)) return 2;
         if (!NativeStartup.TryTakeOptions(args, errors, out var native, out args)) return 2;
+        if (Launch.AppStartup.Wants(args)) return Launch.AppStartup.Run(args, native, output, errors);
         var headless = false;
         int? frames = null;
         var frameMs = 1000.0 / 60.0;

@@ -10,7 +10,7 @@ public class DemoSceneTests : IClassFixture<DemoSceneTests.Run>
         public Run()
         {
             Content = AppRun.RepositoryContent();
-            Result = AppRun.Screenshot(Content, 20);
+            Result = AppRun.Screenshot(Content, 20, "--scene", Desktop.Content.SceneLoading.DemoScene);
         }
 
         internal string Content { get; }
