@@ -40,6 +40,10 @@ public static class LaunchSequence
     /// </summary>
     public static void Start()
     {
+        // The tick manager is process-wide: ticks of an earlier run's scripts (a restart, another
+        // run in the same process) would call into a Lua environment that no longer exists.
+        CTickMgr.Reset();
+        XLuaComponent.Load = null;
         GameEntry.InitComponents();
         var procedure = GameEntry.Procedure ?? throw new InvalidOperationException("the launch scene has no procedure component");
         GameEntry.Resource?.Decoders.Register(new GlobalFxInfoAssetDecoder(), GlobalFxInfoAssetDecoder.Extension);
