@@ -82,9 +82,7 @@ public class AppFlowTests : IDisposable
         Assert.True(GameEntry.Scene!.SceneIsLoaded(LessonScene));
         Assert.False(GameEntry.Scene.SceneIsLoaded(HallScene));
         Assert.Equal("口", _app.TextAt(lesson, "Zi/Label"));
-        // No board in this build: the lesson shows its character as coming.
-        Assert.True(lesson.Transform.Find("Coming")!.SceneObject.ActiveInHierarchy);
-        Assert.Equal("马上就来！", _app.TextAt(lesson, "Coming/Label"));
+        Assert.False(lesson.Transform.Find("Coming")!.SceneObject.ActiveInHierarchy);
         Assert.False(lesson.Transform.Find("NextButton")!.SceneObject.ActiveInHierarchy);
 
         BackKey();

@@ -40,7 +40,7 @@ internal sealed class LessonApp : IDisposable
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
         XLuaComponent.Load = null;
-        ComponentTypeRegistry.Shared.Register(typeof(XLuaForm).Assembly);
+        ShellContentTypes.Register();
         // Forms and entities are copies of template assets.
         AssetInstantiation.Instantiate = asset => asset is Template template
             ? template.Instantiate()

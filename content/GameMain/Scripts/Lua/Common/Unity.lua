@@ -12,6 +12,13 @@ Unity.Color = CS.Quarle.Engine.Maths.Color
 
 function Unity.Entry() return CS.Quarle.GameEntry end
 
+-- The framework's resource component (its entry slot where this build has one).
+function Unity.Resource()
+  local resource = CS.Quarle.GameEntry.Resource
+  if resource then return resource end
+  return CS.Quarle.Framework.Core.FrameworkEntry.GetComponent(typeof(CS.Quarle.Framework.Resource.ResourceComponent))
+end
+
 function Unity.Info(text) Log.Info("[lua] " .. tostring(text)) end
 function Unity.Warning(text) Log.Warning("[lua] " .. tostring(text)) end
 function Unity.Error(text) Log.Error("[lua] " .. tostring(text)) end

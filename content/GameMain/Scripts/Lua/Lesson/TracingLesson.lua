@@ -26,18 +26,21 @@ function TracingLesson:Ctor(lesson, boardObject, character)
   self.boardObject = boardObject
   self.board = boardObject:GetComponent(typeof(HandWriterType))
   self.character = character
-  self.strokesDone = 0
+  self.strokesThisTurn = 0
   self.turnsDone = 0
 end
 
 -- The character's object: its stroke data, mesh and one material slot per stroke, placed in
--- the board's frame below the board (so it goes with the lesson scene).
+-- the board's frame below the board (so it goes with the lesson scene). It is built from the
+-- imported character files of the content folder, which this build reads in editor resource
+-- mode only.
 function TracingLesson:MakeCharacter()
-  local resources = Unity.Entry().Resource
-  local folder = resources and resources.Options.ContentFolder or "content"
+  local resources = Unity.Resource()
+  local folder = resources.Options.ContentFolder .. "/characters"
   local world = CS.Quarle.Engine.Core.World.Current
-  local template = CS.Quarle.ZiCharacter.LoadFromFolder(world, folder .. "/characters", self.character.character, self.board.defaultMat)
+  local template = CS.Quarle.ZiCharacter.LoadFromFolder(world, folder, self.character.character, self.board.defaultMat)
   local zi = template:Instantiate(self.boardObject.Transform, false)
+  template:Destroy()
   return zi
 end
 
@@ -59,8 +62,7 @@ end
 
 -- The character's picture on the board's picture sprite (hidden until the character is written).
 function TracingLesson:LoadPicture()
-  local resources = Unity.Entry().Resource
-  if not resources then return end
+  local resources = Unity.Resource()
   local name = "Assets/GameMain/Characters/" .. self.character.stem .. ".png"
   resources:LoadAsset(name, typeof(CS.Quarle.Engine.Rendering.Sprite), 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
     function(assetName, asset, duration, userData)
@@ -93,12 +95,13 @@ function TracingLesson:OnMessage(event, strokeName)
   local lesson = self.lesson
   if event == "OnGuide_1" then
     lesson:Widget("ShowStroke", self:CurrentStrokeName(), self.board._currLine + 1, self.character.strokes)
-    lesson:Hint(Strings.follow)
+    -- The praise for the stroke just written stays; the first stroke of a turn gets the how-to.
+    if self.strokesThisTurn == 0 then lesson:Hint(Strings.follow) end
   elseif event == "OnBeginDrag" then
     lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1, self.character.strokes)
     lesson:Hint(Strings.writing)
   elseif event == "OnOneLineSuccessed" then
-    self.strokesDone = self.strokesDone + 1
+    self.strokesThisTurn = self.strokesThisTurn + 1
     lesson:Hint(Strings.good)
   elseif event == "OnOneLineFailed" then
     lesson:Hint(Strings.again)
@@ -108,6 +111,7 @@ function TracingLesson:OnMessage(event, strokeName)
     lesson:Hint(Strings.watchMe)
   elseif event == "OnOneRoundFinish" then
     self.turnsDone = self.turnsDone + 1
+    self.strokesThisTurn = 0
     self:Reveal()
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
     lesson:Hint(Strings.written)
@@ -121,8 +125,8 @@ end
 
 function TracingLesson:Stop()
   self.stopped = true
-  local resources = Unity.Entry().Resource
-  if self.picture and resources then
+  local resources = Unity.Resource()
+  if self.picture then
     if not Unity.IsGone(self.board) and not Unity.IsGone(self.board.ziSR) then self.board.ziSR.Sprite = nil end
     resources:UnloadAsset(self.picture)
   end

@@ -59,7 +59,7 @@ function mgr.Back()
   return true
 end
 
--- The back key: the running procedure may take it (a lesson closes its hint first), else one screen back.
+-- The back key: a procedure with an OnEscape that answers true keeps it for itself; else one screen back.
 function mgr.CheckEscape()
   local logic = mgr.CurrentLogic()
   if logic and logic.OnEscape and logic:OnEscape() then return end

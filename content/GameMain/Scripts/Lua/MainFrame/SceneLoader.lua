@@ -45,12 +45,13 @@ function SceneLoader.Unsubscribe()
   SceneEvents.UnSubscribeLoadSceneFailure(OnFailure)
 end
 
--- Opens the scene asset; onReady() once it is loaded (at once when it is already open).
-function SceneLoader.Open(assetName, onReady)
+-- Opens the scene asset; onReady() once it is loaded (at once when it is already open,
+-- unless fresh asks for a new copy of it, as the next character of a lesson does).
+function SceneLoader.Open(assetName, onReady, fresh)
   Subscribe()
   local scenes = Unity.Entry().Scene
   for name in pairs(SceneLoader.m_Loaded) do
-    if name ~= assetName then
+    if name ~= assetName or fresh then
       SceneLoader.m_Loaded[name] = nil
       if scenes:SceneIsLoaded(name) then scenes:UnloadScene(name) end
     end

@@ -12,6 +12,8 @@ local ProcedureLesson = Class(ScreenProcedure)
 ProcedureLesson.name = "Lesson"
 ProcedureLesson.scene = "Lesson"
 ProcedureLesson.formId = UIFormId.Lesson
+-- Every lesson writes on a board of its own.
+ProcedureLesson.freshScene = true
 
 -- The tag of the board object in the lesson scene.
 ProcedureLesson.boardTag = "LessonBoard"
@@ -21,6 +23,7 @@ function ProcedureLesson:OnPrepare(args)
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
   self.finished = false
+  self.views = {}
 end
 
 -- The last character of the sequence?
@@ -35,8 +38,12 @@ function ProcedureLesson:OnSceneReady()
   if self.tracing then self.tracing:Start() end
 end
 
--- Calls method name on the lesson's widget, once the form is open.
+-- What the widget shows, in the order it is shown again to a widget that comes late.
+local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext" }
+
+-- Shows something on the lesson's widget: now when the form is open, and kept for when it opens.
 function ProcedureLesson:Widget(name, ...)
+  self.views[name] = table.pack(...)
   local widget = self.widget
   if widget and widget[name] then widget[name](widget, ...) end
 end
@@ -44,15 +51,13 @@ end
 -- The form's widget tells the lesson it is there (the form opens after the scene).
 function ProcedureLesson:AttachWidget(widget)
   self.widget = widget
-  widget:ShowCharacter(self.character, self.tracing ~= nil)
-  if self.lastHint then widget:ShowHint(self.lastHint) end
-  if self.finished then widget:ShowNext(self:IsLast()) end
+  for _, name in ipairs(ViewOrder) do
+    local args = self.views[name]
+    if args then widget[name](widget, table.unpack(args, 1, args.n)) end
+  end
 end
 
-function ProcedureLesson:Hint(text)
-  self.lastHint = text
-  self:Widget("ShowHint", text)
-end
+function ProcedureLesson:Hint(text) self:Widget("ShowHint", text) end
 
 -- A board message, forwarded by NotifyDrawGamePlay.
 function ProcedureLesson:OnDrawGamePlay(event, strokeName)

@@ -9,6 +9,7 @@ local ScreenProcedure = Class()
 ScreenProcedure.name = "Screen"
 ScreenProcedure.scene = nil   -- scene name below Assets/GameMain/Scenes
 ScreenProcedure.formId = nil  -- UIFormId of the screen's form
+ScreenProcedure.freshScene = false  -- a new copy of the scene at every entry
 
 function ScreenProcedure:OnEnter(args)
   self.args = args or {}
@@ -20,7 +21,7 @@ function ScreenProcedure:OnEnter(args)
     self.ready = true
     if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
     self:OnSceneReady()
-  end)
+  end, self.freshScene)
 end
 
 function ScreenProcedure:OnPrepare(args) end

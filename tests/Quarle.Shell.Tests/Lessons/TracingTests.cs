@@ -1,0 +1,123 @@
+using Quarle.Engine.Objects;
+using Quarle.Framework.Logging;
+
+namespace Quarle.Shell.Tests.Lessons;
+
+/// <summary>A child picks a card in the hall and writes the character on the lesson's board, to the end.</summary>
+public class TracingTests : IDisposable
+{
+    private readonly LessonApp _app = new LessonApp().Start();
+
+    public void Dispose() => _app.Dispose();
+
+    private SceneObject OpenLesson(string cardPath)
+    {
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Tap(login, "StartButton");
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Tap(hall, cardPath);
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        _app.StepUntil(() => Board is { ziData: not null }, "the board set up with the character");
+        return lesson;
+    }
+
+    private HandWriter? Board => XLuaComponentUtils.Unity_GetGameObjectWithTag("LessonBoard")?.GetComponent<HandWriter>();
+
+    // Traces the current stroke along its guide points and steps past the release.
+    private void TraceStroke(int seed)
+    {
+        var board = Board!;
+        var recorder = new TraceRecorder(board._camera!, _app.Input);
+        var release = recorder.Trace(_app.NextFrame, board.ZiList[board._currLine].path!, noise: 0.03f, seed: seed);
+        _app.Step(release - _app.World.Time.FrameCount + 2);
+    }
+
+    private void TraceTurn(int strokes, int seed)
+    {
+        for (var s = 0; s < strokes; s++) TraceStroke(seed + s);
+    }
+
+    [Fact]
+    public void Writing_a_character_for_both_turns_names_its_strokes_shows_its_picture_and_offers_the_next_one()
+    {
+        var lesson = OpenLesson("Cards/Card2");      // 二: two strokes, both 横
+        var board = Board!;
+        Assert.Equal("二", _app.TextAt(lesson, "Zi/Label"));
+        Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));
+        Assert.Equal("跟着小手指写", _app.TextAt(lesson, "Hint"));
+        Assert.Equal(2, board._maxCnt);
+        Assert.Equal(0f, board.ziSR!.Color.A);
+
+        TraceStroke(1);
+        Assert.Equal("真棒！", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
+        TraceStroke(2);
+        Assert.Equal("★☆", _app.TextAt(lesson, "Turns"));
+        _app.Step(60);
+        // The picture of the written character has come up on the board.
+        Assert.Equal("Assets/GameMain/Characters/zi_4e8c.png", board.ziSR.Sprite!.Name);
+        Assert.Equal(1f, board.ziSR.Color.A, 3);
+
+        _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
+        var next = lesson.Transform.Find("NextButton")!.SceneObject;
+        Assert.False(next.ActiveInHierarchy);
+        TraceTurn(2, 10);
+        _app.StepUntil(() => next.ActiveInHierarchy, "the next-character button", maxFrames: 60 * 20);
+
+        Assert.Equal("★★", _app.TextAt(lesson, "Turns"));
+        Assert.Equal("太厉害了！", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("下一个", _app.TextAt(lesson, "NextButton/Label"));
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_next_character_gets_a_new_board_and_after_the_last_one_the_menu_comes_back()
+    {
+        var lesson = OpenLesson("Cards/Card4");      // 十, then 八, the last card of the page
+        var first = Board!;
+        WriteBothTurns(2, first);
+        Assert.Equal("下一个", _app.TextAt(lesson, "NextButton/Label"));
+
+        _app.Tap(lesson, "NextButton");
+        _app.StepUntil(() => Board is { ziData: not null } b && b != first, "a new board for the next character");
+        lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.True(EngineObject.IsMissing(first));
+        Assert.Equal("八", _app.TextAt(lesson, "Zi/Label"));
+        Assert.False(lesson.Transform.Find("NextButton")!.SceneObject.ActiveInHierarchy);
+        WriteBothTurns(2, Board!);
+        Assert.Equal("完成", _app.TextAt(lesson, "NextButton/Label"));
+
+        _app.Tap(lesson, "NextButton");
+
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("数字", _app.TextAt(hall, "Title/Label"));
+        Assert.False(GameEntry.Scene!.SceneIsLoaded("Assets/GameMain/Scenes/Lesson.scene"));
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_stroke_gone_astray_is_met_with_another_try_and_then_a_demonstration()
+    {
+        var lesson = OpenLesson("Cards/Card1");      // 一
+        var board = Board!;
+        var start = board.ZiList[0].path![0];
+        var astray = Enumerable.Range(0, 20).Select(i => start + new System.Numerics.Vector3(0, 0.1f * i, 0)).ToArray();
+        var recorder = new TraceRecorder(board._camera!, _app.Input);
+
+        _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
+        Assert.Equal("再试一次，看小手指怎么走", _app.TextAt(lesson, "Hint"));
+        _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
+        Assert.Equal("看我写一遍", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));
+    }
+
+    // Both turns of the board's character, each stroke along its guide, up to the next-step button.
+    private void WriteBothTurns(int strokes, HandWriter board)
+    {
+        TraceTurn(strokes, 1);
+        _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
+        TraceTurn(strokes, 20);
+        var lesson = _app.ShownForm("LessonForm")!;
+        _app.StepUntil(() => lesson.Transform.Find("NextButton")!.SceneObject.ActiveInHierarchy, "the end of the lesson", maxFrames: 60 * 20);
+    }
+}
