@@ -4,6 +4,7 @@ using Quarle.Engine.Core;
 using Quarle.Engine.Hosting;
 using Quarle.Engine.Input;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Serialization;
 using Quarle.Framework.Base;
 using Quarle.Framework.Core;
 using Quarle.Framework.Entity;
@@ -12,6 +13,7 @@ using Quarle.Framework.Fsm;
 using Quarle.Framework.Logging;
 using Quarle.Framework.ObjectPool;
 using Quarle.Framework.Procedure;
+using Quarle.Framework.Resource;
 using Quarle.Framework.Scene;
 using Quarle.Framework.UI;
 using Quarle.Scripting.Host;
@@ -22,7 +24,9 @@ namespace Quarle.Desktop.Headless;
 /// <c>--headless --scripts DIR</c>: starts the shell in editor resource mode with DIR as the
 /// script folder (its MainFrame/RazMain.lua is the entry script, <c>StartUp</c> is called),
 /// hands over to <c>g_ClientProcedureMgr</c> when the scripts define it, runs the frame loop
-/// and prints the log, Lua <c>print</c> included. Exit code 0, or 1 when a script error escaped.
+/// and prints the log, Lua <c>print</c> included. When DIR lies in a content folder (one with
+/// a content manifest above it), scenes, forms and entities load from that folder. Exit code
+/// 0, or 1 when a script error escaped.
 /// </summary>
 internal static class ScriptRun
 {
@@ -51,7 +55,9 @@ internal static class ScriptRun
         host.Input = input;
         try
         {
-            var xlua = BuildEntry(world, scriptFolder);
+            var (xlua, resources) = BuildEntry(world, scriptFolder);
+            // Asset files are read beside the frame loop; each frame waits for the reads in flight.
+            if (resources is not null) host.FrameDone = _ => { if (resources.IsBusy) resources.WaitForWork(TimeSpan.FromSeconds(5)); };
             StartScripts(xlua, new ScriptPointer(world, input));
             host.Run(frames);
         }
@@ -73,6 +79,7 @@ internal static class ScriptRun
             }
             world.Dispose();
             Log.SetSinks(sinks);
+            AssetInstantiation.Instantiate = null!;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: ran {host.FramesRun} frames of {frameMs:0.###} ms, {world.Time.TimeSinceStart:0.000} s of game time, {escaped} script error(s)"));
@@ -80,7 +87,7 @@ internal static class ScriptRun
     }
 
     // The launch scene of a script run: the framework components the script host uses and the Lua host.
-    private static XLuaComponent BuildEntry(World world, string scriptFolder)
+    private static (XLuaComponent, ResourceComponent?) BuildEntry(World world, string scriptFolder)
     {
         var entry = new SceneObject(world, "GameFramework");
         entry.AddComponent<BaseComponent>().EditorResourceMode = true;
@@ -88,13 +95,33 @@ internal static class ScriptRun
         entry.AddComponent<FsmComponent>();
         entry.AddComponent<ObjectPoolComponent>();
         entry.AddComponent<ProcedureComponent>();
+        ResourceComponent? resources = null;
+        if (FindContentFolder(scriptFolder) is { } content)
+        {
+            ComponentTypeRegistry.Shared.Register(typeof(XLuaComponent).Assembly);
+            // Forms and entities are copies of template assets.
+            AssetInstantiation.Instantiate = static asset => asset is Template template
+                ? template.Instantiate()
+                : throw new InvalidOperationException($"'{asset}' is not a template");
+            resources = entry.AddComponent<ResourceComponent>();
+            resources.Options = new ResourceOptions { ContentFolder = content };
+            resources.SetResourceMode(ResourceMode.Editor);
+            resources.InitResources(static () => { });
+        }
         entry.AddComponent<SceneComponent>();
         entry.AddComponent<UIComponent>();
         entry.AddComponent<EntityComponent>();
         var xlua = entry.AddComponent<XLuaComponent>();
         xlua.ScriptFolder = Path.GetFullPath(scriptFolder);
         GameEntry.InitComponents();
-        return xlua;
+        return (xlua, resources);
+    }
+
+    private static string? FindContentFolder(string scriptFolder)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(scriptFolder)); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, ContentManifest.FileName))) return dir.FullName;
+        return null;
     }
 
     // The start-up order of the hand-over to the scripts.

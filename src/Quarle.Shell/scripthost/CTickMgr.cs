@@ -150,6 +150,25 @@ public static partial class CTickMgr
 
     public static bool UnRegisterExcuteDelayFrame(int id) => StopRoutine(id);
 
+    /// <summary>
+    /// Drops every script tick and frame call: their Lua functions belong to an environment
+    /// that is being disposed and can never be called again. The wheel and shell ticks stay.
+    /// </summary>
+    internal static void DropScriptTicks()
+    {
+        foreach (var tick in luatickobjs.Values)
+        {
+            switch (tick)
+            {
+                case CLuaTick timed: timed.tickFunc = null; timed.Valid = false; break;
+                case CLuaUpdateTick perFrame: perFrame.tickFunc = null; perFrame.Valid = false; break;
+            }
+        }
+        luatickobjs.Clear();
+        foreach (var routine in routineobjs.Values) routine.Owner.StopRoutine(routine);
+        routineobjs.Clear();
+    }
+
     // ---- shell operations ----
 
     /// <summary>A timed tick with the default <see cref="Interval"/>; the result cancels it.</summary>

@@ -258,6 +258,7 @@ public sealed class XLuaComponent : FrameworkComponent
     /// <summary>Disposes the environment.</summary>
     public void DisposeLuaEnv()
     {
+        if (m_LuaEnv is not null) CTickMgr.DropScriptTicks();
         m_LuaEnv?.Dispose();
         m_LuaEnv = null;
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");

@@ -42,6 +42,26 @@ public class ScriptRunTests
         Assert.EndsWith("1 script error(s)", output[^1]);
     }
 
+    [Fact]
+    public void The_demo_lessons_of_the_content_folder_run_with_their_scenes_and_forms()
+    {
+        var content = FindContent();
+
+        var (code, output, _) = Run("--headless", "--scripts", Path.Combine(content, "GameMain", "Scripts", "Lua"), "--frames", "120");
+
+        Assert.True(code == 0, string.Join("\n", output.TakeLast(40)));
+        Assert.Contains("[Info] Enter entrance procedure 'ProcedureLuaMain'.", output);
+        Assert.Contains(output, l => l.StartsWith("[Info] Load scene", StringComparison.Ordinal) || l.Contains("Login", StringComparison.Ordinal));
+        Assert.EndsWith("0 script error(s)", output[^1]);
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "content.json"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("no content folder above the test output");
+    }
+
     [Theory]
     [InlineData("--headless", "--scripts")]
     [InlineData("--scripts", "somewhere")]

@@ -263,4 +263,22 @@ public class CTickMgrTests : IDisposable
         Assert.Equal(3, byDefault);
         Assert.Equal(2, _host.Log.Messages(LogLevel.Error).Count(m => m.Contains("boom", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Disposing_the_environment_drops_the_script_ticks_and_keeps_the_shell_ones()
+    {
+        Call("Every", "timed", 5);
+        Call("EveryFrame", "frame");
+        Call("DelayFrame", "later", 3);
+        var shell = 0;
+        CTickMgr.Register(() => shell++, 5, ETickType.Loop);
+
+        _host.XLua.DisposeLuaEnv();
+        Advance(11);
+        Assert.Equal(2, shell);
+        _host.Step(frames: 4);                // the delayed call would have run by now
+
+        Assert.Empty(CTickMgr.luatickobjs);
+        Assert.Empty(CTickMgr.routineobjs);
+    }
 }
