@@ -4,6 +4,7 @@ using Quarle.Engine.Input;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Platform;
 using Quarle.Engine.UI;
+using Quarle.Engine.UI.Events;
 using Quarle.Engine.UI.Graphics;
 
 namespace Quarle.Desktop.Native;
@@ -60,6 +61,7 @@ public sealed class NativeDialogs : IWorldService
     {
         if (_tip is { IsAlive: true }) _tip.Destroy();
         var back = DialogWidgets.Panel(EnsureCanvas().Transform, "Tip", DialogWidgets.TipBack, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(760, 96));
+        back.RaycastTarget = false; // a tip never stands in the way of a touch
         DialogWidgets.Label(back.Transform, text, 36, DialogWidgets.ButtonText);
         _tip = back.SceneObject;
         _tipLeft = TipSeconds;
@@ -127,6 +129,8 @@ public sealed class NativeDialogs : IWorldService
         _canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         _canvas.SortingOrder = SortingOrder;
         _canvas.ScaleFactor = Math.Clamp(_world.Service<Screen>().Height / DesignHeight, 0.25f, 4f);
+        // The dimmed cover of an open dialog catches the pointer, so the app below gets no clicks.
+        _root.AddComponent<GraphicRaycaster>();
         return _canvas;
     }
 

@@ -70,6 +70,24 @@ public class NativeAnswerTests
     }
 
     [Fact]
+    public void An_open_dialog_covers_the_app_for_the_pointer_and_a_tip_does_not()
+    {
+        using var host = new NativeLayerHost();
+        var point = new Vector2(20, 20); // a corner: outside the card, inside the cover
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+        host.Native.ShowAppSetting();
+        host.Dialogs.ShowTip("提示");
+        host.Step();
+        host.World.Service<Engine.UI.Events.EventSystem>().RaycastAll(new Vector2(640, 140), hits);
+        Assert.Empty(hits);
+
+        host.Native.ShowCommonDialog(_ => { }, "好", "", "", "?");
+        host.Step();
+        host.World.Service<Engine.UI.Events.EventSystem>().RaycastAll(point, hits);
+        Assert.Equal("Dialog", Assert.Single(hits).SceneObject!.Name);
+    }
+
+    [Fact]
     public void Escape_cancels_a_dialog_without_an_answer()
     {
         using var host = new NativeLayerHost();
