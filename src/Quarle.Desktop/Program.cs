@@ -79,7 +79,7 @@ public static class Program
         }
         if (scripts is not null)
         {
-            if (headless) return Headless.ScriptRun.Run(scripts, frames ?? 60, frameMs, output, errors);
+            if (headless) return Headless.ScriptRun.Run(scripts, frames ?? 60, frameMs, native, output, errors);
             errors.WriteLine("--scripts runs headless only (add --headless)");
             errors.WriteLine(Usage);
             return 2;

@@ -30,7 +30,8 @@ namespace Quarle.Desktop.Headless;
 /// </summary>
 internal static class ScriptRun
 {
-    public static int Run(string scriptFolder, int frames, double frameMs, TextWriter output, TextWriter errors)
+    /// <summary>Runs the scripts with the native layer installed by <paramref name="native"/> (the platform the scripts see, the channel, ...).</summary>
+    public static int Run(string scriptFolder, int frames, double frameMs, Native.DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         var entryScript = Path.Combine(scriptFolder, "MainFrame", "RazMain.lua");
         if (!File.Exists(entryScript))
@@ -53,6 +54,7 @@ internal static class ScriptRun
         var host = new HeadlessHost(world) { FrameMilliseconds = frameMs };
         var input = new ScriptedInput();
         host.Input = input;
+        using var nativeLayer = Native.DesktopNativeLayer.Install(world, native);
         try
         {
             var (xlua, resources) = BuildEntry(world, scriptFolder);
@@ -65,6 +67,7 @@ internal static class ScriptRun
         {
             escaped++;
             output.WriteLine($"[Error] script error: {e.Message}");
+            nativeLayer.CrashReports.ReportEscaped(e);
         }
         finally
         {
@@ -112,6 +115,8 @@ internal static class ScriptRun
         entry.AddComponent<UIComponent>();
         entry.AddComponent<EntityComponent>();
         var xlua = entry.AddComponent<XLuaComponent>();
+        entry.AddComponent<CommonSDKComponent>();
+        entry.AddComponent<NativeSDKComponent>();
         xlua.ScriptFolder = Path.GetFullPath(scriptFolder);
         GameEntry.InitComponents();
         return (xlua, resources);
