@@ -255,12 +255,14 @@ public sealed class XLuaComponent : FrameworkComponent
         m_notifyCallback?.dispose();
     }
 
-    /// <summary>Disposes the environment.</summary>
+    /// <summary>Disposes the environment, and with it the script ticks that call into it.</summary>
     public void DisposeLuaEnv()
     {
         if (m_LuaEnv is not null) CTickMgr.DropScriptTicks();
         m_LuaEnv?.Dispose();
         m_LuaEnv = null;
+        // Ticks of a disposed environment would fail on the next frame of a restarted framework.
+        CTickMgr.Reset();
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
     }
 
