@@ -45,7 +45,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     public int NumberOfSteps
     {
         get => _numberOfSteps;
-        set { _numberOfSteps = Math.Clamp(value, 0, 11); Set(_value, notify: true); }
+        set { _numberOfSteps = Math.Max(0, value); Set(_value, notify: true); }
     }
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>

@@ -32,7 +32,8 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     public Transition Transition { get; set; } = Transition.ColorTint;
 
-    public ColorBlock Colors { get; set; } = new();
+    public ColorBlock Colors { get => _colors; set => _colors = value ?? throw new ArgumentNullException(nameof(value)); }
+    private ColorBlock _colors = new();
 
     /// <summary>The graphic that is tinted; the graphic on the same object when none is set.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -118,7 +119,10 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     private void ShowState(SelectionState state, bool instant)
     {
-        if (Transition != Transition.ColorTint || TargetGraphic is not { IsDestroyed: false } g) return;
+        if (Transition != Transition.ColorTint) return;
+        // A graphic added after the control is found when there is something to show.
+        if (TargetGraphic is not { IsDestroyed: false } && !IsDestroyed) TargetGraphic = GetComponent<Graphic>();
+        if (TargetGraphic is not { IsDestroyed: false } g) return;
         var tint = Colors.For(state);
         _fade?.Kill();
         _fade = null;

@@ -104,7 +104,10 @@ public sealed class EventSystem : IWorldService
     /// <summary>True when the pointer <paramref name="pointerId"/> (-1: the mouse; else a finger id) is over a UI element.</summary>
     public bool IsPointerOverUI(int pointerId = PointerEventData.MouseLeftId)
     {
-        var data = pointerId < 0 ? _mouse[MouseIndex(pointerId)] : _touches.GetValueOrDefault(pointerId);
+        if (pointerId < PointerEventData.MouseMiddleId)
+            throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, "mouse pointer ids are -1, -2 and -3");
+        // Every mouse button shares the left button's hover.
+        var data = pointerId < 0 ? _mouse[0] : _touches.GetValueOrDefault(pointerId);
         return data?.PointerEnter is { IsDestroyed: false };
     }
 
