@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Quarle.Engine.Input;
+using Quarle.Engine.Maths;
 using Quarle.Engine.Serialization;
 using Quarle.Engine.UI.Events;
+using Quarle.Engine.UI.Fonts;
 using Quarle.Engine.UI.Graphics;
 
 namespace Quarle.Engine.UI.Controls;
@@ -93,6 +96,33 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             if (CaretBlinkRate <= 0) return true;
             var phase = (World.Time.UnscaledTime - _blinkStart) * CaretBlinkRate;
             return phase - Math.Floor(phase) < 0.5;
+        }
+    }
+
+    /// <summary>
+    /// Where a caret is drawn now: a rectangle one unit wide and a line high in the local space of
+    /// <see cref="TextComponent"/>, beside the glyph before or after the caret; null when there is
+    /// no label or it has not been laid out with glyphs yet.
+    /// </summary>
+    public Rect? CaretRect
+    {
+        get
+        {
+            if (TextComponent is not { } label || label.Layout.Glyphs.Count == 0) return null;
+            var glyphs = label.Layout.Glyphs;
+            var shown = ToShownIndex(CaretPosition);
+            TextGlyph? before = null, after = null;
+            foreach (var g in glyphs)
+            {
+                if (g.SourceIndex >= shown) { after = g; break; }
+                before = g;
+            }
+            // Between two glyphs of a line the caret stands in the middle of the gap.
+            if (before is { } b && after is { } a && a.Line == b.Line)
+                return new Rect((b.Bounds.XMax + a.Bounds.XMin) / 2, a.Bounds.Y, 1, a.Bounds.Height);
+            if (after is { } next) return new Rect(next.Bounds.XMin, next.Bounds.Y, 1, next.Bounds.Height);
+            var last = before!.Value;
+            return new Rect(last.Bounds.XMax, last.Bounds.Y, 1, last.Bounds.Height);
         }
     }
 
@@ -192,6 +222,51 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         DeactivateInputField();
         base.OnDeselect(eventData);
+    }
+
+    /// <summary>A press on the field while editing (the press that starts an edit too) puts the caret at the nearest character edge.</summary>
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.Button != MouseButton.Left || !IsInteractable()) return;
+        // Even with navigation off, a press on a field selects it: keyboard input goes to the selected object.
+        if (!HasSelection) Select();
+        if (!_focused || TextComponent is not { } label) return;
+        if (UIScreenPoints.ScreenPointToLocalPointInRectangle(label.RectTransform, eventData.Position, eventData.PressEventCamera, out var local))
+            CaretPosition = CaretAt(label.Layout.Glyphs, local);
+    }
+
+    /// <summary>The caret position nearest to <paramref name="local"/>: on the nearest line, before the first glyph whose middle lies right of it.</summary>
+    private int CaretAt(IReadOnlyList<TextGlyph> glyphs, Vector2 local)
+    {
+        if (glyphs.Count == 0) return _text.Length;
+        var line = glyphs[0].Line;
+        var best = float.MaxValue;
+        foreach (var g in glyphs)
+        {
+            var dy = local.Y < g.Bounds.YMin ? g.Bounds.YMin - local.Y : local.Y > g.Bounds.YMax ? local.Y - g.Bounds.YMax : 0;
+            if (dy < best) { best = dy; line = g.Line; }
+        }
+        TextGlyph? last = null;
+        foreach (var g in glyphs)
+        {
+            if (g.Line != line) continue;
+            if (local.X < g.Bounds.Center.X) return FromShownIndex(g.SourceIndex);
+            last = g;
+        }
+        var end = last!.Value;
+        return FromShownIndex(end.SourceIndex + (end.CodePoint > 0xFFFF ? 2 : 1));
+    }
+
+    /// <summary>Index into the label's string of a text index (they differ for passwords: one mask character per text element).</summary>
+    private int ToShownIndex(int textIndex) =>
+        _contentType != ContentType.Password ? textIndex : StringInfo.ParseCombiningCharacters(_text).Count(start => start < textIndex);
+
+    private int FromShownIndex(int shownIndex)
+    {
+        if (_contentType != ContentType.Password) return Math.Clamp(shownIndex, 0, _text.Length);
+        var starts = StringInfo.ParseCombiningCharacters(_text);
+        return shownIndex < starts.Length ? starts[shownIndex] : _text.Length;
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)

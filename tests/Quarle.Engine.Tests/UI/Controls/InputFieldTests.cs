@@ -133,3 +133,33 @@ public class InputFieldTests
         Assert.Equal("-5", field.Text);
     }
 }
+
+public class InputFieldCaretTests
+{
+    [Theory]
+    // Pressed on the left half of "c" the caret goes before it, on the right half after it.
+    [InlineData(0.25f, 2)]
+    [InlineData(0.75f, 3)]
+    public void A_press_puts_the_caret_at_the_nearest_character_edge(float across, int caret)
+    {
+        using var f = new EventFixture();
+        var field = f.Box("field", new Vector2(400, 300), new Vector2(300, 40)).SceneObject.AddComponent<InputField>();
+        field.Navigation = NavigationMode.None;
+        var label = f.Ui.Element("label", new Vector2(280, 30), field.Transform).SceneObject.AddComponent<Text>();
+        label.FontSize = 20;
+        field.TextComponent = label;
+        field.Text = "abcd";
+        f.Ui.Update();
+        var c = label.Layout.Glyphs.Single(g => g.CodePoint == 'c').Bounds;
+        var world = label.Transform.TransformPoint(new Vector3(c.X + c.Width * across, c.Center.Y, 0));
+        f.Input.Press(1, new Vector2(world.X, world.Y)).Release(2).Type(3, "X");
+        f.Step(3);
+        Assert.Equal("abcd".Insert(caret, "X"), field.Text);
+        // After typing the caret stands right after the new character, before the next one.
+        var rect = field.CaretRect!.Value;
+        var glyphs = label.Layout.Glyphs;
+        var typed = glyphs.Single(g => g.CodePoint == 'X');
+        var next = glyphs.Single(g => g.SourceIndex == typed.SourceIndex + 1);
+        Assert.InRange(rect.X, typed.Bounds.Center.X, next.Bounds.Center.X);
+    }
+}
