@@ -15,7 +15,7 @@ namespace Quarle.Engine.UI.Controls;
 /// selected) starts an edit: while editing, the text typed into the input source goes in at
 /// the caret, filtered by <see cref="ContentType"/> and cut at <see cref="CharacterLimit"/>;
 /// Backspace and Delete remove the character before or after the caret, the left and right
-/// arrows, Home and End move it, Return ends the edit (or starts a new line in a multi-line
+/// arrows, Home and End move it (the first four repeat while held), Return ends the edit (or starts a new line in a multi-line
 /// field), Escape ends it with the text it had at the start. Each change raises
 /// <see cref="OnValueChanged"/>; the end of an edit, or losing the selection, raises
 /// <see cref="OnEndEdit"/>, and Return also <see cref="OnTextSubmitted"/>. The text is shown in
@@ -33,6 +33,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private int _caret;
     private string _textAtStart = "";
     private double _blinkStart;
+    private readonly KeyRepeat _repeat = new();
 
     /// <summary>The label that shows the text.</summary>
     public Text? TextComponent { get => _textComponent is { IsDestroyed: false } t ? t : null; set { _textComponent = value; UpdateLabel(); } }
@@ -291,15 +292,16 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             DeactivateInputField();
             return;
         }
+        var now = World.Time.UnscaledTime;
         if (!ReadOnly)
         {
             var typed = input.TextTyped;
             if (typed.Length > 0) Insert(typed);
-            if (input.KeyWentDown(Key.Backspace)) DeleteBefore();
-            if (input.KeyWentDown(Key.Delete)) DeleteAfter();
+            if (_repeat.Fires(input, Key.Backspace, now)) DeleteBefore();
+            if (_repeat.Fires(input, Key.Delete, now)) DeleteAfter();
         }
-        if (input.KeyWentDown(Key.LeftArrow)) CaretPosition = StepBack(CaretPosition);
-        if (input.KeyWentDown(Key.RightArrow)) CaretPosition = StepForward(CaretPosition);
+        if (_repeat.Fires(input, Key.LeftArrow, now)) CaretPosition = StepBack(CaretPosition);
+        if (_repeat.Fires(input, Key.RightArrow, now)) CaretPosition = StepForward(CaretPosition);
         if (input.KeyWentDown(Key.Home)) CaretPosition = 0;
         if (input.KeyWentDown(Key.End)) CaretPosition = _text.Length;
         if (input.KeyWentDown(Key.Return))

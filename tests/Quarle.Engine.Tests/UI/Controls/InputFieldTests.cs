@@ -92,6 +92,19 @@ public class InputFieldTests
         Assert.Equal(4, field.CaretPosition);
     }
 
+    [Fact]
+    public void A_held_backspace_repeats_after_half_a_second_every_twentieth_of_a_second()
+    {
+        using var f = new EventFixture();
+        var (field, _, _, _) = MakeField(f);
+        field.Text = new string('x', 30);
+        f.Events.SetSelectedObject(field.SceneObject);
+        // Held for 60 frames of 1/60 s: the press, then repeats at 0.5, 0.55 ... 0.95 s after it.
+        f.Input.KeyDown(1, Key.Backspace).KeyUp(61, Key.Backspace);
+        f.Step(70);
+        Assert.Equal(30 - 11, field.Text.Length);
+    }
+
     [Theory]
     [InlineData(ContentType.Standard, 0, "Hi, 你好!", "Hi, 你好!")]
     [InlineData(ContentType.Integer, 0, "-12a3-4.5", "-12345")]
