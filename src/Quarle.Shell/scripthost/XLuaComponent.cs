@@ -261,8 +261,6 @@ public sealed class XLuaComponent : FrameworkComponent
         if (m_LuaEnv is not null) CTickMgr.DropScriptTicks();
         m_LuaEnv?.Dispose();
         m_LuaEnv = null;
-        // Ticks of a disposed environment would fail on the next frame of a restarted framework.
-        CTickMgr.Reset();
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
     }
 
