@@ -41,10 +41,6 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         ShellContentTypes.Register();
-        // Forms and entities are copies of template assets.
-        AssetInstantiation.Instantiate = asset => asset is Template template
-            ? template.Instantiate()
-            : throw new InvalidOperationException($"'{asset}' is not a template");
         Log = Framework.Logging.Log.Capture();
         World = new World();
         World.Service<EngineLog>().Sink = (level, line) => EngineLines.Add($"{level}: {line}");

@@ -26,8 +26,15 @@ function traceback(message)
   return debug.traceback(message, 2)
 end
 
+local AssetInstantiation = CS.Quarle.Framework.Core.AssetInstantiation
+
 function StartUp()
   Unity.Info("StartUp")
+  -- The forms are template assets, which the framework copies through this hook; the launch
+  -- leaves it unset, so the scripts say how a template becomes an object.
+  AssetInstantiation.Instantiate = function(asset) return asset:Instantiate(nil, false) end
+  -- The lesson scene's board names the shell's own shaders and components.
+  CS.Quarle.ShellContentTypes.Register()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
@@ -42,6 +49,7 @@ end
 
 function CleanUp()
   Unity.Info("CleanUp")
+  AssetInstantiation.Instantiate = nil
   require("MainFrame/SceneLoader").Unsubscribe()
 end
 

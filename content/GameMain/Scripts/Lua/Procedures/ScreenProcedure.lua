@@ -3,6 +3,7 @@
 local Class = require "Common/Class"
 local SceneLoader = require "MainFrame/SceneLoader"
 local UIManager = require "MainFrame/UIManager"
+local Unity = require "Common/Unity"
 
 local ScreenProcedure = Class()
 
@@ -19,9 +20,17 @@ function ScreenProcedure:OnEnter(args)
   SceneLoader.Open(SceneLoader.AssetOf(self.scene), function()
     if self.left then return end
     self.ready = true
+    ScreenProcedure.HideLauncher()
     if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
     self:OnSceneReady()
   end, self.freshScene)
+end
+
+-- The launch's loading screen stays up until the scripts have a screen of their own.
+function ScreenProcedure.HideLauncher()
+  local builtin = Unity.Entry().BuiltinData
+  local loading = builtin and builtin.LoadingForm
+  if loading and loading.ActiveSelf then loading:SetActive(false) end
 end
 
 function ScreenProcedure:OnPrepare(args) end
