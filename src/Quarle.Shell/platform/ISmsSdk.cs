@@ -1,13 +1,5 @@
 namespace Quarle;
 
-/// <summary>Where the SMS SDK reports: each outcome with its action number and the response.</summary>
-public interface ISmsHandler
-{
-    void onComplete(int action, object? resp);
-
-    void onError(int action, object? resp);
-}
-
 /// <summary>The SMS verification SDK behind <see cref="SmsSDKComponent"/>. The key and secret handed to it are never logged.</summary>
 public interface ISmsSdk
 {
