@@ -59,7 +59,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _gpu.Surface.Bind(0, (0, 0, surfaceWidth, surfaceHeight));
         _gpu.SetViewProjection(Matrix4x4.CreateOrthographicOffCenter(0, surfaceWidth, 0, surfaceHeight, -100000f, 100000f));
         foreach (var canvas in _canvases)
-            if (canvas.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay) _ui.Draw(canvas);
+            if (DrawsAsOverlay(canvas)) _ui.Draw(canvas);
 
         _gpu.Batch.Flush();
         // Leave raylib as it expects to find itself: its own shader, alpha blending, the window.
@@ -85,13 +85,18 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         {
             var mode = canvas.EffectiveRenderMode;
             var root = canvas.RootCanvas;
-            if (mode == RenderMode.ScreenSpaceCamera && ReferenceEquals(root.WorldCamera, camera)
-                || mode == RenderMode.WorldSpace && camera.SeesLayer(canvas.SceneObject.Layer))
+            if ((mode == RenderMode.ScreenSpaceCamera && ReferenceEquals(root.WorldCamera, camera) || mode == RenderMode.WorldSpace)
+                && camera.SeesLayer(canvas.SceneObject.Layer))
                 _ui.Draw(canvas);
         }
         _gpu.Batch.Flush();
         if (target is not null) _gpu.Targets.ReadBack(target);
     }
+
+    // A screen-space camera canvas without a camera is placed, and so drawn, like an overlay.
+    private static bool DrawsAsOverlay(Canvas canvas) =>
+        canvas.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay
+        || canvas.EffectiveRenderMode == RenderMode.ScreenSpaceCamera && canvas.RootCanvas.WorldCamera is not { IsDestroyed: false };
 
     private void Clear(Camera camera, (int X, int Y, int W, int H) viewport)
     {

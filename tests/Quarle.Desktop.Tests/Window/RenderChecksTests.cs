@@ -10,6 +10,7 @@ public class RenderChecksTests(RenderChecksRun run) : IClassFixture<RenderChecks
 {
     private static readonly Color32 Red = new(255, 0, 0), Green = new(0, 255, 0), Blue = new(0, 0, 255), White = new(255, 255, 255);
     private static readonly Color32 Yellow = new(255, 255, 0), Black = new(0, 0, 0), Magenta = new(255, 0, 255), DarkGrey = new(64, 64, 64);
+    private static readonly Color32 Orange = new(255, 128, 0);
 
     private Texture2D Shot
     {
@@ -45,12 +46,14 @@ public class RenderChecksTests(RenderChecksRun run) : IClassFixture<RenderChecks
     // A screen-space camera canvas draws over its camera's renderers.
     [InlineData(340, 610, "blue")]
     [InlineData(295, 610, "red")]
+    // A screen-space camera canvas without a camera draws like an overlay.
+    [InlineData(1050, 350, "orange")]
     public void Each_case_draws_its_colour_at_its_place(int x, int yFromTop, string expected)
     {
         var want = expected switch
         {
             "red" => Red, "green" => Green, "blue" => Blue, "white" => White, "yellow" => Yellow,
-            "black" => Black, "magenta" => Magenta, "dark grey" => DarkGrey,
+            "black" => Black, "magenta" => Magenta, "dark grey" => DarkGrey, "orange" => Orange,
             _ => throw new ArgumentException(expected),
         };
         var got = Pixels.At(Shot, x, yFromTop);
