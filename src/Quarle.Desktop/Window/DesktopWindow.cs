@@ -13,7 +13,10 @@ internal sealed class DesktopWindow : IDisposable
 
     public DesktopWindow(WindowOptions options)
     {
-        if (DisplayCheck.WhyNoWindow() is { } reason) throw new InvalidOperationException($"the window could not be opened: {reason}");
+        DisplayCheck display;
+        try { display = DisplayCheck.Open(); }
+        catch (InvalidOperationException e) { throw new InvalidOperationException($"the window could not be opened: {e.Message}", e); }
+        using var held = display;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -42,6 +42,7 @@ public sealed class GlThread : IDisposable
     {
         try
         {
+            using var display = Quarle.Desktop.Window.DisplayCheck.Open();   // raylib crashes where there is no display
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(320, 180, "Quarle GL tests");
