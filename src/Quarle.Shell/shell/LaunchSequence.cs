@@ -44,6 +44,9 @@ public static class LaunchSequence
         // run in the same process) would call into a Lua environment that no longer exists.
         CTickMgr.Reset();
         XLuaComponent.Load = null;
+        // Forms and entities are copies of the template assets they are loaded from.
+        var instantiate = AssetInstantiation.Instantiate;
+        AssetInstantiation.Instantiate = asset => asset is Template template ? template.Instantiate() : instantiate(asset);
         GameEntry.InitComponents();
         var procedure = GameEntry.Procedure ?? throw new InvalidOperationException("the launch scene has no procedure component");
         GameEntry.Resource?.Decoders.Register(new GlobalFxInfoAssetDecoder(), GlobalFxInfoAssetDecoder.Extension);

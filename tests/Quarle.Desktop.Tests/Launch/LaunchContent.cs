@@ -8,11 +8,15 @@ namespace Quarle.Desktop.Tests.Launch;
 /// <summary>
 /// A content folder of its own for a launch: the repository's launch scene and art, a small
 /// file in each of the three resource groups, the effect list, and a tiny script set whose
-/// procedure manager records the calls the shell makes into <c>g_Calls</c>. Built with the content tool.
+/// procedure manager records the calls the shell makes into <c>g_Calls</c> (or the whole
+/// repository content, <see cref="Repository"/>). Built with the content tool.
 /// </summary>
 internal sealed class LaunchContent : IDisposable
 {
     public const string GameVersion = "1.0.0";
+
+    /// <summary>The repository's content with its demo lessons (instead of the test scripts).</summary>
+    public static LaunchContent Repository() => new(null);
 
     /// <summary>The test scripts: the start-up sets the hand-over callback, the manager records what the shell calls.</summary>
     public const string RazMain = """
@@ -35,6 +39,13 @@ internal sealed class LaunchContent : IDisposable
         Root = Directory.CreateTempSubdirectory("quarle-launch-").FullName;
         Content = Path.Combine(Root, "content");
         var repository = Window.AppRun.RepositoryContent();
+        if (razMain is null)
+        {
+            // The repository's own content: the demo lessons, their scenes and scripts.
+            Copy(repository, Content);
+            ContentTool.Build(Content, KeyFile);
+            return;
+        }
         Copy(Path.Combine(repository, "launch"), Path.Combine(Content, "launch"));
         Copy(Path.Combine(repository, "art"), Path.Combine(Content, "art"));
         Write("content.json", $$"""
@@ -45,7 +56,7 @@ internal sealed class LaunchContent : IDisposable
         Write("Base/Fx/GlobalFxData.asset", File.ReadAllText(Path.Combine(repository, "Base", "Fx", "GlobalFxData.asset")));
         Write("1/Lessons/first.txt", "第一课");
         Write("diruvuzo_direr_1601001/Lessons/1601001.txt", string.Concat(Enumerable.Repeat("一二三", 20000)));
-        if (razMain is not null) Write("GameMain/Scripts/Lua/MainFrame/RazMain.lua", razMain);
+        Write("GameMain/Scripts/Lua/MainFrame/RazMain.lua", razMain);
         ContentTool.Build(Content, KeyFile);
     }
 
@@ -133,6 +144,7 @@ internal sealed class LaunchContent : IDisposable
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
+            if (Path.GetRelativePath(from, file).Split(Path.DirectorySeparatorChar).Any(p => p.StartsWith('.'))) continue;
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);

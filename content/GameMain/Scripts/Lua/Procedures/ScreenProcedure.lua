@@ -22,6 +22,9 @@ function ScreenProcedure:OnEnter(args)
     self.ready = true
     ScreenProcedure.HideLauncher()
     if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
+    -- The launcher's loading screen stays up until the first screen is ready; then it goes.
+    local loading = CS.Quarle.GameEntry.BuiltinData and CS.Quarle.GameEntry.BuiltinData.LoadingForm
+    if loading then loading:SetActive(false) end
     self:OnSceneReady()
   end, self.freshScene)
 end
