@@ -54,13 +54,9 @@ public sealed class XLuaEntityLogic : XLuaEntityLogicBase, ITriggerHandler2D, IC
         if (entityLogic is null) Log.Error("XLuaEntityLogic.OnHide : entityLogic null!");
         else
         {
-            // At app shutdown the Lua host may be gone before the entities hide.
-            if (LuaHost.Env is not null)
-            {
-                Call("OnBeforeHide");
-                Call("OnHide");
-                Call("OnAfterHide");
-            }
+            Call("OnBeforeHide");
+            Call("OnHide");
+            Call("OnAfterHide");
             typeId = -1;
         }
         base.OnHide(isShutdown, userData);
@@ -84,7 +80,7 @@ public sealed class XLuaEntityLogic : XLuaEntityLogicBase, ITriggerHandler2D, IC
     {
         try
         {
-            if (entityLogic is not null && LuaHost.Env is not null) Call("OnDestroy");
+            if (entityLogic is not null) Call("OnDestroy");
         }
         finally
         {

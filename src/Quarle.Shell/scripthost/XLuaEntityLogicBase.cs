@@ -42,7 +42,7 @@ public abstract class XLuaEntityLogicBase : Entity
     {
         base.OnRecycle();
         if (entityLogic is null) Log.Error("XLuaEntityLogic.OnRecycle : entityLogic null!");
-        else if (LuaHost.Env is not null) Call("OnRecycle");
+        else Call("OnRecycle");
     }
 
     protected override void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData)
@@ -86,9 +86,15 @@ public abstract class XLuaEntityLogicBase : Entity
 
     private protected bool IsBound(string entryPoint) => _bound.ContainsKey(entryPoint);
 
-    /// <summary>Calls a (required) entry point with the table first.</summary>
-    private protected void Call(string entryPoint, params object?[] args) =>
+    /// <summary>
+    /// Calls a (required) entry point with the table first. At app shutdown the Lua host stops
+    /// before the entity manager hides and detaches its entities: nothing is left to tell then.
+    /// </summary>
+    private protected void Call(string entryPoint, params object?[] args)
+    {
+        if (LuaHost.Env is null) return;
         LuaHost.CallMethod(_bound.GetValueOrDefault(entryPoint), "entityLogic." + entryPoint, entityLogic!, args);
+    }
 
     /// <summary>Releases the table and forgets the entry points.</summary>
     private protected void Release()

@@ -53,8 +53,7 @@ public sealed class XLuaForm : UGuiForm
     protected override void OnClose(bool isShutdown, object? userData)
     {
         if (uguiWnd is null) Log.Error("XluaForm.OnClose : uguiWnd null!");
-        // At app shutdown the Lua host may be gone before the forms close: nothing left to tell.
-        else if (LuaHost.Env is not null)
+        else
         {
             CallWidget("OnHide");
             CallWidget("OnAfterHide");
@@ -67,11 +66,8 @@ public sealed class XLuaForm : UGuiForm
         if (uguiWnd is not { } widget) return;
         try
         {
-            if (LuaHost.Env is not null)
-            {
-                CallWidget("BeforeUnload");
-                CallWidget("ClearNecessary");
-            }
+            CallWidget("BeforeUnload");
+            CallWidget("ClearNecessary");
         }
         finally
         {
@@ -80,8 +76,12 @@ public sealed class XLuaForm : UGuiForm
         }
     }
 
-    private void CallWidget(string name, params object?[] args) =>
+    // At app shutdown the Lua host stops before the UI manager closes its forms: nothing is left to tell then.
+    private void CallWidget(string name, params object?[] args)
+    {
+        if (LuaHost.Env is null) return;
         LuaHost.CallMethod(LuaHost.Function(uguiWnd!, name), "widget." + name, uguiWnd!, args);
+    }
 
     private static int ToInt(object? value) => value switch
     {

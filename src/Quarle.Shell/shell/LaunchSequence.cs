@@ -32,6 +32,7 @@ public static class LaunchSequence
         new ProcedureUpdateResource(),
         new ProcedurePreload(),
         new ProcedureLuaMain(),
+        new ProcedureChange2LoginScene(),
     ];
 
     /// <summary>

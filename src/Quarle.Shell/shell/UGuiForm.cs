@@ -20,9 +20,6 @@ public abstract class UGuiForm : UIFormLogic
     /// <summary>Seconds of a form fade; the shell itself does not fade forms.</summary>
     public const float FadeTime = 0.3f;
 
-    // Sorting orders of successive groups are this far apart (the group helper's depth factor).
-    private const int GroupDepthFactor = 10000;
-
     private static Font? s_MainFont;
 
     protected Canvas? m_CachedCanvas;
@@ -75,7 +72,7 @@ public abstract class UGuiForm : UIFormLogic
         var oldDepth = Depth;
         base.OnDepthChanged(uiGroupDepth, depthInUIGroup);
         m_CachedCanvasContainer.AddRange(SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true));
-        var depth = uiGroupDepth * GroupDepthFactor + depthInUIGroup * DepthFactor + OriginalDepth;
+        var depth = uiGroupDepth * UGuiGroupHelper.DepthFactor + depthInUIGroup * DepthFactor + OriginalDepth;
         // Child canvases keep their offset from the form's canvas.
         foreach (var canvas in m_CachedCanvasContainer) canvas.SortingOrder = depth + (canvas.SortingOrder - oldDepth);
         m_CachedCanvasContainer.Clear();

@@ -20,6 +20,12 @@ public class XLuaEntityLogicTests : IDisposable
         // A floating body with a trigger box on a child "hitbox", and a "body" child with an animator.
         _host.Assets.Templates["Prop"] = () => Made("Prop", trigger: true);
         _host.Assets.Templates["Solid"] = () => Made("Solid", trigger: false);
+        _host.Assets.Templates["Fx"] = () =>
+        {
+            var fx = new SceneObject(_host.World, "Fx");
+            fx.AddComponent<CBaseFX>().durationTime = 1f;
+            return fx;
+        };
     }
 
     public void Dispose() => _host.Dispose();
@@ -125,19 +131,48 @@ public class XLuaEntityLogicTests : IDisposable
 
     private sealed class PlainLogic : EntityLogic { }
 
+    private XLuaFXEntityLogic ShowFx(int id, string name)
+    {
+        GameEntry.Entity!.ShowEntity(id, typeof(XLuaFXEntityLogic), "Fx", "Default", 0, _host.Run($"return {{ name = '{name}', m_TypeId = 9 }}")[0]);
+        _host.Assets.CompleteAll();
+        return (XLuaFXEntityLogic)GameEntry.Entity.GetGameEntity(id)!;
+    }
+
     [Fact]
-    public void Attaching_an_entity_without_a_script_table_logs_on_the_parent_and_calls_nothing()
+    public void Attaching_an_effect_entity_to_a_script_entity_logs_on_the_parent_and_calls_nothing_there()
     {
         Show(1, "Prop", "parent", 1);
-        GameEntry.Entity!.ShowEntity<PlainLogic>(2, "Prop", "Default");
-        _host.Assets.CompleteAll();
+        ShowFx(2, "fx");
         var before = Calls().Count;
 
-        GameEntry.Entity.AttachEntity(2, 1);
+        GameEntry.Entity!.AttachEntity(2, 1);
 
-        Assert.Equal(before, Calls().Count);
+        // The effect is told of its script parent; the parent hears nothing of an effect child.
+        Assert.Equal(["fx:attachto:parent:Prop"], Calls().Skip(before));
         Assert.Equal(["XLuaEntityLogic.OnAttached : childEntity null!"], _host.Log.Messages(LogLevel.Error));
-        // A logic that is not a shell entity logic cannot be handed to scripts as one.
+    }
+
+    [Fact]
+    public void An_effect_entity_is_told_only_of_show_and_hide_and_its_table_goes_with_ClearXlua()
+    {
+        var fx = ShowFx(1, "fx");
+        _host.Lua.Call("Hide", 1);
+        _host.Step();
+
+        Assert.Equal(["fx:init:Fx:1:1", "fx:show:9", "fx:hide", "fx:recycle"], Calls());
+        Assert.Same(fx.SceneObject.GetComponent<CBaseFX>(), fx.cBaseFX);
+        _host.Run("CS.Quarle.EntityExtension.GetGameEntity(CS.Quarle.GameEntry.Entity, 1)");   // hidden: no longer shown
+        fx.ClearXlua();
+        Assert.Null(fx.LuaEntityLogic);
+        Assert.True(_host.Log.Contains(LogLevel.Info, "============ Logic was destroyed ============"));
+    }
+
+    [Fact]
+    public void A_logic_that_is_not_a_shell_entity_logic_is_refused_by_GetGameEntity()
+    {
+        GameEntry.Entity!.ShowEntity<PlainLogic>(2, "Prop", "Default");
+        _host.Assets.CompleteAll();
+
         Assert.Throws<InvalidOperationException>(() => GameEntry.Entity.GetGameEntity(2));
         Assert.Null(GameEntry.Entity.GetGameEntity(99));
     }
