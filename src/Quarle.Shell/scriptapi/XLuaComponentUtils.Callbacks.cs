@@ -17,6 +17,14 @@ public static partial class XLuaComponentUtils
     public static int Unity_RegisterUGUIButtonOnClick(Button? btn, Action? callback) =>
         RegUnityAction(Control(btn, nameof(btn)).OnClick, callback);
 
+    /// <summary>Calls <paramref name="callback"/> each time the press-feedback button is pressed (it fires on press); returns the key.</summary>
+    public static int Unity_RegisterCommonButtonOnClick(CommonButton? btn, Action? callback) =>
+        RegUnityAction(Control(btn, nameof(btn)).m_OnClick, callback);
+
+    /// <summary>Calls <paramref name="callback"/> each time the pointer enters the press-feedback button; returns the key.</summary>
+    public static int Unity_RegisterCommonButtonOnEnter(CommonButton? btn, Action? callback) =>
+        RegUnityAction(Control(btn, nameof(btn)).m_OnHover, callback);
+
     /// <summary>Calls <paramref name="callback"/> with the new text each time the field's text changes; returns the key.</summary>
     public static int Unity_RegisterUGUITextOnValueChanged(InputField? input, Action<string>? callback) =>
         RegUnityAction(Control(input, nameof(input)).OnValueChanged, callback);

@@ -22,6 +22,9 @@ public static partial class XLuaComponentUtils
     /// <summary>The button at the path.</summary>
     public static Button? Unity_GetUGUIButton(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Button>(go, path, extraArgs);
 
+    /// <summary>The press-feedback button at the path.</summary>
+    public static CommonButton? Unity_GetCommonButton(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<CommonButton>(go, path, extraArgs);
+
     /// <summary>The text input field at the path.</summary>
     public static InputField? Unity_GetUGUIInputField(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<InputField>(go, path, extraArgs);
 
@@ -54,6 +57,9 @@ public static partial class XLuaComponentUtils
 
     /// <summary>The UI rectangle transform at the path (nil for an object with a plain transform).</summary>
     public static RectTransform? Unity_GetUGUIRectTransform(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<RectTransform>(go, path, extraArgs);
+
+    /// <summary>The sliced progress bar at the path.</summary>
+    public static UGUISlicedProgressBar? Unity_GetUGUISlicedProgressBar(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<UGUISlicedProgressBar>(go, path, extraArgs);
 
     /// <summary>The path component (placed nodes) at the path.</summary>
     public static NodePath? Unity_GetITweenPath(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<NodePath>(go, path, extraArgs);

@@ -103,6 +103,8 @@ cases.no_control_no_key = function(fx)
     function() return U.Unity_RegisterUGUISliderOnValueChanged(gone, function() end) end,
     function() return U.Unity_RegisterUGUITextOnValueChanged(nil, function() end) end,
     function() return U.Unity_RegisterToggleSwitcherOnValueChanged(nil, function() end) end,
+    function() return U.Unity_RegisterCommonButtonOnClick(nil, function() end) end,
+    function() return U.Unity_RegisterCommonButtonOnEnter(nil, function() end) end,
   }
   for i, attempt in ipairs(attempts) do
     local ok, err = pcall(attempt)
@@ -162,6 +164,29 @@ cases.a_switch_flips_on_click_and_its_knob_follows = function(fx)
   sw.IsOn = false
   fx:Step()
   assert(#got == 1 and knob.AnchorMin.X == 0)
+end
+
+cases.a_press_feedback_button_reports_hover_and_press_to_their_own_keys = function(fx)
+  fx:UseUi()
+  local Common = typeof(CS.Quarle.CommonButton)
+  local btn = fx:Box("Start", 400, 300, 120, 60, Common):GetComponent(Common)
+  local got = {}
+  local enter = U.Unity_RegisterCommonButtonOnEnter(btn, function() got[#got + 1] = "enter" end)
+  local click = U.Unity_RegisterCommonButtonOnClick(btn, function() got[#got + 1] = "click" end)
+  assert(click == enter + 1)
+  fx:MouseAt(1, 400, 300)
+  fx:Press(2, 400, 300)
+  fx:Step(2)
+  assert(table.concat(got, " ") == "enter click", "the click comes on the press: " .. table.concat(got, " "))
+  U.Unity_UnRegisterLuaFun(click)
+  fx:Release(3)
+  fx:MouseAt(4, 10, 10)
+  fx:MouseAt(5, 400, 300)
+  fx:Press(6, 400, 300)
+  fx:Step(4)
+  assert(table.concat(got, " ") == "enter click enter", table.concat(got, " "))
+  U.Unity_UnRegisterLuaFun(enter)
+  assert(btn.m_OnHover.ListenerCount == 0 and btn.m_OnClick.ListenerCount == 0)
 end
 
 return cases
