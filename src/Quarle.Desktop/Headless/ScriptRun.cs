@@ -101,7 +101,7 @@ internal static class ScriptRun
         ResourceComponent? resources = null;
         if (FindContentFolder(scriptFolder) is { } content)
         {
-            ComponentTypeRegistry.Shared.Register(typeof(XLuaComponent).Assembly);
+            LaunchSequence.RegisterSceneTypes();
             // Forms and entities are copies of template assets.
             AssetInstantiation.Instantiate = static asset => asset is Template template
                 ? template.Instantiate()

@@ -37,7 +37,8 @@ g_ClientProcedureMgr = {
 
 function StartUp()
   buildButton()
-  T.RegisterTick_lua(function() print("tick", T.Now) end, 100)
+  local start = T.Now   -- the wheel is process-wide: count from where it stands
+  T.RegisterTick_lua(function() print("tick", T.Now - start) end, 100)
 end
 
 function CleanUp()
