@@ -172,7 +172,12 @@ public sealed class EventSystem : IWorldService
         var input = _world.Service<InputService>();
         var used = SendUpdateSelected();
         if (SendNavigationEvents && !used) SendNavigation(input);
-        if (input.TouchCount > 0 || _touches.Count > 0) ProcessTouches(input);
+        if (input.TouchCount > 0 || _touches.Count > 0)
+        {
+            // While fingers are down the mouse does not hover (a host may report the mouse as a finger too).
+            HandleEnterExit(_mouse[0], null);
+            ProcessTouches(input);
+        }
         else ProcessMouse(input);
     }
 

@@ -154,6 +154,22 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void While_a_finger_is_down_the_mouse_does_not_hover()
+    {
+        var (f, _, _) = TwoBoxes();
+        using var _f = f;
+        f.Input.Move(1, OnA).FingerDown(2, 0, OnB).FingerUp(3, 0);
+        f.Step(4);
+        Assert.Equal(new[]
+        {
+            "A:enter",
+            "A:exit", "B:enter", "B:down",
+            "B:up", "B:click", "B:exit",
+            "A:enter",
+        }, f.Log.Where(l => !l.EndsWith("potential")));
+    }
+
+    [Fact]
     public void A_canceled_touch_ends_without_a_click()
     {
         var (f, _, _) = TwoBoxes();
