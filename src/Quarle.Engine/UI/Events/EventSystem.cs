@@ -90,7 +90,7 @@ public sealed class EventSystem : IWorldService
         }
         if (selected is { IsDestroyed: true }) selected = null;
         if (ReferenceEquals(selected, CurrentSelectedObject)) return;
-        eventData ??= BaseData();
+        eventData ??= new BaseEventData(this);
         _selecting = true;
         try
         {
