@@ -264,9 +264,14 @@ public sealed class XLuaComponent : FrameworkComponent
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
     }
 
-    // The frame relay runs from creation on, also before the environment exists.
-    protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds) =>
+    // The frame relay runs from creation on, also before the environment exists. The binding's
+    // housekeeping follows it every frame: function references that shell objects let go of
+    // (they are shared, so dropped rather than disposed) are released there.
+    protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
+    {
         CTickMgr.OnTick((uint)Math.Max(0.0, Math.Truncate(elapseSeconds * 1000.0)));
+        Tick();
+    }
 
     protected override void OnDisable() => Log.Info("============ XLuaManager was OnDisable ============");
 

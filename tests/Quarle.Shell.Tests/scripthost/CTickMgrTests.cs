@@ -281,4 +281,19 @@ public class CTickMgrTests : IDisposable
         Assert.Empty(CTickMgr.luatickobjs);
         Assert.Empty(CTickMgr.routineobjs);
     }
+
+    [Fact]
+    public void A_removed_script_tick_lets_Lua_collect_its_function_after_the_next_frame()
+    {
+        var id = (int)(long)Call("WeakTick")!;
+        Assert.True(CTickMgr.UnRegisterTick_lua(id));
+        Advance(20);                          // the wheel drops the removed tick from its slot
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.Equal(false, Call("WeakGone"));  // still held until the host's housekeeping
+        _host.Step();
+
+        Assert.Equal(true, Call("WeakGone"));
+    }
 }

@@ -80,3 +80,15 @@ function EndOfFrameFromUpdate(name)
 end
 
 function Has(id) return T.luatickobjs:ContainsKey(id) end
+
+-- A tick whose function only a weak table holds on the Lua side.
+function WeakTick()
+  local f = function() end
+  g_weak = setmetatable({ f }, { __mode = "v" })
+  return T.RegisterTick_lua(f, 10)
+end
+
+function WeakGone()
+  collectgarbage("collect")
+  return g_weak[1] == nil
+end
