@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarle.Engine.Core;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
@@ -15,13 +16,20 @@ namespace Quarle.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameRenderer
 {
+    // Vertex buffers the renderer's batch cycles through (raylib's own batch has one).
+    private const int BatchBuffers = 4;
+
     private readonly DrawContext _gpu;
     private readonly WorldDrawer _world;
     private readonly CanvasDrawer _ui;
     private readonly List<Canvas> _canvases = new();
+    private readonly RenderBatch* _batch;
 
     public RaylibRenderer(Action<string> log)
     {
+        // Several vertex buffers in turn: filling one while the GPU still reads the last one does not wait for it.
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, 8192);
         _gpu = new DrawContext(log);
         _world = new WorldDrawer(_gpu);
         _ui = new CanvasDrawer(_gpu);
@@ -41,6 +49,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _ui.ResetCounters();
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetRenderBatchActive(_batch);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -62,7 +71,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
             if (DrawsAsOverlay(canvas)) _ui.Draw(canvas);
 
         _gpu.Batch.Flush();
-        // Leave raylib as it expects to find itself: its own shader, alpha blending, the window.
+        // Leave raylib as it expects to find itself: its own batch and shader, alpha blending, the window.
+        Rlgl.SetRenderBatchActive(null);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
@@ -113,5 +123,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         Rlgl.DisableScissorTest();
     }
 
-    public void Dispose() => _gpu.Dispose();
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
+    }
 }
