@@ -91,7 +91,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         RefreshState(instant: true);
     }
 
-    /// <summary>Follows canvas groups above, whose interactable flag changes without telling anyone.</summary>
+    /// <summary>Follows canvas groups above, whose interactable flag changes without telling anyone; controls that update too call this first.</summary>
     protected internal override void Update()
     {
         var allow = CanvasGroup.IsInteractable(Transform);
