@@ -38,6 +38,7 @@ public class AppFlowTests : IDisposable
         _app.Tap(login, "StartButton");
 
         var hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal(["tap"], _app.SoundsPlayed);
         Assert.False(GameEntry.Scene.SceneIsLoaded(LoginScene));
         Assert.True(GameEntry.Scene.SceneIsLoaded(HallScene));
         Assert.False(login.ActiveInHierarchy);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarle.Engine.Audio;
 using Quarle.Engine.Core;
 using Quarle.Engine.Input;
 using Quarle.Engine.Objects;
@@ -14,6 +15,7 @@ using Quarle.Framework.ObjectPool;
 using Quarle.Framework.Procedure;
 using Quarle.Framework.Resource;
 using Quarle.Framework.Scene;
+using Quarle.Framework.Sound;
 using Quarle.Framework.UI;
 using Quarle.Scripting.Host;
 
@@ -58,10 +60,14 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<SceneComponent>();
         entry.AddComponent<UIComponent>();
         entry.AddComponent<EntityComponent>();
+        var sound = entry.AddComponent<SoundComponent>();
+        foreach (var (name, agents) in LaunchSequence.SoundGroups) sound.AddSoundGroup(name, agents);
+        Resources.Decoders.Register(new SilentClipDecoder(), ".wav");
         XLua = entry.AddComponent<XLuaComponent>();
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
+        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => SoundsPlayed.Add(Path.GetFileNameWithoutExtension(((PlaySoundSuccessEventArgs)e).SoundAssetName)));
     }
 
     public World World { get; }
@@ -70,6 +76,9 @@ internal sealed class LessonApp : IDisposable
     public XLuaComponent XLua { get; }
     public RecordingLogSink Log { get; }
     public List<string> EngineLines { get; } = new();
+
+    /// <summary>The sounds that started playing, by file name without extension ("tap"), in order.</summary>
+    public List<string> SoundsPlayed { get; } = new();
     public LuaEnvironment Lua => XLua.GetLuaEnv() ?? throw new InvalidOperationException("start the scripts first");
 
     /// <summary>The hand-over: the Lua start-up sequence, the first scene and the script-driven procedure.</summary>
@@ -155,6 +164,18 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         AssetInstantiation.Instantiate = null!;
+    }
+
+    // Sound files as clips of their length, without decoding their samples (nothing is heard in tests).
+    private sealed class SilentClipDecoder : IAssetDecoder
+    {
+        public Type AssetType => typeof(AudioClip);
+
+        public bool DecodesOffMainThread => true;
+
+        // A 16-bit mono file: 44 header bytes, then two bytes per sample at the rate stored at offset 24.
+        public object Decode(string assetName, byte[] bytes, AssetDecodeContext context) =>
+            new AudioClip(assetName, (bytes.Length - 44) / 2f / BitConverter.ToInt32(bytes, 24));
     }
 
     private static string FindContent()

@@ -48,7 +48,10 @@ public class TracingTests : IDisposable
         Assert.Equal(2, board._maxCnt);
         Assert.Equal(0f, board.ziSR!.Color.A);
 
+        _app.SoundsPlayed.Clear();
         TraceStroke(1);
+        _app.StepUntil(() => _app.SoundsPlayed.Count >= 3, "the sounds of the stroke and its coins (they load first)");
+        Assert.Equal(["begin", "good", "coin"], _app.SoundsPlayed);
         Assert.Equal("真棒！", _app.TextAt(lesson, "Hint"));
         Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
         TraceStroke(2);
@@ -57,6 +60,7 @@ public class TracingTests : IDisposable
         // The picture of the written character has come up on the board.
         Assert.Equal("Assets/GameMain/Characters/zi_4e8c.png", board.ziSR.Sprite!.Name);
         Assert.Equal(1f, board.ziSR.Color.A, 3);
+        Assert.Equal(["begin", "good", "coin", "begin", "good", "coin", "finish"], _app.SoundsPlayed.Take(7));
 
         _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
         var next = lesson.Transform.Find("NextButton")!.SceneObject;
@@ -106,6 +110,7 @@ public class TracingTests : IDisposable
 
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
         Assert.Equal("再试一次，看小手指怎么走", _app.TextAt(lesson, "Hint"));
+        _app.StepUntil(() => _app.SoundsPlayed.Contains("again"), "the try-again sound");
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
         Assert.Equal("看我写一遍", _app.TextAt(lesson, "Hint"));
         Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));

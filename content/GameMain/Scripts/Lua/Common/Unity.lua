@@ -50,11 +50,15 @@ Keys.__index = Keys
 
 function Unity.NewKeys() return setmetatable({ list = {} }, Keys) end
 
--- Calls fn on a click of the button at path below go; nothing when there is no such button.
+-- Calls fn on a click of the button at path below go (with the tap sound); nothing when there
+-- is no such button.
 function Keys:OnClick(go, path, fn)
   local button = Unity.Button(go, path)
   if not button then return nil end
-  local key = Utils.Unity_RegisterUGUIButtonOnClick(button, fn)
+  local key = Utils.Unity_RegisterUGUIButtonOnClick(button, function()
+    require("Common/Sounds").Tap()
+    fn()
+  end)
   self.list[#self.list + 1] = key
   return key
 end

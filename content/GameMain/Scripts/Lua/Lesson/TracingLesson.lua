@@ -5,6 +5,7 @@ local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local Strings = require "Lesson/LessonStrings"
+local Sounds = require "Common/Sounds"
 
 local TracingLesson = Class()
 
@@ -98,12 +99,15 @@ function TracingLesson:OnMessage(event, strokeName)
     -- The praise for the stroke just written stays; the first stroke of a turn gets the how-to.
     if self.strokesThisTurn == 0 then lesson:Hint(Strings.follow) end
   elseif event == "OnBeginDrag" then
+    Sounds.Lesson("begin")
     lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1, self.character.strokes)
     lesson:Hint(Strings.writing)
   elseif event == "OnOneLineSuccessed" then
     self.strokesThisTurn = self.strokesThisTurn + 1
+    Sounds.Lesson("good")
     lesson:Hint(Strings.good)
   elseif event == "OnOneLineFailed" then
+    Sounds.Lesson("again")
     lesson:Hint(Strings.again)
   elseif event == "OnGuide_2" then
     lesson:Hint(Strings.watchFinger)
@@ -112,12 +116,16 @@ function TracingLesson:OnMessage(event, strokeName)
   elseif event == "OnOneRoundFinish" then
     self.turnsDone = self.turnsDone + 1
     self.strokesThisTurn = 0
+    Sounds.Lesson("finish")
     self:Reveal()
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
     lesson:Hint(Strings.written)
+  elseif event == "OnOneCoinShow" or event == "OnOneCoinCollected" then
+    Sounds.Lesson("coin")
   elseif event == "OnOnceFinish" then
     lesson:Hint(Strings.coins)
   elseif event == "OnAllFinish" then
+    Sounds.Lesson("finish")
     lesson:Hint(Strings.allDone)
     lesson:OnFinished()
   end

@@ -3,6 +3,7 @@
 local CS = CS
 local Unity = require "Common/Unity"
 require "Common/Class"
+require "Common/Sounds"
 require "DesignData/LessonData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"
