@@ -51,7 +51,8 @@ public class TracingTests : IDisposable
         _app.SoundsPlayed.Clear();
         TraceStroke(1);
         _app.StepUntil(() => _app.SoundsPlayed.Count >= 3, "the sounds of the stroke and its coins (they load first)");
-        Assert.Equal(["begin", "good", "coin"], _app.SoundsPlayed);
+        // Sounds asked for in one frame start in the order their files finish loading.
+        Assert.Equal(["begin", "coin", "good"], _app.SoundsPlayed.Order());
         Assert.Equal("真棒！", _app.TextAt(lesson, "Hint"));
         Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
         TraceStroke(2);
@@ -60,7 +61,7 @@ public class TracingTests : IDisposable
         // The picture of the written character has come up on the board.
         Assert.Equal("Assets/GameMain/Characters/zi_4e8c.png", board.ziSR.Sprite!.Name);
         Assert.Equal(1f, board.ziSR.Color.A, 3);
-        Assert.Equal(["begin", "good", "coin", "begin", "good", "coin", "finish"], _app.SoundsPlayed.Take(7));
+        Assert.Equal(["begin", "begin", "coin", "coin", "finish", "good", "good"], _app.SoundsPlayed.Take(7).Order());
 
         _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
         var next = lesson.Transform.Find("NextButton")!.SceneObject;
