@@ -121,6 +121,7 @@ public static class Program
         {
             nativeLayer.AttachToWindow(host);
             var assets = new ContentFolder(root, host.Audio) { Log = m => errors.WriteLine(m) };
+            ShellContent.Register();
             var sceneName = scene ?? SceneLoading.DemoScene;
             try { SceneLoading.Load(world, assets, sceneName); }
             catch (Exception e) when (e is SceneFileException or IOException or ArgumentException or UnauthorizedAccessException)
