@@ -28,6 +28,12 @@ public sealed class TracingBoardShowcase : Behaviour
     /// <summary>The content folder; found above the program or the working folder when empty.</summary>
     public string contentFolder = "";
 
+    /// <summary>A board message at which the game clock stops, so the picture holds whatever the frame rate ("" never stops).</summary>
+    public string pauseAt = "";
+
+    /// <summary>Stop at this occurrence of <see cref="pauseAt"/>.</summary>
+    public int pauseAtCount = 1;
+
     private HeldAssetResolver? _assets;
 
     /// <summary>The board once the showcase has started.</summary>
@@ -45,6 +51,7 @@ public sealed class TracingBoardShowcase : Behaviour
         var template = _assets.Resolve("Assets/GameMain/Writing/board.template", typeof(Template)) as Template
             ?? throw new InvalidOperationException("the board template could not be loaded");
         var board = template.Instantiate().GetComponent<HandWriter>()!;
+        board.Notifier = new PauseOn(this, board.Notifier);
         var zi = ZiCharacter.LoadFromFolder(World, Path.Combine(content, "characters"), character, board.defaultMat).Instantiate();
         board.InitWidget();
         board.InitData(1);
@@ -73,6 +80,19 @@ public sealed class TracingBoardShowcase : Behaviour
     }
 
     protected override void OnDestroy() => _assets?.Dispose();
+
+    /// <summary>Passes the board's messages on and stops the clock at the chosen one.</summary>
+    private sealed class PauseOn(TracingBoardShowcase owner, IDrawGamePlayNotifier next) : IDrawGamePlayNotifier
+    {
+        private int _seen;
+
+        public void NotifyDrawGamePlay(object?[] values)
+        {
+            next.NotifyDrawGamePlay(values);
+            if (owner.pauseAt.Length > 0 && Equals(values[0], owner.pauseAt) && ++_seen == owner.pauseAtCount)
+                owner.World.Time.TimeScale = 0;
+        }
+    }
 
     // The guide points a stroke gets when it starts, made ahead for the scripted finger.
     private static Vector3[] StrokeGuide(HandWriter board, int stroke)

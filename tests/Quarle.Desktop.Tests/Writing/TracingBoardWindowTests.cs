@@ -6,7 +6,8 @@ namespace Quarle.Desktop.Tests.Writing;
 /// <summary>
 /// The tracing board in the window, played by its showcase scenes: mid-lesson (永, two strokes
 /// traced, the third blinking and half traced) and at the reward (中 written, the dog walking
-/// in to collect the coins). Copies of the pictures go to "screenshots" beside the tests.
+/// in to collect the coins). The window's frames take real time, so the pictures are checked
+/// for what holds at any moment of the pulse, and the reward stops its own clock. Copies of the pictures go to "screenshots" beside the tests.
 /// </summary>
 public class TracingBoardWindowTests : IClassFixture<TracingBoardWindowTests.Shots>
 {
@@ -16,7 +17,8 @@ public class TracingBoardWindowTests : IClassFixture<TracingBoardWindowTests.Sho
         {
             var content = AppRun.RepositoryContent();
             Tracing = AppRun.Screenshot(content, 215, "--scene", "writing/showcase-tracing.scene.json");
-            Reward = AppRun.Screenshot(content, 430, "--scene", "writing/showcase-reward.scene.json");
+            // The reward scene stops its clock when the second coin lands, so a late picture still shows it.
+            Reward = AppRun.Screenshot(content, 700, "--scene", "writing/showcase-reward.scene.json");
             Keep(Tracing, "board-tracing.png");
             Keep(Reward, "board-reward.png");
         }
@@ -72,7 +74,8 @@ public class TracingBoardWindowTests : IClassFixture<TracingBoardWindowTests.Sho
     {
         var shot = Shot(_shots.Tracing);
         // The lower sweep of 永's third stroke, left of the centre line.
-        var blinking = CountWhere(shot, (360, 420, 200, 160), c => c.R > 240 && c.G is > 150 and < 240 && c.B is > 60 and < 200);
+        // Between its two colours at any moment of the pulse: orange to a pale yellow over the paper, never the paper itself.
+        var blinking = CountWhere(shot, (360, 420, 200, 160), c => c.R > 240 && c.G is > 120 and < 240 && c.B < 200);
         var resting = Pixels.Count(shot, (360, 420, 200, 160), new Color32(198, 203, 218, 255), 12);
         Assert.True(blinking > 1500, $"{blinking} blinking pixels");
         Assert.True(resting < 100, $"{resting} resting-grey pixels");
