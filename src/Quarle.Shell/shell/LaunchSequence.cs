@@ -39,7 +39,10 @@ public static class LaunchSequence
     /// Fills <see cref="GameEntry"/>, registers the effect-list decoder and the sound groups, and
     /// sets the procedures. Call once, after the launch scene's components exist.
     /// </summary>
-    public static void Start()
+    public static void Start() => Start(typeof(ProcedureLaunch));
+
+    /// <summary>The start with another entrance (tests enter the chain part way).</summary>
+    internal static void Start(Type entrance)
     {
         // The tick manager is process-wide: ticks of an earlier run's scripts (a restart, another
         // run in the same process) would call into a Lua environment that no longer exists.
@@ -55,6 +58,6 @@ public static class LaunchSequence
             foreach (var (name, agents) in SoundGroups)
                 if (!sound.HasSoundGroup(name)) sound.AddSoundGroup(name, agents);
         Log.Info("Launch: {0} framework components registered.", FrameworkEntry.Components.Count);
-        procedure.SetProcedures(typeof(ProcedureLaunch), CreateProcedures());
+        procedure.SetProcedures(entrance, CreateProcedures());
     }
 }
