@@ -59,7 +59,7 @@ public sealed class CGlobalFxInfo
         try { info = JsonSerializer.Deserialize<CGlobalFxInfo>(json, s_json); }
         catch (JsonException e) { throw new InvalidDataException("the effect list is not valid: " + e.Message, e); }
         if (info is null) throw new InvalidDataException("the effect list is empty");
-        if (info.m_FxInfos.Any(i => i is null || i.Path is null)) throw new InvalidDataException("every effect list entry needs a path");
+        if (info.m_FxInfos.Any(i => i is null || string.IsNullOrEmpty(i.Path))) throw new InvalidDataException("every effect list entry needs a path");
         info.InitDict();
         return info;
     }

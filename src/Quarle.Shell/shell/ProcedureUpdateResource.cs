@@ -78,7 +78,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
     /// <summary>The size text of the carrier-data prompt: "{0} Bytes", "{0} KB", "{0} MB" or "{0} GB".</summary>
     public static string GetLengthString(long length) => LaunchFormats.GetLengthString(length);
 
-    private void OnCheckResourcesComplete(int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength)
+    internal void OnCheckResourcesComplete(int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength)
     {
         Log.Info("Check resources complete, '{0}' resources need to update, zip length is '{1}', unzip length is '{2}'.", updateCount, updateTotalZipLength, updateTotalLength);
         m_UpdateTotalZipLength = updateTotalZipLength;
