@@ -23,7 +23,7 @@ public static class LaunchSequence
         ComponentTypeRegistry.Shared.Register(typeof(GameEntry).Assembly);
     }
 
-    /// <summary>The app's procedures, the entrance first.</summary>
+    /// <summary>The app's procedures, the entrance first; no procedure of the chain changes to the login-scene one, it is there for the scripts.</summary>
     public static Framework.Procedure.ProcedureBase[] CreateProcedures() =>
     [
         new ProcedureLaunch(),

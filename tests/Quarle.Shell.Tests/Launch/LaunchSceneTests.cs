@@ -24,6 +24,20 @@ public sealed class LaunchSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_procedure_of_the_app_is_registered_and_only_the_ones_the_scripts_own_answer_no_native_dialogs()
+    {
+        _host.Enter<ProcedureLaunch>();
+
+        var procedures = GameEntry.Procedure!.ProcedureFsm!.States.Cast<ProcedureBase>().ToDictionary(p => p.GetType().Name, p => p.UseNativeDialog);
+        Assert.Equal(new Dictionary<string, bool>
+        {
+            [nameof(ProcedureLaunch)] = true, [nameof(ProcedureSplash)] = true, [nameof(ProcedureCheckVersion)] = true,
+            [nameof(ProcedureUpdateResource)] = true, [nameof(ProcedurePreload)] = true,
+            [nameof(ProcedureLuaMain)] = false, [nameof(ProcedureChange2LoginScene)] = false,
+        }, procedures);
+    }
+
+    [Fact]
     public void The_loading_screen_carries_the_progress_view_the_dialog_and_one_platform_receiver()
     {
         _host.Enter<ProcedureLaunch>();
