@@ -98,6 +98,19 @@ public class AppFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_button_naming_an_action_the_scripts_do_not_have_only_warns()
+    {
+        _app.WaitForScreen("Login", "LoginForm");
+
+        _app.Lua.Call("NotifyButtonEvent", "Fly", "high");
+        _app.Step(3);
+
+        Assert.Equal(["[lua] NotifyButtonEvent: no action 'Fly'"], _app.Log.Messages(LogLevel.Warning).Where(m => m.Contains("NotifyButtonEvent")));
+        Assert.Equal("Login", _app.Procedure);
+        Assert.Empty(_app.SoundsPlayed);
+    }
+
+    [Fact]
     public void Leaving_a_screen_before_its_scene_is_loaded_opens_only_the_screen_left_for()
     {
         _app.WaitForScreen("Login", "LoginForm");

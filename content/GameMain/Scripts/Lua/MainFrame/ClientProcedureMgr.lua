@@ -59,12 +59,8 @@ function mgr.Back()
   return true
 end
 
--- The back key: a procedure with an OnEscape that answers true keeps it for itself; else one screen back.
-function mgr.CheckEscape()
-  local logic = mgr.CurrentLogic()
-  if logic and logic.OnEscape and logic:OnEscape() then return end
-  mgr.Back()
-end
+-- The back key: one screen back.
+function mgr.CheckEscape() mgr.Back() end
 
 function mgr.InitProcedureMainLua(self, procedure)
   self.m_Procedure = procedure

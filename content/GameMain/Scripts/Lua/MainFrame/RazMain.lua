@@ -3,7 +3,7 @@
 local CS = CS
 local Unity = require "Common/Unity"
 require "Common/Class"
-require "Common/Sounds"
+local Sounds = require "Common/Sounds"
 require "DesignData/LessonData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"
@@ -54,15 +54,20 @@ function CleanUp()
   require("MainFrame/SceneLoader").Unsubscribe()
 end
 
--- Scene buttons (NotifyButton) name what they do in their texts: the first is the action.
+-- Buttons that carry a NotifyButton name what they do in their texts (the back buttons say
+-- "Back"): the first text is the action, the others its arguments.
 local ButtonActions = {
   Back = function() mgr.Back() end,
-  Start = function() mgr.Goto(SceneId.Hall) end,
 }
 
 function NotifyButtonEvent(action, ...)
   local handler = ButtonActions[action]
-  if handler then handler(...) else Unity.Warning("NotifyButtonEvent: no action '" .. tostring(action) .. "'") end
+  if not handler then
+    Unity.Warning("NotifyButtonEvent: no action '" .. tostring(action) .. "'")
+    return
+  end
+  Sounds.Tap()
+  handler(...)
 end
 
 -- The native services' answers: the demo has no logins or sharing, so they are logged.

@@ -31,8 +31,4 @@ function ProcedureHall:OnPick(index)
   g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = seq, index = index })
 end
 
-function ProcedureHall:OnBack()
-  g_ClientProcedureMgr.Back()
-end
-
 return ProcedureHall

@@ -79,8 +79,6 @@ function ProcedureLesson:OnNext()
   end
 end
 
-function ProcedureLesson:OnBack() g_ClientProcedureMgr.Back() end
-
 function ProcedureLesson:OnClose(isShutdown)
   if self.tracing then self.tracing:Stop() end
   self.tracing = nil

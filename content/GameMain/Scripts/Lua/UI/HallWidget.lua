@@ -24,7 +24,6 @@ function HallWidget:OnCreate()
     self.cards[i] = card
   end
   original:SetActive(false)
-  self.keys:OnClick(go, "BackButton", function() self:Tell("OnBack") end)
   self.keys:OnClick(go, "PrevButton", function() self:TurnPage(-1) end)
   self.keys:OnClick(go, "NextButton", function() self:TurnPage(1) end)
 end

@@ -8,7 +8,6 @@ local Strings = require "Lesson/LessonStrings"
 local LessonWidget = Class(WidgetBase)
 
 function LessonWidget:OnCreate()
-  self.keys:OnClick(self.gameObject, "BackButton", function() self:Tell("OnBack") end)
   self.keys:OnClick(self.gameObject, "NextButton", function() self:Tell("OnNext") end)
 end
 
