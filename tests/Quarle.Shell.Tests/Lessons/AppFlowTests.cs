@@ -98,6 +98,24 @@ public class AppFlowTests : IDisposable
     }
 
     [Fact]
+    public void Two_requests_in_one_frame_open_one_screen_and_back_returns_past_it_once()
+    {
+        ToHall();
+        // Two taps on the card in the same frame, as with two fingers.
+        _app.Lua.DoString("""
+            g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = 1, index = 3 })
+            g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = 1, index = 3 })
+            """);
+
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.Equal("三", _app.TextAt(lesson, "Zi/Label"));
+        BackKey();
+        _app.WaitForScreen("Hall", "HallForm");
+        BackKey();
+        _app.WaitForScreen("Login", "LoginForm");
+    }
+
+    [Fact]
     public void A_button_naming_an_action_the_scripts_do_not_have_only_warns()
     {
         _app.WaitForScreen("Login", "LoginForm");

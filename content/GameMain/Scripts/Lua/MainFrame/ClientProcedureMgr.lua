@@ -1,8 +1,9 @@
 -- The scripts' own procedures, run inside the shell's one script-driven procedure. Moving to
--- another procedure is asked for with Goto or Back and done in the next update through
--- ChangeState_Lua: the shell leaves the procedure (OnLeave here) and enters it again
--- (OnEnter here), which enters the procedure asked for. A history of the screens passed
--- through lets the back key go back one screen.
+-- another procedure is asked for with Goto, Replace or Back and done in the next update
+-- through ChangeState_Lua: the shell leaves the procedure (OnLeave here) and enters it again
+-- (OnEnter here), which enters the procedure asked for. Until then further requests are
+-- ignored, so a double tap opens one screen. A history of the screens passed through lets
+-- the back key go back one screen.
 local Unity = require "Common/Unity"
 
 SceneId = { Login = 1, Hall = 2, Lesson = 3 }
@@ -23,14 +24,12 @@ function mgr.Register(id, class) mgr.m_Classes[id] = class end
 
 function mgr.SetFirstSceneId(id) mgr.m_FirstSceneId = id end
 
--- The id of the running procedure, or nil.
-function mgr.CurrentId() return mgr.m_Current and mgr.m_Current.id end
-
 -- The logic table of the running procedure, or nil.
 function mgr.CurrentLogic() return mgr.m_Current and mgr.m_Current.logic end
 
 -- Asks for procedure id (with args for its OnEnter); the current screen goes onto the history.
 function mgr.Goto(id, args)
+  if mgr.m_Pending then return end
   if not mgr.m_Classes[id] then
     Unity.Error("no procedure for scene id " .. tostring(id))
     return
@@ -43,6 +42,7 @@ end
 
 -- Asks for procedure id in place of the current screen (the history stays as it is).
 function mgr.Replace(id, args)
+  if mgr.m_Pending then return end
   if not mgr.m_Classes[id] then
     Unity.Error("no procedure for scene id " .. tostring(id))
     return
@@ -50,13 +50,10 @@ function mgr.Replace(id, args)
   mgr.m_Pending = { id = id, args = args }
 end
 
--- Asks for the screen before this one; false (and nothing asked) on the first screen.
+-- Asks for the screen before this one; nothing on the first screen.
 function mgr.Back()
-  if mgr.m_Pending then return true end
-  local previous = table.remove(mgr.m_History)
-  if not previous then return false end
-  mgr.m_Pending = previous
-  return true
+  if mgr.m_Pending then return end
+  mgr.m_Pending = table.remove(mgr.m_History)
 end
 
 -- The back key: one screen back.
