@@ -45,6 +45,19 @@ public sealed class SharedUtilityTests : IDisposable
         Assert.Equal("Assets/GameMain/UI/UIForms/LoginForm.template", AssetUtility.GetUIFormAsset("LoginForm"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_configuration_without_a_name_is_not_loaded(string? name)
+    {
+        var config = new SceneObject(_world, "Entry").AddComponent<Framework.Config.ConfigComponent>();
+
+        config.LoadConfig(name, LoadType.Text, null);
+
+        Assert.Equal(["Config name is invalid."], _log.Messages(LogLevel.Warning));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void Threads_reaching_a_plain_singleton_together_get_the_same_instance()
     {

@@ -216,6 +216,79 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_unit_asks_the_scripts_on_a_click_a_toggle_turning_on_and_any_dropdown_change()
+    {
+        using var host = new LaunchHost();
+        host.FillSlots();
+        GameEntry.XLua!.CreateLuaEnv();
+        var sounds = new List<int>();
+        GameEntry.XLua.notifyCallback!.UGUISoundEffectTriggerHandle = sounds.Add;
+        var world = host.World;
+        SceneObject Control<T>(int id) where T : Engine.Objects.Component, new()
+        {
+            var o = new SceneObject(world, typeof(T).Name, rectTransform: true);
+            o.SetActive(false);
+            o.AddComponent<T>();
+            o.AddComponent<UISoundEffectUnit>().UISoundId = id;
+            o.SetActive(true);
+            return o;
+        }
+
+        Control<Button>(1).GetComponent<Button>()!.OnClick.Invoke();
+        var toggle = Control<Toggle>(2).GetComponent<Toggle>()!;
+        toggle.IsOn = false;
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+        var dropdown = Control<Dropdown>(3).GetComponent<Dropdown>()!;
+        dropdown.OnValueChanged.Invoke(1);
+        dropdown.OnValueChanged.Invoke(0);
+
+        Assert.Equal([1, 2, 3, 3], sounds);
+    }
+
+    [Fact]
+    public void A_squash_button_follows_its_curves_while_pressed_and_springs_back_when_disabled()
+    {
+        var o = Ui("Squash");
+        o.SetActive(false);
+        var button = o.AddComponent<AnimationButton>();
+        button.Duration = 0.5f;
+        button.XCurve = AnimationCurve.Linear(0, 0, 1, 1);
+        button.YCurve = AnimationCurve.Linear(0, 0, 1, 1);
+        button.MaxScale = new Vector2(0.8f, 0.6f);
+        o.SetActive(true);
+
+        button.OnPointerDown(new PointerEventData(_world.Service<EventSystem>()));
+        for (var i = 0; i < 2; i++) _world.Step(0.125);
+        var half = o.Transform.LocalScale;
+        for (var i = 0; i < 10; i++) _world.Step(0.125);
+
+        // The press waits for the next frame, then moves a quarter of its way each 0.125 s frame.
+        Assert.Equal(0.9f, half.X, 3);
+        Assert.Equal(0.8f, half.Y, 3);
+        Assert.Equal(new Vector3(0.8f, 0.6f, 1f), o.Transform.LocalScale);
+        button.Enabled = false;
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_scrolling_texture_moves_its_own_material_by_speed_and_direction_per_second()
+    {
+        var o = new SceneObject(_world, "River");
+        var shared = new Engine.Rendering.Material("Sprites/Default");
+        o.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = shared;
+        var scroll = o.AddComponent<UVAnimation>();
+        scroll.OffsetSpeedX = 0.5f;
+        scroll.OffsetSpeedY = 2f;
+        scroll.Direction = -1f;
+
+        for (var i = 0; i < 4; i++) _world.Step(0.25);
+
+        Assert.Equal(new Vector2(-0.5f, -2f), scroll.material!.GetTextureOffset(Engine.Rendering.Material.MainTextureProperty));
+        Assert.Equal(Vector2.Zero, shared.GetTextureOffset(Engine.Rendering.Material.MainTextureProperty));
+    }
+
+    [Fact]
     public void A_play_callback_comes_once_the_state_has_played_far_enough_and_none_is_registered_without_one()
     {
         _world.MakeCurrent();
