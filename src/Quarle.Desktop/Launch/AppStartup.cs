@@ -48,6 +48,7 @@ internal static class AppStartup
 
     public static int Run(string[] args, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
+        s_startUp = Stopwatch.StartNew();
         LaunchOptions options;
         try { options = LaunchOptions.Load(FrameworkPaths.DataFolder, args); }
         catch (FormatException e)
@@ -154,6 +155,7 @@ internal static class AppStartup
     }
 
     private static bool s_reported;
+    private static Stopwatch s_startUp = new();
 
     // Once per run: the moment the scripts took over, from the start of the process.
     private static void AfterFrame(LaunchApp app, Action stop, TextWriter output)
@@ -162,7 +164,9 @@ internal static class AppStartup
         {
             s_reported = true;
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"launch: scripts' main procedure entered {since.TotalMilliseconds:0} ms after the process started"));
+            // With ./run.sh the process is the script that built the app first: the start-up's own time is given too.
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"launch: scripts' main procedure entered {since.TotalMilliseconds:0} ms after the process started ({s_startUp.Elapsed.TotalMilliseconds:0} ms after the app's start-up began)"));
             if (app.Options.UntilLua) stop();
         }
         // Loads and downloads finish on workers: while only they are pending, wait a little for
