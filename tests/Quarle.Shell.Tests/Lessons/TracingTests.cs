@@ -57,16 +57,27 @@ public class TracingTests : IDisposable
         Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
         TraceStroke(2);
         Assert.Equal("★☆", _app.TextAt(lesson, "Turns"));
+        // A star bursts over the written character for a moment.
+        const string star = "Assets/GameMain/Entities/StarBurst.template";
+        _app.StepUntil(() => GameEntry.Entity!.HasEntity(star), "the star over the character");
+        var burst = GameEntry.Entity!.GetEntity(star)!;
+        var firstId = burst.Id;
+        Assert.Equal(board.ziSR!.SceneObject.Transform.Position.X, burst.SceneObject.Transform.Position.X, 3);
         _app.Step(60);
         // The picture of the written character has come up on the board.
         Assert.Equal("Assets/GameMain/Characters/zi_4e8c.png", board.ziSR.Sprite!.Name);
         Assert.Equal(1f, board.ziSR.Color.A, 3);
+        _app.StepUntil(() => !GameEntry.Entity.HasEntity(star), "the star gone again", maxFrames: 120);
         Assert.Equal(["begin", "begin", "coin", "coin", "finish", "good", "good"], _app.SoundsPlayed.Take(7).Order());
 
         _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
         var next = lesson.Transform.Find("NextButton")!.SceneObject;
         Assert.False(next.ActiveInHierarchy);
         TraceTurn(2, 10);
+        // The star of the second turn: the hidden first one, shown again under a new id.
+        _app.StepUntil(() => GameEntry.Entity.HasEntity(star), "the star of the second turn");
+        Assert.Same(burst.SceneObject, GameEntry.Entity.GetEntity(star)!.SceneObject);
+        Assert.NotEqual(firstId, GameEntry.Entity.GetEntity(star)!.Id);
         _app.StepUntil(() => next.ActiveInHierarchy, "the next-character button", maxFrames: 60 * 20);
 
         Assert.Equal("★★", _app.TextAt(lesson, "Turns"));

@@ -6,6 +6,7 @@ local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local Strings = require "Lesson/LessonStrings"
 local Sounds = require "Common/Sounds"
+local StarBurst = require "Lesson/StarBurst"
 
 local TracingLesson = Class()
 
@@ -29,6 +30,7 @@ function TracingLesson:Ctor(lesson, boardObject, character)
   self.character = character
   self.strokesThisTurn = 0
   self.turnsDone = 0
+  self.stars = {}
 end
 
 -- The character's object: its stroke data, mesh and one material slot per stroke, placed in
@@ -88,6 +90,8 @@ end
 function TracingLesson:Reveal()
   local sr = self.board.ziSR
   if Unity.IsGone(sr) then return end
+  local centre = sr.SceneObject.Transform.Position
+  self.stars[#self.stars + 1] = StarBurst.Show(centre.X, centre.Y)
   CS.Quarle.Engine.Tweening.SpriteRendererTweens.TweenAlpha(sr, 1, TracingLesson.revealSeconds)
   CS.Quarle.Engine.Tweening.TransformTweens.TweenLocalScale(sr.SceneObject.Transform, 1, TracingLesson.revealSeconds)
 end
@@ -133,6 +137,8 @@ end
 
 function TracingLesson:Stop()
   self.stopped = true
+  for _, id in ipairs(self.stars) do g_ClientEntityMgr.Hide(id) end
+  self.stars = {}
   local resources = Unity.Resource()
   if self.picture then
     if not Unity.IsGone(self.board) and not Unity.IsGone(self.board.ziSR) then self.board.ziSR.Sprite = nil end

@@ -24,12 +24,17 @@ function g_ClientEntityMgr.EnsureGroup(name)
   if not entities:HasEntityGroup(name) then entities:AddEntityGroup(name, 60, 16, 60, 0) end
 end
 
--- Shows the entity of the template asset with logic as its logic table; its id.
-function g_ClientEntityMgr.Show(assetName, groupName, logic, typeId)
+-- Shows the entity of the template asset with logic as its logic table (used at the entity's
+-- first init only: a recycled entity keeps the table it had). The show request is the table
+-- request (made when nil) with m_TypeId, logic and entityId filled in; its id.
+function g_ClientEntityMgr.Show(assetName, groupName, logic, typeId, request)
   g_ClientEntityMgr.EnsureGroup(groupName)
   local id = g_ClientEntityMgr.NewId()
-  CS.Quarle.EntityExtension.ShowEntity4Xlua(Unity.Entry().Entity, id, assetName, groupName, 0,
-    { m_TypeId = typeId or 1, logic = logic })
+  request = request or {}
+  request.m_TypeId = typeId
+  request.logic = logic
+  request.entityId = id
+  CS.Quarle.EntityExtension.ShowEntity4Xlua(Unity.Entry().Entity, id, assetName, groupName, 0, request)
   return id
 end
 
