@@ -8,7 +8,7 @@ public static class DesktopAudio
     public static IDesktopAudio Open(Action<string> log)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(log);
         log("no audio device could be opened; sound is silent");
         return new SilentDesktopAudio();
     }

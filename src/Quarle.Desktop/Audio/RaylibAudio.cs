@@ -9,8 +9,11 @@ namespace Quarle.Desktop.Audio;
 /// sources, the same clip included, sound at once. (raylib's sound aliases would share the
 /// samples, but one that was paused does not resume.) Volume (zero when muted), pitch and pan
 /// follow the source every frame; a looping source starts its voice again when it ends.
+/// Clips that carry a sound file's encoded bytes (the resource component's) are decoded when
+/// first played; the samples of any clip are freed, and its voices stopped, when the clip is
+/// destroyed.
 /// </summary>
-internal sealed class RaylibAudio : IDesktopAudio
+internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
 {
     private sealed class ClipSamples(Wave wave)
     {
@@ -24,7 +27,8 @@ internal sealed class RaylibAudio : IDesktopAudio
     }
 
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ClipSamples> _clips = new();
+    // Decoded samples by clip; null for an encoded clip that could not be decoded (told once, then silent).
+    private readonly Dictionary<AudioClip, ClipSamples?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _ended = new();
 
     public bool IsAudible => true;
@@ -32,15 +36,19 @@ internal sealed class RaylibAudio : IDesktopAudio
     /// <summary>Voices held now (one per source that has played and not been cleaned up).</summary>
     public int VoiceCount => _voices.Count;
 
+    /// <summary>Clips whose samples are held decoded now.</summary>
+    public int DecodedClipCount => _clips.Values.Count(c => c is not null);
+
     /// <summary>True while the voice of <paramref name="source"/> is sounding (not paused, not ended).</summary>
     public bool IsSounding(AudioSource source) => _voices.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Sound);
 
     public AudioClip LoadClip(string name, byte[] bytes, string fileType)
     {
         var wave = SoundDecoder.Decode(name, bytes, fileType);
-        var clip = new ClipSamples(wave);
-        _clips.Add(clip);
-        return new AudioClip(name, SoundDecoder.LengthOf(wave), clip);
+        var samples = new ClipSamples(wave);
+        var clip = new AudioClip(name, SoundDecoder.LengthOf(wave), samples) { Channels = (int)wave.Channels, Frequency = (int)wave.SampleRate };
+        Hold(clip, samples);
+        return clip;
     }
 
     public void Play(AudioSource source)
@@ -79,7 +87,7 @@ internal sealed class RaylibAudio : IDesktopAudio
 
     private Voice? VoiceFor(AudioSource source)
     {
-        if (source.Clip is not { Samples: ClipSamples clip } engineClip) return null;
+        if (source.Clip is not { IsDestroyed: false } engineClip || SamplesOf(engineClip) is not { } clip) return null;
         if (_voices.TryGetValue(source, out var voice))
         {
             if (ReferenceEquals(voice.Clip, engineClip)) return voice;
@@ -88,6 +96,33 @@ internal sealed class RaylibAudio : IDesktopAudio
         voice = new Voice { Clip = engineClip, Sound = Raylib.LoadSoundFromWave(clip.Wave) };
         _voices[source] = voice;
         return voice;
+    }
+
+    private ClipSamples? SamplesOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var held)) return held;
+        if (clip.Samples is not EncodedSound encoded) return null;
+        ClipSamples? samples = null;
+        try { samples = new ClipSamples(SoundDecoder.Decode(clip.Name, encoded.Bytes, encoded.FileType)); }
+        catch (InvalidDataException e) { log?.Invoke($"sound '{clip.Name}' is silent: {e.Message}"); }
+        Hold(clip, samples);
+        return samples;
+    }
+
+    private void Hold(AudioClip clip, ClipSamples? samples)
+    {
+        _clips[clip] = samples;
+        clip.Destroyed += _ => Forget(clip);
+    }
+
+    /// <summary>A destroyed clip: its voices are stopped and unloaded, then its samples.</summary>
+    private void Forget(AudioClip clip)
+    {
+        foreach (var (source, voice) in _voices)
+            if (ReferenceEquals(voice.Clip, clip)) _ended.Add(source);
+        foreach (var source in _ended) Release(source);
+        _ended.Clear();
+        if (_clips.Remove(clip, out var samples) && samples is not null) Raylib.UnloadWave(samples.Wave);
     }
 
     private static void Apply(AudioSource source, Voice voice)
@@ -108,7 +143,8 @@ internal sealed class RaylibAudio : IDesktopAudio
     public void Dispose()
     {
         foreach (var source in _voices.Keys.ToArray()) Release(source);
-        foreach (var clip in _clips) Raylib.UnloadWave(clip.Wave);
+        foreach (var samples in _clips.Values)
+            if (samples is not null) Raylib.UnloadWave(samples.Wave);
         _clips.Clear();
         Raylib.CloseAudioDevice();
     }

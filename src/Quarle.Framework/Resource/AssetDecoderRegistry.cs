@@ -1,3 +1,5 @@
+using Quarle.Engine.Audio;
+
 namespace Quarle.Framework.Resource;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class AssetDecoderRegistry
         Register(new SpriteFileAssetDecoder(), SpriteFileAssetDecoder.Extension);
         Register(new SceneAssetDecoder(), SceneAsset.Extension);
         Register(new MeshAssetDecoder(), MeshAssetDecoder.Extension);
+        Register(new AudioClipAssetDecoder(), [.. EncodedSound.FileTypes]);
     }
 
     /// <summary>The decoder of kinds nobody registered.</summary>

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Quarle.Desktop.Audio;
+using Quarle.Desktop.Tests.Native;
 using Quarle.Engine.Audio;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
@@ -10,6 +10,8 @@ namespace Quarle.Desktop.Tests.Audio;
 /// The raylib back end on a real device: ALSA's null output (which consumes sound without a
 /// card) stands in for a sound card, so this runs on machines without one.
 /// </summary>
+// The audio device is process-wide: these run apart from the other tests that open it.
+[Collection(NativeCollection.Name)]
 public sealed class RaylibAudioTests : IDisposable
 {
     private readonly World _world = new();
@@ -18,10 +20,7 @@ public sealed class RaylibAudioTests : IDisposable
 
     public RaylibAudioTests()
     {
-        var config = Path.Combine(Path.GetTempPath(), $"quarle-asound-{Environment.ProcessId}.conf");
-        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        // ALSA reads its configuration path from the C environment when the device is first opened.
-        setenv("ALSA_CONFIG_PATH", config, 1);
+        NullAlsa.Use();
         _audio = DesktopAudio.Open(_ => { });
         _world.Service<AudioSystem>().Output = _audio;
         _clip = _audio.LoadClip("tone", WavFile.Make(22050, 22050 * 2), ".wav");
@@ -32,9 +31,6 @@ public sealed class RaylibAudioTests : IDisposable
         _world.Dispose();
         _audio.Dispose();
     }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 
     private AudioSource Source(string name)
     {

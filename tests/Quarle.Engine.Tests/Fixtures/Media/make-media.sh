@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Remakes the media fixtures (a few KB each) with Debian's ffmpeg. The tests read the
+# committed files and do not need ffmpeg; run this only to change them.
+set -eu
+cd "$(dirname "$0")"
+ff() { ffmpeg -hide_banner -loglevel error -y "$@"; }
+# 1 s of 440 Hz, mono 22050 Hz: Vorbis, and MP3 with a Xing frame count.
+ff -f lavfi -i "sine=frequency=440:sample_rate=22050:duration=1" -ac 1 -c:a libvorbis -q:a 0 tone.ogg
+ff -f lavfi -i "sine=frequency=440:sample_rate=22050:duration=1" -ac 1 -c:a libmp3lame -b:a 32k tone.mp3
+# 1.5 s stereo 44100 Hz constant-bitrate MP3 without a Xing frame (the length comes from walking its frames).
+ff -f lavfi -i "sine=frequency=440:sample_rate=44100:duration=1.5" -ac 2 -c:a libmp3lame -b:a 32k -write_xing 0 cbr-stereo.mp3
+# 1 s of a 32x24 test picture at 10 frames a second in three containers.
+ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v libx264 -pix_fmt yuv420p clip.mp4
+ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v libvpx -b:v 50k clip.webm
+ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v mjpeg -q:v 20 clip.mov

@@ -1,0 +1,107 @@
+using Quarle.Engine.Audio;
+using Quarle.Engine.Tests.Audio;
+using Quarle.Framework.Event;
+using Quarle.Framework.Resource;
+using Quarle.Framework.Sound;
+
+namespace Quarle.Framework.Tests.Resource;
+
+/// <summary>Sound, font, video and timeline files loaded through the resource component from an editor content folder.</summary>
+public class MediaAssetLoadTests : IDisposable
+{
+    private readonly ResourceFixture _f = new();
+    private readonly LoadRecorder _loads = new();
+
+    public MediaAssetLoadTests()
+    {
+        _f.WriteContent(["Base"]);
+        _f.Resources.Options = _f.Options();
+        _f.Resources.SetResourceMode(ResourceMode.Editor);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>Puts <paramref name="bytes"/> at "Base/Media/<paramref name="file"/>" and returns its asset name.</summary>
+    private string Put(string file, byte[] bytes)
+    {
+        var path = Path.Combine(_f.ContentFolder, "Base", "Media", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return "Assets/GameMain/Media/" + file;
+    }
+
+    private string PutFixture(string file) => Put(file, File.ReadAllBytes(WavBytes.Fixture(file)));
+
+    private LoadRecorder.Outcome Load(string asset, Type? type = null)
+    {
+        var before = _loads.Outcomes.Count;
+        _f.Resources.LoadAsset(asset, type, 0, _loads.Callbacks);
+        _f.StepUntil(() => _loads.Outcomes.Count > before);
+        return _loads.Outcomes[^1];
+    }
+
+    [Theory]
+    [InlineData("beep.wav", 1, 8000, 0.5f)]
+    [InlineData("tone.ogg", 1, 22050, 1.0f)]
+    [InlineData("tone.mp3", 1, 22050, 1.071f)]
+    public void Sound_files_load_as_clips_that_carry_their_bytes_for_the_output(string file, int channels, int rate, float seconds)
+    {
+        var asset = file.EndsWith(".wav") ? Put(file, WavBytes.Make(8000, 4000)) : PutFixture(file);
+        var clip = Assert.IsType<AudioClip>(Load(asset).Asset);
+        Assert.Equal(asset, clip.Name);
+        Assert.Equal((channels, rate), (clip.Channels, clip.Frequency));
+        Assert.Equal(seconds, clip.Length, 3);
+        var encoded = Assert.IsType<EncodedSound>(clip.Samples);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_f.ContentFolder, "Base", "Media", file)), encoded.Bytes);
+    }
+
+    [Theory]
+    [InlineData("broken.wav", "RIFF")]
+    [InlineData("broken.ogg", "Ogg")]
+    [InlineData("broken.mp3", "MPEG")]
+    public void A_broken_sound_file_fails_through_the_failure_callback(string file, string reason)
+    {
+        var asset = Put(file, "RIFF....this is no sound"u8.ToArray());
+        var outcome = Load(asset);
+        Assert.Null(outcome.Asset);
+        Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
+        Assert.Contains(asset, outcome.Message);
+        Assert.Contains(reason, outcome.Message);
+    }
+
+    [Fact]
+    public void A_clip_is_shared_by_its_loads_and_destroyed_with_the_last_release()
+    {
+        var asset = Put("beep.wav", WavBytes.Make(8000, 800));
+        var clip = Assert.IsType<AudioClip>(Load(asset).Asset);
+        Assert.Same(clip, Load(asset, typeof(AudioClip)).Asset);
+        Assert.Equal(2, _f.Resources.GetReferenceCount(clip));
+        _f.Resources.UnloadAsset(clip);
+        Assert.False(clip.IsDestroyed);
+        _f.Resources.UnloadAsset(clip);
+        Assert.True(clip.IsDestroyed);
+        Assert.Equal(0, _f.Resources.GetReferenceCount(clip));
+    }
+
+    [Fact]
+    public void A_sound_played_by_name_loads_through_the_resource_component_plays_its_length_and_is_released()
+    {
+        var asset = Put("chime.wav", WavBytes.Make(8000, 4000));
+        var sound = _f.Host.Add<SoundComponent>();
+        sound.AddSoundGroup("Effect", 1);
+        PlaySoundSuccessEventArgs? played = null;
+        _f.Events.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => played = (PlaySoundSuccessEventArgs)e);
+        var id = sound.PlaySound(asset, "Effect");
+        _f.StepUntil(() => played is not null);
+        var agent = sound.GetSoundGroup("Effect")!.Agents[0];
+        Assert.Equal(id, agent.SerialId);
+        var clip = agent.Source.Clip!;
+        Assert.True(agent.Source.IsPlaying);
+        Assert.Equal(1, _f.Resources.GetReferenceCount(clip));
+
+        _f.Host.Step(0.25, frames: 3);
+        Assert.False(agent.Source.IsPlaying);
+        Assert.Equal(0, agent.SerialId);
+        Assert.True(clip.IsDestroyed);
+    }
+}
