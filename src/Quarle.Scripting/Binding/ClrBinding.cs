@@ -100,9 +100,41 @@ internal sealed unsafe class ClrBinding
     public Type? ClassTableType(IntPtr L, int idx) =>
         LuaApi.lua_type(L, idx) == LuaType.Table ? _classTables.GetValueOrDefault(LuaApi.lua_topointer(L, idx)) : null;
 
+    /// <summary>
+    /// Makes the assembly's public types reachable; when it brings extension methods, the
+    /// instance lookups made so far are forgotten, so that the next call finds them too.
+    /// </summary>
+    public void RegisterAssembly(Assembly assembly)
+    {
+        if (!Types.Register(assembly)) return;
+        var L = _env.MainState;
+        foreach (var b in _bindings.Values)
+        {
+            b.ForgetInstanceMembers();
+            if (b.MethodsRef != 0) ClearTable(L, b.MethodsRef);
+        }
+    }
+
+    private static void ClearTable(IntPtr L, int reference)
+    {
+        LuaApi.lua_checkstack(L, 4);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, reference);
+        var t = LuaApi.lua_gettop(L);
+        LuaApi.lua_pushnil(L);
+        // Clearing a field that exists is allowed while traversing.
+        while (LuaApi.lua_next(L, t) != 0)
+        {
+            LuaApi.Pop(L, 1);
+            LuaApi.lua_pushvalue(L, -1);
+            LuaApi.lua_pushnil(L);
+            LuaApi.lua_rawset(L, t);
+        }
+        LuaApi.Pop(L, 1);
+    }
+
     private TypeBinding BindingOf(Type t)
     {
-        if (!_bindings.TryGetValue(t, out var b)) _bindings[t] = b = new TypeBinding(t);
+        if (!_bindings.TryGetValue(t, out var b)) _bindings[t] = b = new TypeBinding(t, Types);
         return b;
     }
 

@@ -8,20 +8,27 @@ namespace Quarle.Scripting.Binding;
 /// The overloads of one method name (or the constructors of a type) and the call from Lua:
 /// the best-scoring overload for the Lua argument types wins; out parameters come back as
 /// extra results, a trailing params list takes the remaining arguments one by one, and left-out
-/// optional parameters take their declared defaults.
+/// optional parameters take their declared defaults. An instance group may also hold extension
+/// methods, whose first parameter takes the object itself; as in C#, they are tried only when
+/// none of the object's own methods fits the arguments.
 /// </summary>
 internal sealed class MethodGroup
 {
     private readonly MethodBase[] _candidates;
     private readonly ParameterInfo[][] _parameters;
     private readonly bool[] _hasParamsArray;
+    private readonly int _firstExtension; // candidates from here on are extension methods
     private readonly Type? _valueType; // a struct with no declared parameterless constructor
 
-    public MethodGroup(string displayName, IEnumerable<MethodBase> candidates, Type? valueTypeToConstruct = null)
+    public MethodGroup(string displayName, IEnumerable<MethodBase> candidates, Type? valueTypeToConstruct = null, IEnumerable<MethodInfo>? extensions = null)
     {
         DisplayName = displayName;
-        // Declared order, so that equal scores keep the first declared overload.
-        _candidates = candidates.OrderBy(m => m.MetadataToken).ToArray();
+        // Declared order, so that equal scores keep the first declared overload; extension
+        // methods after, by declaring class (metadata tokens only order one module).
+        var own = candidates.OrderBy(m => m.MetadataToken).ToArray();
+        var ext = (extensions ?? []).OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(m => m.MetadataToken);
+        _candidates = [.. own, .. ext];
+        _firstExtension = own.Length;
         _parameters = _candidates.Select(m => m.GetParameters()).ToArray();
         _hasParamsArray = _parameters.Select(ps => ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false)).ToArray();
         _valueType = valueTypeToConstruct;
@@ -38,23 +45,14 @@ internal sealed class MethodGroup
             m.Push(L, Activator.CreateInstance(_valueType));
             return 1;
         }
-        var best = -1;
-        var bestScore = int.MinValue;
-        for (var c = 0; c < _candidates.Length; c++)
-        {
-            var s = ScoreCandidate(m, L, first, top, c);
-            if (s > bestScore)
-            {
-                best = c;
-                bestScore = s;
-            }
-        }
+        var best = Best(m, L, first, top, self, 0, _firstExtension);
+        if (best < 0 && self is not null) best = Best(m, L, first, top, self, _firstExtension, _candidates.Length);
         if (best < 0) throw NoMatch(m, L, first, top);
 
         var ps = _parameters[best];
-        var args = BuildArguments(m, L, first, top, best);
+        var args = BuildArguments(m, L, first, top, best, self);
         var method = _candidates[best];
-        var result = method is ConstructorInfo ctor ? ctor.Invoke(args) : method.Invoke(self, args);
+        var result = method is ConstructorInfo ctor ? ctor.Invoke(args) : method.Invoke(method.IsStatic ? null : self, args);
 
         var count = 0;
         if (method is ConstructorInfo || ((MethodInfo)method).ReturnType != typeof(void))
@@ -62,7 +60,7 @@ internal sealed class MethodGroup
             m.Push(L, result);
             count++;
         }
-        for (var i = 0; i < ps.Length; i++)
+        for (var i = Start(best); i < ps.Length; i++)
         {
             if (!ps[i].ParameterType.IsByRef) continue;
             m.Push(L, args[i]);
@@ -71,15 +69,42 @@ internal sealed class MethodGroup
         return count;
     }
 
+    private int Best(Marshaller m, IntPtr L, int first, int top, object? self, int from, int to)
+    {
+        var best = -1;
+        var bestScore = int.MinValue;
+        for (var c = from; c < to; c++)
+        {
+            var s = ScoreCandidate(m, L, first, top, c, self);
+            if (s > bestScore)
+            {
+                best = c;
+                bestScore = s;
+            }
+        }
+        return best;
+    }
+
+    // Index of the first parameter that takes a Lua argument: an extension method's first takes the object.
+    private int Start(int c) => c >= _firstExtension ? 1 : 0;
+
+    // How well the object fits an extension method's receiver, on the scale of Marshaller.Score.
+    private static int SelfScore(ParameterInfo receiver, object self)
+    {
+        var t = receiver.ParameterType.IsByRef ? receiver.ParameterType.GetElementType()! : receiver.ParameterType;
+        if (t == typeof(object)) return 1;
+        return t == self.GetType() ? 4 : 3;
+    }
+
     private const int Rejected = int.MinValue;
 
     // Sum of argument scores (times 4), less one per default taken and two for a params expansion.
-    private int ScoreCandidate(Marshaller m, IntPtr L, int first, int top, int c)
+    private int ScoreCandidate(Marshaller m, IntPtr L, int first, int top, int c, object? self)
     {
         var ps = _parameters[c];
-        var total = 0;
+        var total = Start(c) == 1 ? SelfScore(ps[0], self!) * 4 : 0;
         var li = first;
-        for (var i = 0; i < ps.Length; i++)
+        for (var i = Start(c); i < ps.Length; i++)
         {
             var p = ps[i];
             if (p.IsOut && p.ParameterType.IsByRef) continue;
@@ -109,12 +134,13 @@ internal sealed class MethodGroup
         return li <= top ? Rejected : total;
     }
 
-    private object?[] BuildArguments(Marshaller m, IntPtr L, int first, int top, int c)
+    private object?[] BuildArguments(Marshaller m, IntPtr L, int first, int top, int c, object? self)
     {
         var ps = _parameters[c];
         var args = new object?[ps.Length];
+        if (Start(c) == 1) args[0] = self;
         var li = first;
-        for (var i = 0; i < ps.Length; i++)
+        for (var i = Start(c); i < ps.Length; i++)
         {
             var p = ps[i];
             if (p.IsOut && p.ParameterType.IsByRef) continue;
@@ -153,7 +179,7 @@ internal sealed class MethodGroup
         {
             var ps = _parameters[0];
             var li = first;
-            foreach (var p in ps)
+            foreach (var p in ps.Skip(Start(0)))
             {
                 if (p.IsOut && p.ParameterType.IsByRef) continue;
                 if (li > top) break;
@@ -170,7 +196,8 @@ internal sealed class MethodGroup
                 }
             }
         }
-        var forms = string.Join("; ", _parameters.Select(ps => "(" + string.Join(", ", ps.Select(p => p.ParameterType.Name)) + ")"));
+        var forms = string.Join("; ", _parameters.Select((ps, c) => "(" + string.Join(", ", ps.Skip(Start(c)).Select(p => p.ParameterType.Name)) + ")"
+            + (c >= _firstExtension ? " by " + _candidates[c].DeclaringType!.Name : "")));
         return new LuaArgumentException($"no form of '{DisplayName}' takes ({given}); forms: {forms}");
     }
 }

@@ -5,8 +5,10 @@ namespace Quarle.Scripting.Binding;
 /// <summary>
 /// What scripts can reach of one type, looked up by member name on first use and kept:
 /// method groups, properties, fields, events and nested types, instance and static apart.
+/// An instance method group also holds the extension methods of the registered assemblies
+/// that take this type, tried only when none of the type's own methods fits the call.
 /// </summary>
-internal sealed class TypeBinding(Type type)
+internal sealed class TypeBinding(Type type, TypeIndex index)
 {
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
@@ -31,9 +33,12 @@ internal sealed class TypeBinding(Type type)
     public object? FindInstance(string name)
     {
         if (!_instance.TryGetValue(name, out var member))
-            _instance[name] = member = Find(name, Instance, nested: false);
+            _instance[name] = member = FindInstanceMember(name);
         return member;
     }
+
+    /// <summary>Forgets the instance lookups made so far (newly registered extension methods may join them).</summary>
+    public void ForgetInstanceMembers() => _instance.Clear();
 
     /// <summary>As <see cref="FindInstance"/> for static members, and nested types as <see cref="System.Type"/>.</summary>
     public object? FindStatic(string name)
@@ -57,10 +62,26 @@ internal sealed class TypeBinding(Type type)
     /// <summary>The Invoke method of a delegate type.</summary>
     public MethodGroup DelegateInvoke => _invoke ??= new MethodGroup(Type.FullName + ".Invoke", [Type.GetMethod("Invoke")!]);
 
+    // As in C#, a property, field or event of the name hides extension methods of that name.
+    private object? FindInstanceMember(string name)
+    {
+        var own = Methods(name, Instance);
+        if (own.Length == 0 && FindOther(name, Instance, nested: false) is { } other) return other;
+        var extensions = index.ExtensionsFor(Type, name);
+        return own.Length == 0 && extensions.Length == 0 ? null : new MethodGroup($"{Type.FullName}.{name}", own, extensions: extensions);
+    }
+
     private object? Find(string name, BindingFlags flags, bool nested)
     {
-        var methods = Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName && !m.IsGenericMethodDefinition).ToArray();
-        if (methods.Length > 0) return new MethodGroup($"{Type.FullName}.{name}", methods);
+        var methods = Methods(name, flags);
+        return methods.Length > 0 ? new MethodGroup($"{Type.FullName}.{name}", methods) : FindOther(name, flags, nested);
+    }
+
+    private MethodInfo[] Methods(string name, BindingFlags flags) =>
+        Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName && !m.IsGenericMethodDefinition).ToArray();
+
+    private object? FindOther(string name, BindingFlags flags, bool nested)
+    {
         // Most derived first, so a member hidden with 'new' resolves to the visible one.
         var property = Type.GetProperties(flags).Where(p => p.Name == name && p.GetIndexParameters().Length == 0).MaxBy(p => Depth(p.DeclaringType));
         if (property is not null) return property;

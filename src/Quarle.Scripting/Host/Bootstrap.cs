@@ -20,9 +20,40 @@ internal static class Bootstrap
           return function(...) return chk(cf(...)) end
         end
 
+        -- obj:Missing() reads obj.Missing as nil (reading stays nil for scripts that probe), so
+        -- Lua's message names the member only. The failed call's frame is still there when this
+        -- runs: its function slot (nil) is followed by the receiver, a C# object whose
+        -- metatable names its type, and that object indeed lacks the member.
+        local getlocal, getmetatable, rawget, pcall = debug.getlocal, getmetatable, rawget, pcall
+        local function get(o, k) return o[k] end
+        local function receiverType(level, member)
+          local slots, n = {}, 0
+          while true do
+            local name, value = getlocal(level, n + 1)
+            if name == nil then break end
+            n = n + 1
+            slots[n] = value
+          end
+          for i = n - 1, 1, -1 do
+            local o = slots[i + 1]
+            if slots[i] == nil and type(o) == 'userdata' then
+              local mt = getmetatable(o)
+              local typename = type(mt) == 'table' and rawget(mt, '__name')
+              if type(typename) == 'string' then
+                local ok, v = pcall(get, o, member)
+                if ok and v == nil then return typename end
+              end
+            end
+          end
+        end
+
         local function msgh(m)
-          if type(m) == 'string' and find(m, 'stack traceback:', 1, true) then return m end
-          return traceback(tostring(m), 2)
+          if type(m) ~= 'string' then return traceback(tostring(m), 2) end
+          if find(m, 'stack traceback:', 1, true) then return m end
+          local member = match(m, "attempt to call a nil value %(method '([^']+)'%)$")
+          local typename = member and receiverType(3, member)
+          if typename then m = m .. ": '" .. typename .. "' has no member or extension method '" .. member .. "'" end
+          return traceback(m, 2)
         end
 
         -- Instance lookups hit the per-type method cache first, the managed getter after.

@@ -234,8 +234,15 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.Pop(L, 1);
     }
 
-    /// <summary>Makes assembly <paramref name="assembly"/>'s public types reachable under <c>CS</c>.</summary>
-    public void RegisterAssembly(Assembly assembly) => Clr.Types.Register(assembly);
+    /// <summary>
+    /// Makes assembly <paramref name="assembly"/>'s public types reachable under <c>CS</c>, and its
+    /// public extension methods callable as methods of the objects they extend (<c>obj:Method()</c>).
+    /// </summary>
+    public void RegisterAssembly(Assembly assembly)
+    {
+        CheckUsable();
+        Clr.RegisterAssembly(assembly);
+    }
 
     /// <summary>A new empty Lua table.</summary>
     public LuaTableRef NewTable()

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
+using Quarle.Framework.Entity;
 using Quarle.Scripting.Host;
 using Quarle.Scripting.Tests.Fixtures;
 
@@ -15,6 +16,56 @@ public class BindingTests
     [InlineData("binding_delegates.lua")]
     [InlineData("binding_errors.lua")]
     public void Script_cases(string script) => LuaHarness.RunCases(script);
+
+    [Fact]
+    public void Extension_methods_are_methods_of_the_objects_they_extend()
+    {
+        var world = new World();
+        var entry = new SceneObject(world, "entry");
+        var entities = entry.AddComponent<EntityComponent>();
+        try
+        {
+            entities.AddEntityGroup("Props");
+            LuaHarness.RunCases("binding_extensions.lua", env => env.SetGlobal("entities", entities));
+        }
+        finally
+        {
+            entry.Destroy();
+            world.Step(0.02);
+        }
+    }
+
+    [Fact]
+    public void Extensions_of_an_assembly_registered_late_join_the_methods_looked_up_before()
+    {
+        using var env = new LuaEnvironment();
+        env.SetGlobal("w", new Widget("late"));
+        env.DoString("assert(w:Describe() == 'late'); assert(w.Shout == nil)");
+        env.RegisterAssembly(typeof(WidgetExtensions).Assembly);
+        Assert.Equal(new object?[] { "LATE!", "latelate" }, env.DoString("return w:Shout(), w:Describe(2)"));
+    }
+
+    [Theory]
+    // A statement, a tail call, a call among other C# objects and values.
+    [InlineData("local w = F.Widget('a'); w:NoSuchThing(1)")]
+    [InlineData("local function f(w) return w:NoSuchThing() end; f(F.Widget())")]
+    [InlineData("local k, w, n = F.Knob('k'), F.Widget(), nil; local s = k:Label() .. w:NoSuchThing(k, n)")]
+    public void Calling_a_missing_method_names_the_type_and_member(string chunk)
+    {
+        using var env = LuaHarness.NewEnvironment();
+        var e = Assert.Throws<LuaScriptException>(() => env.DoString("local F = CS.Quarle.Scripting.Tests.Fixtures\n" + chunk, "missing"));
+        Assert.Contains("missing\"]:2: attempt to call a nil value (method 'NoSuchThing'): 'Quarle.Scripting.Tests.Fixtures.Widget' has no member or extension method 'NoSuchThing'", e.Message);
+    }
+
+    [Theory]
+    [InlineData("local t = {}; t:nope()", "attempt to call a nil value (method 'nope')\nstack traceback:")]
+    [InlineData("no_such_global(1)", "attempt to call a nil value (global 'no_such_global')\nstack traceback:")]
+    public void Other_calls_of_nil_keep_the_usual_message(string chunk, string expected)
+    {
+        using var env = LuaHarness.NewEnvironment();
+        var e = Assert.Throws<LuaScriptException>(() => env.DoString("local w = CS.Quarle.Scripting.Tests.Fixtures.Widget()\n" + chunk, "missing"));
+        Assert.Contains(expected, e.Message);
+    }
 
     /// <summary>Holds the last object made, so a script can read it again after it was destroyed.</summary>
     public sealed class Holder

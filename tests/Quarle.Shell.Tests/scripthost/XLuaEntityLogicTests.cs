@@ -161,7 +161,7 @@ public class XLuaEntityLogicTests : IDisposable
 
         Assert.Equal(["fx:init:Fx:1:1", "fx:show:9", "fx:hide", "fx:recycle"], Calls());
         Assert.Same(fx.SceneObject.GetComponent<CBaseFX>(), fx.cBaseFX);
-        _host.Run("CS.Quarle.EntityExtension.GetGameEntity(CS.Quarle.GameEntry.Entity, 1)");   // hidden: no longer shown
+        _host.Run("CS.Quarle.GameEntry.Entity:GetGameEntity(1)");   // hidden: no longer shown
         fx.ClearXlua();
         Assert.Null(fx.LuaEntityLogic);
         Assert.True(_host.Log.Contains(LogLevel.Info, "============ Logic was destroyed ============"));

@@ -34,7 +34,7 @@ function g_ClientEntityMgr.Show(assetName, groupName, logic, typeId, request)
   request.m_TypeId = typeId
   request.logic = logic
   request.entityId = id
-  CS.Quarle.EntityExtension.ShowEntity4Xlua(Unity.Entry().Entity, id, assetName, groupName, 0, request)
+  Unity.Entry().Entity:ShowEntity4Xlua(id, assetName, groupName, 0, request)
   return id
 end
 

@@ -30,19 +30,19 @@ function Logic:OnDetachFrom(parent) record(self.name .. ":detachfrom:" .. parent
 function Logic:OnTriggerEnter(other) record(self.name .. ":trigger:" .. other.name) end
 function Logic:OnCollisionEnter(other, collision) record(self.name .. ":collision:" .. other.name .. ":" .. collision.Collider.Name) end
 
-local Entities = CS.Quarle.EntityExtension
+-- The entity manager's extension methods (EntityExtension) are called as its own methods.
 local manager = CS.Quarle.GameEntry.Entity
 
 function Show(id, asset, name, typeId)
-  Entities.ShowEntity4Xlua(manager, id, asset, "Default", 0, { name = name, m_TypeId = typeId })
+  manager:ShowEntity4Xlua(id, asset, "Default", 0, { name = name, m_TypeId = typeId })
 end
 
 function Hide(id)
-  Entities.HideEntity(manager, Entities.GetGameEntity(manager, id))
+  manager:HideEntity(manager:GetGameEntity(id))
 end
 
 function Attach(childId, ownerId, path)
-  Entities.AttachXLuaEntity(manager, Entities.GetGameEntity(manager, childId), ownerId, path, nil)
+  manager:AttachXLuaEntity(manager:GetGameEntity(childId), ownerId, path, nil)
 end
 
 function Detach(childId)
