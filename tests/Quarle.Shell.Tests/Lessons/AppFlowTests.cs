@@ -116,6 +116,23 @@ public class AppFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_whose_scene_fails_to_load_shows_its_character_as_coming_and_its_back_button_works()
+    {
+        var hall = ToHall();
+        _app.Lua.DoString("require('Procedures/ProcedureLesson').scene = 'NoSuchLesson'");
+        _app.Tap(hall, "Cards/Card2");
+
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.True(lesson.Transform.Find("Coming")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("二", _app.TextAt(lesson, "Coming/Zi"));
+        Assert.Equal("马上就来！", _app.TextAt(lesson, "Coming/Label"));
+        Assert.Contains(_app.Log.Messages(LogLevel.Error), m => m.StartsWith("[lua] scene failed: Assets/GameMain/Scenes/NoSuchLesson.scene", StringComparison.Ordinal));
+
+        _app.Tap(lesson, "BackButton");
+        _app.WaitForScreen("Hall", "HallForm");
+    }
+
+    [Fact]
     public void A_button_naming_an_action_the_scripts_do_not_have_only_warns()
     {
         _app.WaitForScreen("Login", "LoginForm");

@@ -1,6 +1,7 @@
 -- One scene at a time: opening a scene unloads the others this loader opened, waits until
 -- the scene is free (a scene being unloaded cannot be loaded again in the same frame) and
--- loads it; the callback follows the load-scene success event of that scene.
+-- loads it; onReady follows the load-scene success event of that scene, onFailed(message)
+-- its failure event.
 local CS = CS
 local Unity = require "Common/Unity"
 local SceneEvents = CS.Quarle.XLuaGFEventManager.Scene
@@ -29,6 +30,7 @@ local function OnFailure(sender, e)
   if not wanted or e.SceneAssetName ~= wanted.name then return end
   SceneLoader.m_Wanted = nil
   Unity.Error("scene failed: " .. wanted.name .. ": " .. tostring(e.ErrorMessage))
+  if wanted.onFailed then wanted.onFailed(e.ErrorMessage) end
 end
 
 local function Subscribe()
@@ -47,7 +49,7 @@ end
 
 -- Opens the scene asset; onReady() once it is loaded (at once when it is already open,
 -- unless fresh asks for a new copy of it, as the next character of a lesson does).
-function SceneLoader.Open(assetName, onReady, fresh)
+function SceneLoader.Open(assetName, onReady, onFailed, fresh)
   Subscribe()
   local scenes = Unity.Entry().Scene
   for name in pairs(SceneLoader.m_Loaded) do
@@ -61,7 +63,7 @@ function SceneLoader.Open(assetName, onReady, fresh)
     if onReady then onReady() end
     return
   end
-  SceneLoader.m_Wanted = { name = assetName, onReady = onReady, loading = false }
+  SceneLoader.m_Wanted = { name = assetName, onReady = onReady, onFailed = onFailed, loading = false }
   SceneLoader.Update()
 end
 
@@ -75,10 +77,13 @@ function SceneLoader.Update()
   scenes:LoadScene(wanted.name, 0, nil)
 end
 
--- Forgets the wanted scene (the procedure that wanted it has left).
+-- Forgets the wanted scene's callbacks (the procedure that wanted it has left).
 function SceneLoader.Cancel(assetName)
   local wanted = SceneLoader.m_Wanted
-  if wanted and wanted.name == assetName then wanted.onReady = nil end
+  if wanted and wanted.name == assetName then
+    wanted.onReady = nil
+    wanted.onFailed = nil
+  end
 end
 
 return SceneLoader

@@ -1,8 +1,7 @@
 -- A lesson: the child writes one character on the tracing board of the lesson scene, then
 -- goes on to the next character of the sequence, and back to the menu after the last one.
--- Without a board in the scene (the board is not in this build) the lesson shows "coming".
+-- Without a board (the scene failed to load, or has none) the lesson shows the character as "coming".
 local Class = require "Common/Class"
-local Unity = require "Common/Unity"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
@@ -24,6 +23,8 @@ function ProcedureLesson:OnPrepare(args)
   self.character = LessonData.Get(self.sequence, self.index)
   self.finished = false
   self.views = {}
+  -- "Coming" until the lesson scene's board takes the character.
+  self:Widget("ShowCharacter", self.character, false)
 end
 
 -- The last character of the sequence?
@@ -34,8 +35,10 @@ function ProcedureLesson:OnSceneReady()
   if boardObject and self.character and TracingLesson.CanTrace() then
     self.tracing = TracingLesson.New(self, boardObject, self.character)
   end
-  self:Widget("ShowCharacter", self.character, self.tracing ~= nil)
-  if self.tracing then self.tracing:Start() end
+  if self.tracing then
+    self:Widget("ShowCharacter", self.character, true)
+    self.tracing:Start()
+  end
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.

@@ -1,5 +1,6 @@
 -- A screen of the app: its scene and its form. On entry the scene is opened and, once it is
--- ready, the form; on leaving the form is closed (the next screen's scene replaces the scene).
+-- loaded (or has failed to load), the form; on leaving the form is closed (the next screen's
+-- scene replaces the scene).
 local Class = require "Common/Class"
 local SceneLoader = require "MainFrame/SceneLoader"
 local UIManager = require "MainFrame/UIManager"
@@ -14,19 +15,20 @@ ScreenProcedure.freshScene = false  -- a new copy of the scene at every entry
 
 function ScreenProcedure:OnEnter(args)
   self.args = args or {}
-  self.ready = false
   self.left = false
   self:OnPrepare(self.args)
-  SceneLoader.Open(SceneLoader.AssetOf(self.scene), function()
-    if self.left then return end
-    self.ready = true
-    ScreenProcedure.HideLauncher()
-    if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
-    -- The launcher's loading screen stays up until the first screen is ready; then it goes.
-    local loading = CS.Quarle.GameEntry.BuiltinData and CS.Quarle.GameEntry.BuiltinData.LoadingForm
-    if loading then loading:SetActive(false) end
-    self:OnSceneReady()
-  end, self.freshScene)
+  SceneLoader.Open(SceneLoader.AssetOf(self.scene),
+    function() self:ShowScreen(true) end,
+    -- Without its scene the screen still opens its form, so that its back button works.
+    function() self:ShowScreen(false) end,
+    self.freshScene)
+end
+
+function ScreenProcedure:ShowScreen(sceneLoaded)
+  if self.left then return end
+  ScreenProcedure.HideLauncher()
+  if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
+  if sceneLoaded then self:OnSceneReady() end
 end
 
 -- The launch's loading screen stays up until the scripts have a screen of their own.
@@ -42,10 +44,7 @@ function ScreenProcedure:OnSceneReady() end
 
 function ScreenProcedure:OnUpdate(elapsed, realElapsed)
   SceneLoader.Update()
-  if self.ready then self:OnTick(elapsed) end
 end
-
-function ScreenProcedure:OnTick(elapsed) end
 
 function ScreenProcedure:OnLeave(isShutdown)
   self.left = true
