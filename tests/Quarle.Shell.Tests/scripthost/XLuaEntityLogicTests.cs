@@ -1,7 +1,11 @@
 using System.Numerics;
 using Quarle.Engine.Animation;
+using Quarle.Engine.Input;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Physics2D;
+using Quarle.Engine.Platform;
+using Quarle.Engine.Rendering;
+using Quarle.Engine.UI.Events;
 using Quarle.Framework.Entity;
 using Quarle.Framework.Logging;
 using Quarle.Scripting.Host;
@@ -189,12 +193,27 @@ public class XLuaEntityLogicTests : IDisposable
     }
 
     [Fact]
-    public void Clicks_reach_OnMouseClick()
+    public void A_click_on_the_entitys_collider_reaches_OnMouseClick()
     {
         Show(1, "Prop", "a", 1);
+        Logic(1).Transform.Position = new Vector3(2, 1, 0);
+        // A camera that passes pointer presses on to the colliders it sees.
+        _host.World.Service<Screen>().SetSize(800, 600);
+        var cameraObject = new SceneObject(_host.World, "camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        cameraObject.AddComponent<Physics2DRaycaster>();
+        var input = new ScriptedInput();
+        _host.World.Service<InputService>().Source = input;
+        var onHitbox = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
+        var now = _host.World.Time.FrameCount;
+        // A press beside the entity, then one on its child's collider.
+        input.Press(now + 1, new Vector2(100, 100)).Release(now + 2).Press(now + 3, new Vector2(onHitbox.X, onHitbox.Y)).Release(now + 4);
 
-        Logic(1).OnPointerClick(new Engine.UI.Events.PointerEventData(_host.World.Service<Engine.UI.Events.EventSystem>()));
-
+        _host.Step(frames: 2);
+        Assert.NotEqual("a:click", Calls()[^1]);
+        _host.Step(frames: 2);
         Assert.Equal("a:click", Calls()[^1]);
     }
 

@@ -13,12 +13,15 @@ namespace Quarle.Engine.UI.Events;
 /// the mouse (each button its own pointer, ids -1, -2, -3) or of every finger (each its own
 /// pointer, by finger id): enter and exit along the hierarchy, down, up, click, initialize
 /// potential drag, begin drag (after <see cref="PixelDragThreshold"/>), drag, end drag, drop
-/// and scroll. Hits come from <see cref="RaycastAll(PointerEventData, List{RaycastResult})"/>.
+/// and scroll. Hits come from <see cref="RaycastAll(PointerEventData, List{RaycastResult})"/>:
+/// the UI's first, then the 2D colliders that cameras with a <see cref="Physics2DRaycaster"/> see.
 /// </summary>
 public sealed class EventSystem : IWorldService
 {
     private readonly World _world;
-    private readonly List<GraphicRaycaster> _raycasters = new();
+    private readonly List<BaseRaycaster> _raycasters = new();
+    private readonly List<Physics2DRaycaster> _worldRaycasters = new();
+    private readonly List<Physics2DRaycaster> _worldOrder = new();
     private readonly PointerEventData[] _mouse;
     private readonly Dictionary<int, PointerEventData> _touches = new();
     private readonly List<int> _endedTouches = new();
@@ -74,8 +77,8 @@ public sealed class EventSystem : IWorldService
     /// <summary>True while select and deselect events are being sent.</summary>
     public bool AlreadySelecting => _selecting;
 
-    /// <summary>The enabled graphic raycasters.</summary>
-    public IReadOnlyList<GraphicRaycaster> Raycasters => _raycasters;
+    /// <summary>The enabled raycasters (graphic and 2D physics), in enabling order.</summary>
+    public IReadOnlyList<BaseRaycaster> Raycasters => _raycasters;
 
     /// <summary>
     /// Makes <paramref name="selected"/> the selected object: the old one gets a deselect
@@ -101,14 +104,17 @@ public sealed class EventSystem : IWorldService
         finally { _selecting = false; }
     }
 
-    /// <summary>True when the pointer <paramref name="pointerId"/> (-1: the mouse; else a finger id) is over a UI element.</summary>
+    /// <summary>
+    /// True when the pointer <paramref name="pointerId"/> (-1: the mouse; else a finger id) is over
+    /// a UI element; a scene object's collider under it does not count.
+    /// </summary>
     public bool IsPointerOverUI(int pointerId = PointerEventData.MouseLeftId)
     {
         if (pointerId < PointerEventData.MouseMiddleId)
             throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, "mouse pointer ids are -1, -2 and -3");
         // Every mouse button shares the left button's hover.
         var data = pointerId < 0 ? _mouse[0] : _touches.GetValueOrDefault(pointerId);
-        return data?.PointerEnter is { IsDestroyed: false };
+        return data?.PointerEnter is { IsDestroyed: false } && data.PointerCurrentRaycast.IsUI;
     }
 
     /// <summary>The kept state of pointer <paramref name="pointerId"/>, if it exists (fingers only while down).</summary>
@@ -116,10 +122,12 @@ public sealed class EventSystem : IWorldService
         pointerId < 0 ? _mouse[MouseIndex(pointerId)] : _touches.GetValueOrDefault(pointerId);
 
     /// <summary>
-    /// Every UI element under <paramref name="eventData"/>'s position, topmost first: the
+    /// Everything under <paramref name="eventData"/>'s position, topmost first. First the UI: the
     /// canvases that draw as units from the last drawn (overlay canvases over camera ones, then
     /// higher camera depth, then higher sorting order, then the later enabled), and in each the
-    /// graphics from the last drawn.
+    /// graphics from the last drawn. Then the 2D colliders of the scene: camera by camera from
+    /// the highest depth (ties: the raycaster enabled later first), each camera's hits in the
+    /// order of <see cref="Physics2DRaycaster"/>.
     /// </summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
@@ -127,7 +135,7 @@ public sealed class EventSystem : IWorldService
         RaycastAll(eventData.Position, results);
     }
 
-    /// <summary>Every UI element under <paramref name="screenPoint"/>, topmost first.</summary>
+    /// <summary>Everything under <paramref name="screenPoint"/>, topmost first (see <see cref="RaycastAll(PointerEventData, List{RaycastResult})"/>).</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -135,6 +143,7 @@ public sealed class EventSystem : IWorldService
         _world.Service<CanvasUpdater>().PerformUpdate();
         foreach (var canvas in SortingCanvasesTopFirst())
             RaycasterFor(canvas)?.RaycastCanvas(canvas, screenPoint, results);
+        foreach (var r in WorldRaycastersTopFirst()) r.RaycastAt(screenPoint, results);
         for (var i = 0; i < results.Count; i++) results[i] = results[i] with { Index = i };
     }
 
@@ -145,6 +154,20 @@ public sealed class EventSystem : IWorldService
         _world.Service<CanvasUpdater>().GetSortingCanvases(_sortingCanvases);
         _sortingCanvases.Reverse();
         return _sortingCanvases;
+    }
+
+    private List<Physics2DRaycaster> WorldRaycastersTopFirst()
+    {
+        _worldOrder.Clear();
+        for (var i = _worldRaycasters.Count - 1; i >= 0; i--)
+        {
+            var r = _worldRaycasters[i];
+            var depth = r.EventCamera?.Depth ?? float.NegativeInfinity;
+            var at = _worldOrder.Count;
+            while (at > 0 && (_worldOrder[at - 1].EventCamera?.Depth ?? float.NegativeInfinity) < depth) at--;
+            _worldOrder.Insert(at, r);
+        }
+        return _worldOrder;
     }
 
     /// <summary>The raycaster that serves <paramref name="canvas"/>: the nearest enabled one on it or above it.</summary>
@@ -159,12 +182,18 @@ public sealed class EventSystem : IWorldService
         return null;
     }
 
-    internal void AddRaycaster(GraphicRaycaster r)
+    internal void AddRaycaster(BaseRaycaster r)
     {
-        if (!_raycasters.Contains(r)) _raycasters.Add(r);
+        if (_raycasters.Contains(r)) return;
+        _raycasters.Add(r);
+        if (r is Physics2DRaycaster world) _worldRaycasters.Add(world);
     }
 
-    internal void RemoveRaycaster(GraphicRaycaster r) => _raycasters.Remove(r);
+    internal void RemoveRaycaster(BaseRaycaster r)
+    {
+        _raycasters.Remove(r);
+        if (r is Physics2DRaycaster world) _worldRaycasters.Remove(world);
+    }
 
     public void Run(FramePhase phase)
     {

@@ -15,7 +15,7 @@ namespace Quarle.Engine.UI.Events;
 /// <see cref="ICanvasRaycastFilter"/> on its object agrees. On a canvas seen through a camera,
 /// 2D colliders nearer to the camera can block the graphics behind them.
 /// </summary>
-public sealed class GraphicRaycaster : Behaviour
+public sealed class GraphicRaycaster : BaseRaycaster
 {
     private readonly List<UIDrawItem> _items = new();
 
@@ -32,10 +32,10 @@ public sealed class GraphicRaycaster : Behaviour
     public Canvas? Canvas => IsDestroyed ? null : SceneObject.GetComponent<Canvas>();
 
     /// <summary>The camera that screen points go through for this raycaster's canvas (null for overlay).</summary>
-    public Camera? EventCamera => Canvas?.EventCamera;
+    public override Camera? EventCamera => Canvas?.EventCamera;
 
     /// <summary>Adds the hits of this raycaster's canvases under <paramref name="eventData"/>'s position, topmost first.</summary>
-    public void Raycast(PointerEventData eventData, List<RaycastResult> results)
+    public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         var es = eventData.EventSystem;

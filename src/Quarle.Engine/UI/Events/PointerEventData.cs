@@ -77,10 +77,14 @@ public sealed class PointerEventData : BaseEventData
     public bool IsScrolling => ScrollDelta.LengthSquared() > 0;
 
     /// <summary>The camera the current hit was seen through (null for an overlay canvas).</summary>
-    public Rendering.Camera? EnterEventCamera => PointerCurrentRaycast.SortingCanvas?.EventCamera;
+    public Rendering.Camera? EnterEventCamera => CameraOf(PointerCurrentRaycast);
 
     /// <summary>The camera the press hit was seen through (null for an overlay canvas).</summary>
-    public Rendering.Camera? PressEventCamera => PointerPressRaycast.SortingCanvas?.EventCamera;
+    public Rendering.Camera? PressEventCamera => CameraOf(PointerPressRaycast);
+
+    // A UI hit goes through the camera of the canvas that sorts it; a collider hit through its raycaster's camera.
+    private static Rendering.Camera? CameraOf(RaycastResult hit) =>
+        hit.SortingCanvas is { } canvas ? canvas.EventCamera : hit.Module?.EventCamera;
 
     public override string ToString() =>
         $"pointer {PointerId} at {Position} (press {PressPosition}, enter {PointerEnter?.Name ?? "-"}, press {PointerPress?.Name ?? "-"}, drag {PointerDrag?.Name ?? "-"}{(Dragging ? ", dragging" : "")})";
