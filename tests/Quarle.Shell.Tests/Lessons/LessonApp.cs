@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarle.Engine.Audio;
 using Quarle.Engine.Core;
 using Quarle.Engine.Input;
 using Quarle.Engine.Objects;
@@ -62,7 +61,6 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<EntityComponent>();
         var sound = entry.AddComponent<SoundComponent>();
         foreach (var (name, agents) in LaunchSequence.SoundGroups) sound.AddSoundGroup(name, agents);
-        Resources.Decoders.Register(new SilentClipDecoder(), ".wav");
         XLua = entry.AddComponent<XLuaComponent>();
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
@@ -164,18 +162,6 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         AssetInstantiation.Instantiate = null!;
-    }
-
-    // Sound files as clips of their length, without decoding their samples (nothing is heard in tests).
-    private sealed class SilentClipDecoder : IAssetDecoder
-    {
-        public Type AssetType => typeof(AudioClip);
-
-        public bool DecodesOffMainThread => true;
-
-        // A 16-bit mono file: 44 header bytes, then two bytes per sample at the rate stored at offset 24.
-        public object Decode(string assetName, byte[] bytes, AssetDecodeContext context) =>
-            new AudioClip(assetName, (bytes.Length - 44) / 2f / BitConverter.ToInt32(bytes, 24));
     }
 
     private static string FindContent()

@@ -52,6 +52,8 @@ end
 function CleanUp()
   Unity.Info("CleanUp")
   AssetInstantiation.Instantiate = nil
+  -- The back key may still come after the scripts are gone.
+  CS.Quarle.GameEntry.XLua.notifyCallback.ClientProcedureMgr_CheckEscape = nil
   require("MainFrame/SceneLoader").Unsubscribe()
 end
 
