@@ -42,6 +42,10 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         ShellContentTypes.Register();
+        // As the launch does: forms and entities are copies of the template assets they come from.
+        AssetInstantiation.Instantiate = asset => asset is Template template
+            ? template.Instantiate()
+            : throw new InvalidOperationException($"'{asset}' is not a template");
         Log = Framework.Logging.Log.Capture();
         World = new World();
         World.Service<EngineLog>().Sink = (level, line) => EngineLines.Add($"{level}: {line}");

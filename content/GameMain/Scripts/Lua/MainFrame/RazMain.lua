@@ -28,14 +28,9 @@ function traceback(message)
   return debug.traceback(message, 2)
 end
 
-local AssetInstantiation = CS.Quarle.Framework.Core.AssetInstantiation
-
 function StartUp()
   Unity.Info("StartUp")
-  -- The forms are template assets, which the framework copies through this hook; the launch
-  -- leaves it unset, so the scripts say how a template becomes an object.
-  AssetInstantiation.Instantiate = function(asset) return asset:Instantiate(nil, false) end
-  -- The lesson scene's board names the shell's own shaders and components.
+  -- The lesson scene's board names the shell's own shader (the launch registers only its components).
   CS.Quarle.ShellContentTypes.Register()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
@@ -51,7 +46,6 @@ end
 
 function CleanUp()
   Unity.Info("CleanUp")
-  AssetInstantiation.Instantiate = nil
   -- The back key may still come after the scripts are gone.
   CS.Quarle.GameEntry.XLua.notifyCallback.ClientProcedureMgr_CheckEscape = nil
   require("MainFrame/SceneLoader").Unsubscribe()
