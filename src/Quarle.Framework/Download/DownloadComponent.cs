@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
+using Quarle.Framework.Agents;
 using Quarle.Framework.Core;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
@@ -18,19 +19,19 @@ public sealed class DownloadComponent : FrameworkComponent
 {
     public const string PartialSuffix = ".download";
 
-    private readonly List<Job> _waiting = new();
-    private readonly Dictionary<int, Job> _working = new();
+    private readonly AgentQueue<Job> _queue;
     private readonly ConcurrentQueue<(Job Job, GameEventArgs Event)> _events = new();
     private HttpClient _client = null!;
     private int _serial;
 
+    public DownloadComponent() => _queue = new AgentQueue<Job>(3, Run, (job, e) => Fail(job, $"{e.GetType().Name}: {e.Message}"));
+
     /// <summary>Downloads at once (3: enough to fill a home line without starving the web requests).</summary>
     public int AgentCount
     {
-        get => _agentCount;
-        set => _agentCount = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "at least one agent is needed");
+        get => _queue.AgentCount;
+        set => _queue.AgentCount = value;
     }
-    private int _agentCount = 3;
 
     /// <summary>Seconds without any byte before a download fails (30 s).</summary>
     public float Timeout { get; set; } = 30f;
@@ -38,9 +39,9 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>Bytes between two progress events of one download (64 KiB keeps events few).</summary>
     public int UpdateStepBytes { get; set; } = 64 * 1024;
 
-    public int WaitingCount => _waiting.Count;
+    public int WaitingCount => _queue.WaitingCount;
 
-    public int WorkingCount => _working.Count;
+    public int WorkingCount => _queue.WorkingCount;
 
     protected override void Initialize() => _client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
@@ -51,53 +52,31 @@ public sealed class DownloadComponent : FrameworkComponent
         if (!Uri.TryCreate(downloadUri, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"'{downloadUri}' is not an http or https address", nameof(downloadUri));
         var fullPath = Path.GetFullPath(downloadPath);
-        if (_waiting.Exists(j => j.Path == fullPath) || _working.Values.Any(j => j.Path == fullPath))
+        if (_queue.All.Any(j => j.Path == fullPath))
             throw new InvalidOperationException($"'{fullPath}' is already being downloaded");
         var job = new Job(++_serial, fullPath, downloadUri, uri, priority, userData);
-        var index = _waiting.FindIndex(j => j.Priority < priority);
-        _waiting.Insert(index < 0 ? _waiting.Count : index, job);
+        _queue.Add(job);
         return job.SerialId;
     }
 
-    public bool HasDownload(int serialId) => _working.ContainsKey(serialId) || _waiting.Exists(j => j.SerialId == serialId);
+    public bool HasDownload(int serialId) => _queue.Has(serialId);
 
     /// <summary>Drops a waiting download, or stops a running one (its partial file stays for a resume); no event follows.</summary>
-    public bool RemoveDownload(int serialId)
-    {
-        if (_waiting.RemoveAll(j => j.SerialId == serialId) > 0) return true;
-        if (!_working.Remove(serialId, out var running)) return false;
-        running.Stop();
-        return true;
-    }
+    public bool RemoveDownload(int serialId) => _queue.Remove(serialId);
 
-    public void RemoveAllDownloads()
-    {
-        _waiting.Clear();
-        foreach (var j in _working.Values) j.Stop();
-        _working.Clear();
-    }
+    public void RemoveAllDownloads() => _queue.RemoveAll();
 
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         var events = FrameworkEntry.GetComponent<EventComponent>();
         while (_events.TryDequeue(out var item))
         {
-            if (!_working.ContainsKey(item.Job.SerialId)) continue; // removed meanwhile
-            if (item.Event is DownloadSuccessEventArgs or DownloadFailureEventArgs)
-            {
-                _working.Remove(item.Job.SerialId);
-                item.Job.Cancel.Dispose();
-            }
+            if (!_queue.IsWorking(item.Job)) continue; // removed meanwhile
+            if (item.Event is DownloadSuccessEventArgs or DownloadFailureEventArgs) _queue.Finish(item.Job);
             if (item.Event is DownloadFailureEventArgs f) Log.Warning("Download '{0}' failure: {1}", f.DownloadUri, f.ErrorMessage);
             events?.FireNow(this, item.Event);
         }
-        while (_working.Count < _agentCount && _waiting.Count > 0)
-        {
-            var next = _waiting[0];
-            _waiting.RemoveAt(0);
-            _working.Add(next.SerialId, next);
-            _ = Run(next);
-        }
+        _queue.Dispatch();
     }
 
     protected internal override void OnFrameworkShutdown()
@@ -170,19 +149,11 @@ public sealed class DownloadComponent : FrameworkComponent
     private void Fail(Job job, string message) =>
         _events.Enqueue((job, new DownloadFailureEventArgs(job.SerialId, job.Path, job.UriText, message, job.UserData)));
 
-    private sealed record Job(int SerialId, string Path, string UriText, Uri Uri, int Priority, object? UserData)
+    private sealed class Job(int serialId, string path, string uriText, Uri uri, int priority, object? userData)
+        : AgentTask(serialId, priority, userData)
     {
-        private volatile bool _removed;
-
-        public CancellationTokenSource Cancel { get; } = new();
-
-        /// <summary>Set on the main thread before cancelling, read by the transfer to tell a removal from a time-out.</summary>
-        public bool Removed => _removed;
-
-        public void Stop()
-        {
-            _removed = true;
-            Cancel.Cancel();
-        }
+        public string Path { get; } = path;
+        public string UriText { get; } = uriText;
+        public Uri Uri { get; } = uri;
     }
 }

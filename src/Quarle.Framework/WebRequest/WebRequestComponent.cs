@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
+using Quarle.Framework.Agents;
 using Quarle.Framework.Core;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
@@ -14,19 +15,19 @@ namespace Quarle.Framework.WebRequest;
 /// </summary>
 public sealed class WebRequestComponent : FrameworkComponent
 {
-    private readonly List<Request> _waiting = new();
-    private readonly Dictionary<int, Request> _working = new();
+    private readonly AgentQueue<Request> _queue;
     private readonly ConcurrentQueue<(Request Request, byte[]? Bytes, string? Error)> _done = new();
     private HttpClient _client = null!;
     private int _serial;
 
+    public WebRequestComponent() => _queue = new AgentQueue<Request>(2, Run, (r, e) => _done.Enqueue((r, null, $"{e.GetType().Name}: {e.Message}")));
+
     /// <summary>Requests in flight at once (2 keeps a version check and a report from waiting on each other).</summary>
     public int AgentCount
     {
-        get => _agentCount;
-        set => _agentCount = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "at least one agent is needed");
+        get => _queue.AgentCount;
+        set => _queue.AgentCount = value;
     }
-    private int _agentCount = 2;
 
     /// <summary>Seconds a request may take before it fails (30 s, the usual server answer bound).</summary>
     public float Timeout { get; set; } = 30f;
@@ -34,9 +35,9 @@ public sealed class WebRequestComponent : FrameworkComponent
     /// <summary>Largest answer accepted (16 MiB: version lists and reports are far smaller).</summary>
     public int MaxResponseBytes { get; set; } = 16 * 1024 * 1024;
 
-    public int WaitingCount => _waiting.Count;
+    public int WaitingCount => _queue.WaitingCount;
 
-    public int WorkingCount => _working.Count;
+    public int WorkingCount => _queue.WorkingCount;
 
     protected override void Initialize() => _client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
@@ -46,36 +47,22 @@ public sealed class WebRequestComponent : FrameworkComponent
         if (!Uri.TryCreate(webRequestUri, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"'{webRequestUri}' is not an http or https address", nameof(webRequestUri));
         var request = new Request(++_serial, webRequestUri, uri, postData, priority, userData);
-        // Stable: among equal priorities the earlier request goes first.
-        var index = _waiting.FindIndex(r => r.Priority < priority);
-        _waiting.Insert(index < 0 ? _waiting.Count : index, request);
+        _queue.Add(request);
         return request.SerialId;
     }
 
-    public bool HasWebRequest(int serialId) => _working.ContainsKey(serialId) || _waiting.Exists(r => r.SerialId == serialId);
+    public bool HasWebRequest(int serialId) => _queue.Has(serialId);
 
     /// <summary>Drops a request that has not started; a running one is cancelled and reports nothing.</summary>
-    public bool RemoveWebRequest(int serialId)
-    {
-        if (_waiting.RemoveAll(r => r.SerialId == serialId) > 0) return true;
-        if (!_working.Remove(serialId, out var running)) return false;
-        running.Cancel.Cancel();
-        return true;
-    }
+    public bool RemoveWebRequest(int serialId) => _queue.Remove(serialId);
 
-    public void RemoveAllWebRequests()
-    {
-        _waiting.Clear();
-        foreach (var r in _working.Values) r.Cancel.Cancel();
-        _working.Clear();
-    }
+    public void RemoveAllWebRequests() => _queue.RemoveAll();
 
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         while (_done.TryDequeue(out var done))
         {
-            done.Request.Cancel.Dispose();
-            if (!_working.Remove(done.Request.SerialId)) continue;
+            if (!_queue.Finish(done.Request)) continue;
             var events = FrameworkEntry.GetComponent<EventComponent>();
             var r = done.Request;
             if (done.Error is null) events?.Fire(this, new WebRequestSuccessEventArgs(r.SerialId, r.UriText, done.Bytes!, r.UserData));
@@ -85,13 +72,7 @@ public sealed class WebRequestComponent : FrameworkComponent
                 events?.Fire(this, new WebRequestFailureEventArgs(r.SerialId, r.UriText, done.Error, r.UserData));
             }
         }
-        while (_working.Count < _agentCount && _waiting.Count > 0)
-        {
-            var next = _waiting[0];
-            _waiting.RemoveAt(0);
-            _working.Add(next.SerialId, next);
-            _ = Run(next);
-        }
+        _queue.Dispatch();
     }
 
     protected internal override void OnFrameworkShutdown()
@@ -148,8 +129,11 @@ public sealed class WebRequestComponent : FrameworkComponent
         return buffer.ToArray();
     }
 
-    private sealed record Request(int SerialId, string UriText, Uri Uri, byte[]? PostData, int Priority, object? UserData)
+    private sealed class Request(int serialId, string uriText, Uri uri, byte[]? postData, int priority, object? userData)
+        : AgentTask(serialId, priority, userData)
     {
-        public CancellationTokenSource Cancel { get; } = new();
+        public string UriText { get; } = uriText;
+        public Uri Uri { get; } = uri;
+        public byte[]? PostData { get; } = postData;
     }
 }
