@@ -16,6 +16,9 @@ internal sealed class PlatformHost : IDisposable
     public PlatformHost(bool withNativeLayer = true)
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
+        // Empties the entry slots too: a host of an earlier test may have left them pointing at its
+        // components, and the senders would then reach that test's native layer instead of this one.
+        GameEntry.InitComponents();
         PlatformServices.Reset();
         NativeClasses.Unregister(CommonSDKComponent.MessageMasterClass);
         if (withNativeLayer) NativeClasses.Register(CommonSDKComponent.MessageMasterClass, () => Native);
