@@ -133,6 +133,21 @@ public class AppFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_of_a_character_without_its_files_shows_it_as_coming_and_logs_why()
+    {
+        var hall = ToHall();
+        _app.Lua.DoString("require('DesignData/LessonData').sequences[1].characters[1] = { '龍', 16 }");
+        _app.Tap(hall, "Cards/Card1");
+
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.True(lesson.Transform.Find("Coming")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("龍", _app.TextAt(lesson, "Coming/Zi"));
+        Assert.Contains(_app.Log.Messages(LogLevel.Error), m => m.StartsWith("[lua] lesson of 龍 cannot start:", StringComparison.Ordinal) && m.Contains("zi_9f8d"));
+        _app.Tap(lesson, "BackButton");
+        _app.WaitForScreen("Hall", "HallForm");
+    }
+
+    [Fact]
     public void A_button_naming_an_action_the_scripts_do_not_have_only_warns()
     {
         _app.WaitForScreen("Login", "LoginForm");

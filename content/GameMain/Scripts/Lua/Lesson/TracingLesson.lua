@@ -34,9 +34,8 @@ function TracingLesson:Ctor(lesson, boardObject, character)
 end
 
 -- The character's object: its stroke data, mesh and one material slot per stroke, placed in
--- the board's frame below the board (so it goes with the lesson scene). It is built from the
--- imported character files of the content folder, which this build reads in editor resource
--- mode only.
+-- the board's frame below the board (so it goes with the lesson scene). The shell builds it
+-- from the imported character files, which it reads from the content folder (not from packs).
 function TracingLesson:MakeCharacter()
   local resources = Unity.Resource()
   local folder = resources.Options.ContentFolder .. "/characters"
@@ -47,16 +46,14 @@ function TracingLesson:MakeCharacter()
   return zi
 end
 
+-- Sets the board up for the character; an error (no board, no character files) is raised.
 function TracingLesson:Start()
   local board = self.board
-  if Unity.IsGone(board) then
-    Unity.Error("the lesson scene's board has no HandWriter")
-    return
-  end
-  self.zi = self:MakeCharacter()
+  if Unity.IsGone(board) then error("the lesson scene's board has no HandWriter") end
+  local zi = self:MakeCharacter()
   board:InitWidget()
   board:InitData(TracingLesson.turns)
-  board:ParseMiaoZiData(self.zi)
+  board:ParseMiaoZiData(zi)
   board:InitZiLines()
   board:InitAnimPreData()
   self:LoadPicture()

@@ -2,6 +2,7 @@
 -- goes on to the next character of the sequence, and back to the menu after the last one.
 -- Without a board (the scene failed to load, or has none) the lesson shows the character as "coming".
 local Class = require "Common/Class"
+local Unity = require "Common/Unity"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
@@ -21,7 +22,6 @@ function ProcedureLesson:OnPrepare(args)
   self.sequence = args.sequence or 1
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
-  self.finished = false
   self.views = {}
   -- "Coming" until the lesson scene's board takes the character.
   self:Widget("ShowCharacter", self.character, false)
@@ -35,10 +35,16 @@ function ProcedureLesson:OnSceneReady()
   if boardObject and self.character and TracingLesson.CanTrace() then
     self.tracing = TracingLesson.New(self, boardObject, self.character)
   end
-  if self.tracing then
-    self:Widget("ShowCharacter", self.character, true)
-    self.tracing:Start()
+  if not self.tracing then return end
+  local ok, message = pcall(self.tracing.Start, self.tracing)
+  if not ok then
+    -- The child sees the character as coming and can go back; the cause is in the log.
+    Unity.Error("lesson of " .. self.character.character .. " cannot start: " .. tostring(message))
+    self.tracing:Stop()
+    self.tracing = nil
+    return
   end
+  self:Widget("ShowCharacter", self.character, true)
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.
@@ -68,10 +74,7 @@ function ProcedureLesson:OnDrawGamePlay(event, strokeName)
 end
 
 -- The character is written: the next-step button appears.
-function ProcedureLesson:OnFinished()
-  self.finished = true
-  self:Widget("ShowNext", self:IsLast())
-end
+function ProcedureLesson:OnFinished() self:Widget("ShowNext", self:IsLast()) end
 
 -- The next character of the sequence (the menu after the last), in place of this lesson.
 function ProcedureLesson:OnNext()
