@@ -148,6 +148,18 @@ public class AppFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_stack_text_comes_from_the_scripts_traceback_and_native_answers_are_logged_with_their_values()
+    {
+        var stack = _app.XLua.PrintLuaStack(false);
+        Assert.StartsWith("======= begin lua stack =======", stack);
+        Assert.Contains("stack traceback:", stack);
+        Assert.EndsWith("======== end lua statck =======", stack);
+
+        _app.Lua.Call("NotifyCommonSDKCallBackEvent", "wxsdkcallback", "OnAuthResult", 1, null, "ok");
+        Assert.Contains("[lua] sdk wxsdkcallback: OnAuthResult 1 nil ok", _app.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public void A_button_naming_an_action_the_scripts_do_not_have_only_warns()
     {
         _app.WaitForScreen("Login", "LoginForm");
