@@ -1,4 +1,5 @@
 using Quarle.Engine.Objects;
+using Quarle.Framework.Core;
 
 namespace Quarle.Framework.Entity;
 
@@ -8,34 +9,14 @@ namespace Quarle.Framework.Entity;
 /// (child first, then parent) and OnDetachFrom / OnDetached when entities are joined or split;
 /// OnHide when hidden; OnRecycle when the instance goes back to its group's pool.
 /// </summary>
-public abstract class EntityLogic : Behaviour
+public abstract class EntityLogic : PooledLogic
 {
     /// <summary>The entity this logic belongs to (set before OnInit).</summary>
     public Entity Entity { get; internal set; } = null!;
 
-    /// <summary>True between OnShow and OnHide.</summary>
-    public bool Available { get; private set; }
+    protected internal virtual void OnShow(object? userData) => BeginUse();
 
-    public bool Visible
-    {
-        get => Available && SceneObject.ActiveSelf;
-        set => SceneObject.SetActive(value);
-    }
-
-    protected internal virtual void OnInit(object? userData) { }
-    protected internal virtual void OnRecycle() { }
-
-    protected internal virtual void OnShow(object? userData)
-    {
-        Available = true;
-        Visible = true;
-    }
-
-    protected internal virtual void OnHide(bool isShutdown, object? userData)
-    {
-        Visible = false;
-        Available = false;
-    }
+    protected internal virtual void OnHide(bool isShutdown, object? userData) => EndUse();
 
     /// <summary>A child entity was attached to this one, under <paramref name="parentTransform"/>.</summary>
     protected internal virtual void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData) { }
@@ -49,6 +30,4 @@ public abstract class EntityLogic : Behaviour
     /// <summary>This entity left its parent: by default it goes back under its group's object.</summary>
     protected internal virtual void OnDetachFrom(EntityLogic parentEntity, object? userData) =>
         Transform.SetParent(Entity.EntityGroup.Root.Transform, worldPositionStays: true);
-
-    protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
 }

@@ -1,4 +1,5 @@
 using Quarle.Engine.Objects;
+using Quarle.Framework.Core;
 
 namespace Quarle.Framework.UI;
 
@@ -9,35 +10,14 @@ namespace Quarle.Framework.UI;
 /// OnRefocus when it is brought to the top, OnUpdate each frame while not paused; on closing
 /// OnCover, OnPause, OnClose; and OnRecycle when the instance goes back to the pool.
 /// </summary>
-public abstract class UIFormLogic : Behaviour
+public abstract class UIFormLogic : PooledLogic
 {
     /// <summary>The form this logic belongs to (set before OnInit).</summary>
     public UIForm UIForm { get; internal set; } = null!;
 
-    /// <summary>True between OnOpen and OnClose.</summary>
-    public bool Available { get; private set; }
+    protected internal virtual void OnOpen(object? userData) => BeginUse();
 
-    /// <summary>Shows or hides the form's object.</summary>
-    public bool Visible
-    {
-        get => Available && SceneObject.ActiveSelf;
-        set => SceneObject.SetActive(value);
-    }
-
-    protected internal virtual void OnInit(object? userData) { }
-    protected internal virtual void OnRecycle() { }
-
-    protected internal virtual void OnOpen(object? userData)
-    {
-        Available = true;
-        Visible = true;
-    }
-
-    protected internal virtual void OnClose(bool isShutdown, object? userData)
-    {
-        Visible = false;
-        Available = false;
-    }
+    protected internal virtual void OnClose(bool isShutdown, object? userData) => EndUse();
 
     /// <summary>A paused form is hidden and not updated.</summary>
     protected internal virtual void OnPause() => Visible = false;
@@ -46,6 +26,5 @@ public abstract class UIFormLogic : Behaviour
     protected internal virtual void OnCover() { }
     protected internal virtual void OnReveal() { }
     protected internal virtual void OnRefocus(object? userData) { }
-    protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
     protected internal virtual void OnDepthChanged(int uiGroupDepth, int depthInUIGroup) { }
 }
