@@ -58,23 +58,18 @@ public sealed class Prefs : IWorldService
     {
         if (!_dirty) return true;
         var path = FilePath;
-        var temp = $"{path}.tmp-{Guid.NewGuid():N}";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            AtomicFile.Write(path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    ToJson().WriteTo(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                ToJson().WriteTo(writer);
+            });
             _dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             _world.Service<EngineLog>().Error($"stored preferences could not be written to {path}: {e.Message}");
             return false;
         }
@@ -151,10 +146,5 @@ public sealed class Prefs : IWorldService
         {
             return null;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarle.Engine.Platform;
 
 namespace Quarle.Framework.Resource;
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Quarle.Engine.Platform;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
 

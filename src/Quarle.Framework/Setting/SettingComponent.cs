@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quarle.Engine.Platform;
 using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
 
@@ -74,17 +75,9 @@ public sealed class SettingComponent : FrameworkComponent
     public bool Save()
     {
         var path = FilePath;
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = Encoding.UTF8.GetBytes(Values.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(Values.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
             _dirty = false;
             return true;
         }

@@ -37,7 +37,8 @@ public class SettingComponentTests
             Assert.Equal(5f, s.GetFloat("Setting.InternalGameVersion"));
             Assert.Equal(-1, s.GetInt("Setting.Language", -1));
         }
-        Assert.False(File.Exists(dir.File("settings.json.tmp")));
+        // The save went through a temp file beside it: none is left over.
+        Assert.Equal(new[] { dir.File("settings.json") }, Directory.GetFiles(dir.Path));
     }
 
     [Fact]

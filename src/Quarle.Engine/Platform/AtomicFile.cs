@@ -1,20 +1,26 @@
-namespace Quarle.Framework.Resource;
+namespace Quarle.Engine.Platform;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file under the real name: the bytes go
-/// to a temp file beside it, are flushed to disk, and replace the target with one rename.
+/// to a temp file beside it, are flushed to disk, and replace the target with one rename. A
+/// failed write removes its temp file and rethrows, so the old file stays as it was.
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Replaces <paramref name="path"/> by <paramref name="bytes"/> in one rename.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    /// <summary>Replaces <paramref name="path"/> by what <paramref name="write"/> puts in the stream, in one rename.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
+        ArgumentNullException.ThrowIfNull(write);
         var temp = TempPathFor(path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -36,7 +42,8 @@ public static class AtomicFile
     /// <summary>A temp name beside <paramref name="path"/>, unique per call, so two writers never share one.</summary>
     public static string TempPathFor(string path) => path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
 
-    internal static void TryDelete(string path)
+    /// <summary>Deletes a file when it can; a leftover temp file is not worth a failure.</summary>
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (IOException) { }
