@@ -25,6 +25,7 @@ public sealed class AssetDecoderRegistry
         Register(new SceneAssetDecoder(), SceneAsset.Extension);
         Register(new MeshAssetDecoder(), MeshAssetDecoder.Extension);
         Register(new AudioClipAssetDecoder(), [.. EncodedSound.FileTypes]);
+        Register(new FontAssetDecoder(), FontAssetDecoder.Extensions);
     }
 
     /// <summary>The decoder of kinds nobody registered.</summary>

@@ -1,5 +1,6 @@
 using Quarle.Engine.Audio;
 using Quarle.Engine.Tests.Audio;
+using Quarle.Engine.UI.Fonts;
 using Quarle.Framework.Event;
 using Quarle.Framework.Resource;
 using Quarle.Framework.Sound;
@@ -31,6 +32,9 @@ public class MediaAssetLoadTests : IDisposable
     }
 
     private string PutFixture(string file) => Put(file, File.ReadAllBytes(WavBytes.Fixture(file)));
+
+    private string PutFont(string file, string fixture) =>
+        Put(file, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Fonts", fixture)));
 
     private LoadRecorder.Outcome Load(string asset, Type? type = null)
     {
@@ -103,5 +107,30 @@ public class MediaAssetLoadTests : IDisposable
         Assert.False(agent.Source.IsPlaying);
         Assert.Equal(0, agent.SerialId);
         Assert.True(clip.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("Title.ttf", "fixture-mono.ttf")]
+    [InlineData("Title.otf", "fixture-mono.ttf")]
+    [InlineData("Pair.ttc", "fixture-pair.ttc")]
+    public void Font_files_load_as_fonts_that_the_last_release_destroys(string file, string fixture)
+    {
+        var asset = PutFont(file, fixture);
+        var font = Assert.IsType<Font>(Load(asset).Asset);
+        Assert.Equal(asset, font.Name);
+        Assert.Equal("Quarle Fixture Mono", font.FamilyName);
+        Assert.True(font.HasCharacter('字'));
+        _f.Resources.UnloadAsset(font);
+        Assert.True(font.IsDestroyed);
+        Assert.True(font.Texture.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_broken_font_file_fails_through_the_failure_callback()
+    {
+        var asset = Put("Broken.ttf", "\0\u0001\0\0 not really a font"u8.ToArray());
+        var outcome = Load(asset);
+        Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
+        Assert.Contains($"font '{asset}' holds no readable font face", outcome.Message);
     }
 }

@@ -6,8 +6,8 @@ using SkiaSharp;
 namespace Quarle.Engine.UI.Fonts;
 
 /// <summary>
-/// A font family found through the system's font configuration, with a glyph fallback per
-/// character: the family itself, then a Latin face ("DejaVu Sans"), then a CJK face
+/// A font family found through the system's font configuration, or the face of a font file
+/// (<see cref="FromFile"/>), with a glyph fallback per character: the family or file face, then a Latin face ("DejaVu Sans"), then a CJK face
 /// ("WenQuanYi Micro Hei"), then whatever installed face the font configuration offers for
 /// that character; characters no face has are drawn as a box. Glyphs are drawn on demand
 /// into one atlas texture per font (<see cref="Texture"/>), shared by all its texts.
@@ -28,19 +28,30 @@ public sealed class Font : Asset
     private readonly object _gate = new();
 
     /// <summary>Loads the family <paramref name="familyName"/>; a family that is not installed falls back to the Latin and CJK faces.</summary>
-    public Font(string familyName)
+    public Font(string familyName) : this(familyName, familyName, null)
+    {
+    }
+
+    /// <summary>
+    /// A font of the face in <paramref name="file"/> (not installed) with the Latin and CJK
+    /// fallbacks behind it; the file's face serves every style, bold and italic drawn
+    /// synthetically unless the face itself is so.
+    /// </summary>
+    private Font(string name, string familyName, SKTypeface? file)
     {
         if (string.IsNullOrWhiteSpace(familyName)) throw new ArgumentException("a font needs a family name", nameof(familyName));
         FamilyName = familyName;
-        Name = familyName;
-        _atlas = new GlyphAtlas($"Font Texture ({familyName})");
+        Name = name;
+        _atlas = new GlyphAtlas($"Font Texture ({name})");
         _atlas.Rebuilt += () => TextureRebuilt?.Invoke(this);
-        IsFamilyInstalled = IsInstalled(familyName);
+        IsFamilyInstalled = file is not null || IsInstalled(familyName);
         if (!IsFamilyInstalled)
             World.Current?.Service<EngineLog>().Warning($"font family '{familyName}' is not installed; using {LatinFamily} and {CjkFamily}");
+        var fileFace = file is null ? null : AddFace(file);
         for (var s = 0; s < 4; s++)
         {
             var chain = _chains[s] = new List<FontFace>();
+            if (fileFace is not null) chain.Add(fileFace);
             var style = ToSkia((FontStyle)s);
             foreach (var family in new[] { familyName, LatinFamily, CjkFamily })
             {
@@ -49,7 +60,31 @@ public sealed class Font : Asset
                 if (SKFontManager.Default.MatchFamily(family, style) is { } tf) chain.Add(AddFace(tf));
             }
         }
-        Material = new Material(Shader.UiDefault, $"Font Material ({familyName})") { MainTexture = _atlas.Texture };
+        Material = new Material(Shader.UiDefault, $"Font Material ({name})") { MainTexture = _atlas.Texture };
+    }
+
+    /// <summary>
+    /// A font of the face stored in a TrueType, OpenType or collection file (".ttf", ".otf",
+    /// ".ttc"; <paramref name="faceIndex"/> picks the face of a collection), with the Latin and
+    /// CJK faces behind it for characters it lacks. Each such font has an atlas of its own and
+    /// is not shared by family name. Throws <see cref="InvalidDataException"/> naming
+    /// <paramref name="name"/> when the bytes hold no face.
+    /// </summary>
+    public static Font FromFile(string name, byte[] bytes, int faceIndex = 0)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(faceIndex);
+        if (bytes.Length == 0) throw new InvalidDataException($"font '{name}' is empty");
+        SKTypeface? typeface;
+        using (var data = SKData.CreateCopy(bytes)) typeface = SKTypeface.FromData(data, faceIndex);
+        if (typeface is null)
+            throw new InvalidDataException($"font '{name}' holds no readable font face{(faceIndex > 0 ? $" at index {faceIndex}" : "")} ({bytes.Length} bytes)");
+        if (typeface.GlyphCount == 0)
+        {
+            typeface.Dispose();
+            throw new InvalidDataException($"font '{name}' has no glyphs");
+        }
+        return new Font(name, string.IsNullOrWhiteSpace(typeface.FamilyName) ? name : typeface.FamilyName, typeface);
     }
 
     /// <summary>The shared font of that family (one atlas for every text that asks for it by name).</summary>
@@ -58,10 +93,10 @@ public sealed class Font : Asset
     /// <summary>The shared default font (the Latin face with the CJK fallback).</summary>
     public static Font Default => Get(LatinFamily);
 
-    /// <summary>The family asked for.</summary>
+    /// <summary>The family asked for, or the family a font file names.</summary>
     public string FamilyName { get; }
 
-    /// <summary>False when the family is not installed and only the fallbacks serve.</summary>
+    /// <summary>False when the family is not installed and only the fallbacks serve (always true for a font file).</summary>
     public bool IsFamilyInstalled { get; }
 
     /// <summary>The glyph atlas, alpha only (white with coverage in alpha).</summary>
