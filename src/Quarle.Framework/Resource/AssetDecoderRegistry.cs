@@ -1,4 +1,5 @@
 using Quarle.Engine.Audio;
+using Quarle.Engine.Media;
 
 namespace Quarle.Framework.Resource;
 
@@ -26,6 +27,7 @@ public sealed class AssetDecoderRegistry
         Register(new MeshAssetDecoder(), MeshAssetDecoder.Extension);
         Register(new AudioClipAssetDecoder(), [.. EncodedSound.FileTypes]);
         Register(new FontAssetDecoder(), FontAssetDecoder.Extensions);
+        Register(new VideoClipAssetDecoder(), [.. VideoFileInfo.FileTypes]);
     }
 
     /// <summary>The decoder of kinds nobody registered.</summary>

@@ -1,4 +1,5 @@
 using Quarle.Engine.Audio;
+using Quarle.Engine.Media;
 using Quarle.Engine.Tests.Audio;
 using Quarle.Engine.UI.Fonts;
 using Quarle.Framework.Event;
@@ -132,5 +133,33 @@ public class MediaAssetLoadTests : IDisposable
         var outcome = Load(asset);
         Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
         Assert.Contains($"font '{asset}' holds no readable font face", outcome.Message);
+    }
+
+    [Theory]
+    [InlineData("intro.mp4")]
+    [InlineData("clip.webm")]
+    [InlineData("clip.mov")]
+    public void Video_files_load_as_clips_whose_temp_copy_goes_with_the_last_release(string file)
+    {
+        var asset = Put(file, File.ReadAllBytes(WavBytes.Fixture(file == "intro.mp4" ? "clip-sound.mp4" : file)));
+        var clip = Assert.IsType<VideoClip>(Load(asset).Asset);
+        Assert.Same(clip, Load(asset).Asset);
+        Assert.Equal(asset, clip.Name);
+        Assert.Equal((32, 24, 10L), (clip.Width, clip.Height, clip.FrameCount));
+        Assert.True(File.Exists(clip.FilePath));
+        _f.Resources.UnloadAsset(clip);
+        Assert.True(File.Exists(clip.FilePath));
+        _f.Resources.UnloadAsset(clip);
+        Assert.True(clip.IsDestroyed);
+        Assert.False(File.Exists(clip.FilePath));
+    }
+
+    [Fact]
+    public void A_broken_video_file_fails_through_the_failure_callback()
+    {
+        var asset = Put("Broken.mp4", "no boxes in here"u8.ToArray());
+        var outcome = Load(asset);
+        Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
+        Assert.Contains($"video '{asset}' has no movie box", outcome.Message);
     }
 }

@@ -13,3 +13,5 @@ ff -f lavfi -i "sine=frequency=440:sample_rate=44100:duration=1.5" -ac 2 -c:a li
 ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v libx264 -pix_fmt yuv420p clip.mp4
 ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v libvpx -b:v 50k clip.webm
 ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -c:v mjpeg -q:v 20 clip.mov
+# The same picture with a sound track, the movie box moved before the media data.
+ff -f lavfi -i "testsrc=size=32x24:rate=10:duration=1" -f lavfi -i "sine=frequency=440:sample_rate=8000:duration=1" -c:v libx264 -pix_fmt yuv420p -c:a aac -b:a 8k -ac 1 -movflags +faststart clip-sound.mp4
