@@ -1,5 +1,6 @@
 using Quarle.Engine.Audio;
 using Quarle.Engine.Media;
+using Quarle.Engine.Timeline;
 
 namespace Quarle.Framework.Resource;
 
@@ -28,6 +29,7 @@ public sealed class AssetDecoderRegistry
         Register(new AudioClipAssetDecoder(), [.. EncodedSound.FileTypes]);
         Register(new FontAssetDecoder(), FontAssetDecoder.Extensions);
         Register(new VideoClipAssetDecoder(), [.. VideoFileInfo.FileTypes]);
+        Register(new TimelineAssetDecoder(), TimelineAsset.Extension);
     }
 
     /// <summary>The decoder of kinds nobody registered.</summary>

@@ -1,6 +1,7 @@
 using Quarle.Engine.Audio;
 using Quarle.Engine.Media;
 using Quarle.Engine.Tests.Audio;
+using Quarle.Engine.Timeline;
 using Quarle.Engine.UI.Fonts;
 using Quarle.Framework.Event;
 using Quarle.Framework.Resource;
@@ -161,5 +162,27 @@ public class MediaAssetLoadTests : IDisposable
         var outcome = Load(asset);
         Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
         Assert.Contains($"video '{asset}' has no movie box", outcome.Message);
+    }
+
+    [Fact]
+    public void Timeline_files_load_as_timelines_unless_their_text_is_asked_for()
+    {
+        const string json = """{ "duration": 2.5, "outputs": [{ "streamName": "Bird", "sourceKey": "bird" }], "exposedReferences": ["Hand"] }""";
+        var asset = Put("Intro.timeline.json", System.Text.Encoding.UTF8.GetBytes(json));
+        var timeline = Assert.IsType<TimelineAsset>(Load(asset).Asset);
+        Assert.Equal((2.5, "bird", "Hand"), (timeline.Duration, timeline.Outputs[0].SourceKey, timeline.ExposedReferences[0]));
+        Assert.Equal(json, Assert.IsType<TextAsset>(Load(asset, typeof(TextAsset)).Asset).Text);
+        Assert.Equal(1, _f.Resources.GetReferenceCount(timeline));
+        _f.Resources.UnloadAsset(timeline);
+        Assert.True(timeline.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_broken_timeline_file_fails_through_the_failure_callback()
+    {
+        var asset = Put("Broken.timeline.json", """{ "duration": 1, "outputs": [{ "streamName": "Bird" }] }"""u8.ToArray());
+        var outcome = Load(asset);
+        Assert.Equal(LoadResourceStatus.AssetError, outcome.Status);
+        Assert.Contains($"timeline '{asset}': output 0 has no \"sourceKey\"", outcome.Message);
     }
 }

@@ -1,0 +1,60 @@
+using System.Text;
+using Quarle.Engine.Timeline;
+
+namespace Quarle.Engine.Tests.Timeline;
+
+public class TimelineAssetTests
+{
+    private static TimelineAsset Read(string json) => TimelineAsset.FromJson("cut/intro.timeline.json", Encoding.UTF8.GetBytes(json));
+
+    [Fact]
+    public void A_timeline_file_gives_its_duration_outputs_in_order_and_exposed_references()
+    {
+        var t = Read("""
+            {
+              // the sun rises while the bird flies in
+              "duration": 4.5,
+              "outputs": [
+                { "streamName": "Bird", "sourceKey": "bird" },
+                { "sourceKey": "sun" },
+                { "streamName": "Chime", "sourceKey": "chime" },
+              ],
+              "exposedReferences": ["Hand", "Target"]
+            }
+            """);
+        Assert.Equal("cut/intro.timeline.json", t.Name);
+        Assert.Equal(4.5, t.Duration);
+        Assert.Equal([new("Bird", "bird"), new("", "sun"), new("Chime", "chime")], t.Outputs);
+        Assert.Equal(["Hand", "Target"], t.ExposedReferences);
+    }
+
+    [Fact]
+    public void Outputs_and_references_may_be_left_out()
+    {
+        var t = Read("""{ "duration": 0 }""");
+        Assert.Empty(t.Outputs);
+        Assert.Empty(t.ExposedReferences);
+    }
+
+    [Theory]
+    [InlineData("""{ "duration": 1, """, "not valid JSON")]
+    [InlineData("""[1, 2]""", "one object")]
+    [InlineData("""{ "outputs": [] }""", "\"duration\" is missing")]
+    [InlineData("""{ "duration": "4.5" }""", "number of seconds")]
+    [InlineData("""{ "duration": -1 }""", "from 0")]
+    [InlineData("""{ "duration": 1, "outptus": [] }""", "unknown property \"outptus\"")]
+    [InlineData("""{ "duration": 1, "outputs": {} }""", "\"outputs\" must be an array")]
+    [InlineData("""{ "duration": 1, "outputs": ["bird"] }""", "output 0 must be an object")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a" }, { "streamName": "b" }] }""", "output 1 has no \"sourceKey\"")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": 3 }] }""", "\"sourceKey\" must be text")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "key": "b" }] }""", "unknown property \"key\"")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a" }, { "sourceKey": "a" }] }""", "source key 'a'")]
+    [InlineData("""{ "duration": 1, "exposedReferences": ["Hand", "Hand"] }""", "'Hand' is named twice")]
+    [InlineData("""{ "duration": 1, "exposedReferences": [""] }""", "needs a name")]
+    public void A_timeline_file_that_cannot_be_bound_as_authored_is_refused_with_what_is_wrong(string json, string what)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Read(json));
+        Assert.Contains("timeline 'cut/intro.timeline.json'", e.Message);
+        Assert.Contains(what, e.Message);
+    }
+}
