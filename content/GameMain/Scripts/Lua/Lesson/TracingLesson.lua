@@ -96,12 +96,12 @@ end
 function TracingLesson:OnMessage(event, strokeName)
   local lesson = self.lesson
   if event == "OnGuide_1" then
-    lesson:Widget("ShowStroke", self:CurrentStrokeName(), self.board._currLine + 1, self.character.strokes)
+    lesson:Widget("ShowStroke", self:CurrentStrokeName(), self.board._currLine + 1)
     -- The praise for the stroke just written stays; the first stroke of a turn gets the how-to.
     if self.strokesThisTurn == 0 then lesson:Hint(Strings.follow) end
   elseif event == "OnBeginDrag" then
     Sounds.Lesson("begin")
-    lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1, self.character.strokes)
+    lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1)
     lesson:Hint(Strings.writing)
   elseif event == "OnOneLineSuccessed" then
     self.strokesThisTurn = self.strokesThisTurn + 1

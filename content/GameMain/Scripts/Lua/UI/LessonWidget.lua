@@ -33,7 +33,7 @@ function LessonWidget:ShowCharacter(character, traced)
   end
 end
 
-function LessonWidget:ShowStroke(name, number, count)
+function LessonWidget:ShowStroke(name, number)
   if not self.gameObject then return end
   Unity.SetText(self.gameObject, "Stroke/Label", string.format(Strings.strokeOf, number) .. "  " .. (name or ""))
 end
