@@ -211,6 +211,12 @@ internal sealed class TcpNetworkChannel : INetworkChannel
         {
             Post(generation, () => { Error(NetworkErrorCode.DeserializePacketError, SocketError.Success, e.Message); Close(); });
         }
+        catch (Exception e)
+        {
+            // The helper's decoders read what the peer sent; whatever they throw on it must not
+            // escape this thread, where it would end the whole process.
+            Post(generation, () => { Error(NetworkErrorCode.DeserializePacketError, SocketError.Success, $"{e.GetType().Name}: {e.Message}"); Close(); });
+        }
     }
 
     private void PostCustomError(int generation, object data) =>

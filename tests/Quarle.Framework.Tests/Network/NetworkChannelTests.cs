@@ -26,6 +26,8 @@ public class NetworkChannelTests
         private INetworkChannel? _channel;
         public int PacketHeaderLength => 4;
         public bool Prepared;
+        /// <summary>Thrown by the body decoder for a body of "!", as a decoder may on bytes it does not expect.</summary>
+        public Exception? DecodeFault;
         public void Initialize(INetworkChannel networkChannel) => _channel = networkChannel;
         public void Shutdown() => _channel = null;
         public void PrepareForConnecting() => Prepared = true;
@@ -61,6 +63,7 @@ public class NetworkChannelTests
             var p = ReferencePool.Acquire<Text>();
             p.PacketId = header.Id;
             p.Body = new StreamReader(source, Encoding.UTF8).ReadToEnd();
+            if (p.Body == "!" && DecodeFault is { } fault) throw fault;
             return p;
         }
     }
@@ -202,6 +205,23 @@ public class NetworkChannelTests
         Assert.Equal(NetworkErrorCode.PacketLengthError, Assert.IsType<NetworkErrorEventArgs>(s.Events[0]).ErrorCode);
         Assert.IsType<NetworkClosedEventArgs>(s.Events[1]);
         Assert.False(s.Channel.Connected);
+        Assert.Empty(s.Packets);
+    }
+
+    [Theory]
+    [InlineData(typeof(InvalidDataException))]
+    [InlineData(typeof(ArgumentOutOfRangeException))] // not a decoding error the channel names: still no crash
+    public void A_body_the_decoder_throws_on_is_an_error_and_closes_the_channel(Type fault)
+    {
+        using var s = new Setup(IPAddress.Loopback);
+        s.Events.Clear();
+        s.ChannelHelper.DecodeFault = (Exception)Activator.CreateInstance(fault, "bad body")!;
+        s.Peer!.Send(Frame(3, "!"));
+        s.Host.StepUntil(() => s.Events.Count == 2);
+        var error = Assert.IsType<NetworkErrorEventArgs>(s.Events[0]);
+        Assert.Equal(NetworkErrorCode.DeserializePacketError, error.ErrorCode);
+        Assert.Contains("bad body", error.ErrorMessage);
+        Assert.IsType<NetworkClosedEventArgs>(s.Events[1]);
         Assert.Empty(s.Packets);
     }
 
