@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quarle.Desktop.Native;
+using Quarle.Desktop.Playthrough;
 using Quarle.Desktop.Window;
 using Quarle.Engine.Core;
 using Quarle.Engine.Hosting;
@@ -58,10 +59,20 @@ internal static class AppStartup
             return 2;
         }
         if (options.UpdateServer is { } server) native = native with { VersionUrl = server };
-        if (options.Screenshot is not null && options.Headless)
+        if ((options.Screenshot ?? options.PlayScript) is not null && options.Headless)
         {
-            errors.WriteLine("--screenshot needs the window (drop --headless)");
+            errors.WriteLine($"{(options.Screenshot is not null ? "--screenshot" : "--play")} needs the window (drop --headless)");
             return 2;
+        }
+        IReadOnlyList<PlayStep>? play = null;
+        if (options.PlayScript is { } script)
+        {
+            try { play = PlayStep.Parse(File.ReadAllText(script)); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"play script '{script}': {e.Message}");
+                return 2;
+            }
         }
 
         Directory.CreateDirectory(FrameworkPaths.DataFolder);
@@ -69,7 +80,7 @@ internal static class AppStartup
         Log.AddSink(logFile);
         try
         {
-            return options.Headless ? RunHeadless(options, native, output, errors) : RunWindow(options, native, output, errors);
+            return options.Headless ? RunHeadless(options, native, output, errors) : RunWindow(options, play, native, output, errors);
         }
         finally
         {
@@ -95,7 +106,7 @@ internal static class AppStartup
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, DesktopNativeOptions native, TextWriter output, TextWriter errors)
+    private static int RunWindow(LaunchOptions options, IReadOnlyList<PlayStep>? play, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         var frames = options.Screenshot is not null ? options.Frames ?? 60 : options.Frames;
         using var world = new World();
@@ -113,7 +124,7 @@ internal static class AppStartup
             nativeLayer.AttachToWindow(host);
             var content = options.ContentFolder ?? ContentAssets.Find();
             var assets = content is null ? null : new ContentAssets(content, host.Audio) { Log = m => Log.Warning(m) };
-            if (Start(world, options, assets, errors) is not { } app) return 4;
+            if (Start(world, options, assets, errors, host.Audio) is not { } app) return 4;
             FrameworkEntry.ShutdownHandler = _ => host.Stop();
             var before = host.FrameDone;
             host.FrameDone = w =>
@@ -121,6 +132,23 @@ internal static class AppStartup
                 before?.Invoke(w);
                 AfterFrame(app, host.Stop, output);
             };
+            if (play is not null)
+            {
+                var driver = new PlayDriver(world, play, host.RequestScreenshot, host.Stop, () => host.Timings);
+                Log.AddSink(driver);
+                var done = host.FrameDone;
+                host.FrameDone = w =>
+                {
+                    done?.Invoke(w);
+                    driver.AfterFrame();
+                };
+                try { host.Run(frames); }
+                finally { Log.RemoveSink(driver); }
+                FrameworkEntry.Shutdown(ShutdownType.None);
+                if (driver.Failure is { } failure) errors.WriteLine(failure);
+                else if (!driver.Finished) errors.WriteLine("play: the window closed before the script's end");
+                return driver.Finished ? 0 : 6;
+            }
             if (options.Screenshot is null)
             {
                 host.Run(frames);
@@ -141,11 +169,11 @@ internal static class AppStartup
         return 0;
     }
 
-    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, TextWriter errors)
+    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, TextWriter errors, Audio.IDesktopAudio? audio = null)
     {
         try
         {
-            return LaunchApp.Start(world, options, assets);
+            return LaunchApp.Start(world, options, assets, audio);
         }
         catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {

@@ -12,7 +12,7 @@ namespace Quarle.Desktop.Launch;
 /// "launch-settings.json" in the data folder, then from the command line (the last given wins):
 /// <c>--package | --editor | --update-server URL</c>, <c>--reachability lan|carrier|none</c>,
 /// <c>--content DIR</c>, <c>--packages DIR</c>, <c>--publisher-key FILE</c>, <c>--headless</c>,
-/// <c>--frames N</c>, <c>--frame-ms MS</c>, <c>--screenshot FILE</c>, <c>--until-lua</c>.
+/// <c>--frames N</c>, <c>--frame-ms MS</c>, <c>--screenshot FILE</c>, <c>--until-lua</c>, <c>--play FILE</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -20,7 +20,7 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "[--package | --editor | --update-server URL] [--reachability lan|carrier|none] [--content DIR] [--packages DIR] " +
-        "[--publisher-key FILE] [--headless] [--frames N] [--frame-ms MS] [--screenshot FILE] [--until-lua]";
+        "[--publisher-key FILE] [--headless] [--frames N] [--frame-ms MS] [--screenshot FILE] [--until-lua] [--play FILE]";
 
     /// <summary>Package mode: the packs ship with the app, so a first run needs no network.</summary>
     public ResourceMode Mode { get; init; } = ResourceMode.Package;
@@ -54,9 +54,12 @@ public sealed record LaunchOptions
     /// <summary>Stops right after the hand-over to the scripts' main procedure (timings, smoke runs).</summary>
     public bool UntilLua { get; init; }
 
+    /// <summary>A play script (<see cref="Playthrough.PlayStep"/>) whose scripted finger drives the app in the window in place of the devices.</summary>
+    public string? PlayScript { get; init; }
+
     /// <summary>True when the launch (not the bare engine or a scene viewer) is asked for.</summary>
     public static bool IsLaunchOption(string arg) => arg is "--package" or "--editor" or "--update-server" or "--reachability"
-        or "--packages" or "--publisher-key" or "--until-lua";
+        or "--packages" or "--publisher-key" or "--until-lua" or "--play";
 
     /// <summary>
     /// Reads the settings file of <paramref name="dataFolder"/> (when there is one), then
@@ -83,6 +86,7 @@ public sealed record LaunchOptions
                 "--frame-ms" => options with { FrameMilliseconds = ParseMilliseconds(Value(), name) },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--until-lua" => options with { UntilLua = true },
+                "--play" => options with { PlayScript = Value() },
                 _ => throw new FormatException($"unknown argument '{name}'"),
             };
         }

@@ -1,0 +1,80 @@
+using Quarle.Engine.Input;
+
+namespace Quarle.Desktop.Playthrough;
+
+/// <summary>What a step of a play script does.</summary>
+internal enum PlayAction
+{
+    /// <summary>Waits until a UI form whose object name starts with the argument is shown.</summary>
+    WaitForm,
+    /// <summary>Waits until a log line containing the argument has been written.</summary>
+    WaitLog,
+    /// <summary>Waits the argument's number of frames.</summary>
+    Frames,
+    /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
+    Tap,
+    /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
+    Trace,
+    /// <summary>Presses and releases a key (the back key is Escape).</summary>
+    Key,
+    /// <summary>Writes the next drawn frame to the argument's PNG file.</summary>
+    Shot,
+    /// <summary>Ends the run.</summary>
+    Quit,
+}
+
+/// <summary>One line of a play script: an action and its argument, with the line it came from.</summary>
+internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Key Key = Key.None)
+{
+    public override string ToString() => Argument.Length > 0 ? $"{Verb(Action)} {Argument}" : Verb(Action);
+
+    /// <summary>
+    /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
+    /// "trace", "wait-log TEXT", "frames 30", "key Escape", "shot FILE", "quit"); empty lines and
+    /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
+    /// </summary>
+    public static IReadOnlyList<PlayStep> Parse(string text)
+    {
+        var steps = new List<PlayStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var space = line.IndexOf(' ');
+            var verb = space < 0 ? line : line[..space];
+            var argument = space < 0 ? "" : line[(space + 1)..].Trim();
+            var at = $"line {i + 1}";
+            var action = verb switch
+            {
+                "wait-form" => PlayAction.WaitForm,
+                "wait-log" => PlayAction.WaitLog,
+                "frames" => PlayAction.Frames,
+                "tap" => PlayAction.Tap,
+                "trace" => PlayAction.Trace,
+                "key" => PlayAction.Key,
+                "shot" => PlayAction.Shot,
+                "quit" => PlayAction.Quit,
+                _ => throw new FormatException($"{at}: unknown step '{verb}'"),
+            };
+            var needsArgument = action is not (PlayAction.Trace or PlayAction.Quit);
+            if (needsArgument && argument.Length == 0) throw new FormatException($"{at}: '{verb}' needs an argument");
+            if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
+            if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))
+                throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
+            var key = Key.None;
+            // Names only: a number would parse as any value of the enumeration.
+            if (action == PlayAction.Key && (!Enum.GetNames<Key>().Contains(argument) || (key = Enum.Parse<Key>(argument)) == Key.None))
+                throw new FormatException($"{at}: no key '{argument}'");
+            steps.Add(new PlayStep(action, argument, i + 1, key));
+        }
+        return steps;
+    }
+
+    private static string Verb(PlayAction action) => action switch
+    {
+        PlayAction.WaitForm => "wait-form",
+        PlayAction.WaitLog => "wait-log",
+        _ => action.ToString().ToLowerInvariant(),
+    };
+}

@@ -1,0 +1,48 @@
+using Quarle.Desktop.Playthrough;
+using Quarle.Engine.Input;
+
+namespace Quarle.Desktop.Tests.Playthrough;
+
+public sealed class PlayStepTests
+{
+    [Fact]
+    public void A_script_reads_one_step_a_line_skipping_blanks_and_comments()
+    {
+        var steps = PlayStep.Parse("""
+            # the login screen
+            wait-form LoginForm
+
+            tap LoginForm/StartButton
+            wait-log play: done here
+            frames 30
+            trace
+            key Escape
+            shot /tmp/x y.png
+            quit
+            """);
+
+        Assert.Equal([PlayAction.WaitForm, PlayAction.Tap, PlayAction.WaitLog, PlayAction.Frames, PlayAction.Trace, PlayAction.Key, PlayAction.Shot, PlayAction.Quit],
+            steps.Select(s => s.Action));
+        Assert.Equal("play: done here", steps[2].Argument);
+        Assert.Equal("/tmp/x y.png", steps[6].Argument);
+        Assert.Equal(Key.Escape, steps[5].Key);
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10], steps.Select(s => s.Line));
+        Assert.Equal("tap LoginForm/StartButton", steps[1].ToString());
+    }
+
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown step 'jump'")]
+    [InlineData("tap", "line 1: 'tap' needs an argument")]
+    [InlineData("\n\nwait-form   ", "line 3: 'wait-form' needs an argument")]
+    [InlineData("trace 2", "line 1: 'trace' takes no argument")]
+    [InlineData("frames 0", "line 1: 'frames' needs a whole number above zero, not '0'")]
+    [InlineData("frames -4", "line 1: 'frames' needs a whole number above zero, not '-4'")]
+    [InlineData("key Esc", "line 1: no key 'Esc'")]
+    [InlineData("key None", "line 1: no key 'None'")]
+    [InlineData("key 7", "line 1: no key '7'")]
+    public void A_bad_line_is_named_with_what_is_wrong(string script, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => PlayStep.Parse(script));
+        Assert.Equal(message, e.Message);
+    }
+}
