@@ -104,6 +104,7 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
     public void InitResources(Action complete)
     {
         ArgumentNullException.ThrowIfNull(complete);
+        _shutDown = false;
         if (ResourceMode == ResourceMode.Unspecified)
         {
             Log.Error("Init resources failure: set the resource mode first.");
@@ -214,12 +215,16 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
 
     private ResourceSceneLoader Scenes => _scenes ??= new ResourceSceneLoader(this, _mainThread, () => World);
 
+    private bool _shutDown;
+
     /// <summary>The name an asset was loaded under, or null when it was not loaded here.</summary>
     public string? NameOf(object asset) => _pipeline?.NameOf(asset);
 
-    /// <summary>Drops one reference to a loaded asset; the last one releases it.</summary>
+    /// <summary>Drops one reference to a loaded asset; the last one releases it. After shutdown, which released every asset, it does nothing.</summary>
     public void UnloadAsset(object asset)
     {
+        // Components that shut down after this one (the entities' pools) still let go of what they held.
+        if (_shutDown) return;
         if (_pipeline?.Unload(asset) != true) Log.Warning("Unload asset '{0}' failure: it was not loaded here or is already released.", asset);
     }
 
@@ -281,6 +286,7 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
 
     protected internal override void OnFrameworkShutdown()
     {
+        _shutDown = true;
         _updater?.Dispose();
         _updater = null;
         _pipeline?.Clear();

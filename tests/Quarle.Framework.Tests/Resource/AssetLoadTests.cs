@@ -1,5 +1,6 @@
 using System.Text;
 using Quarle.Engine.Rendering;
+using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
 using Quarle.Framework.Resource;
 
@@ -150,6 +151,22 @@ public class AssetLoadTests : IDisposable
 
         LoadAndWait(ConfigA);
         Assert.NotSame(asset, _loads.Outcomes[3].Asset);
+    }
+
+    [Fact]
+    public void AnAssetHeldPastTheShutdownIsReleasedWithItAndALateUnloadSaysNothing()
+    {
+        UsePackage();
+        LoadAndWait(ConfigA);
+        var asset = _loads.Outcomes[0].Asset!;
+
+        // The launch scene registers the entities before the resources: their pools let go after the resources shut down.
+        FrameworkEntry.Shutdown(ShutdownType.None);
+        using var log = Log.Capture();
+        _f.Resources.UnloadAsset(asset);
+
+        Assert.Equal(0, _f.Resources.GetReferenceCount(asset));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]
