@@ -15,6 +15,8 @@ namespace Quarle.Desktop.Playthrough;
 /// Plays a script of steps through the app in the window, as a child's finger would: it
 /// waits for screens, taps their buttons at the centre of what is drawn, traces the board's
 /// strokes along their guides one frame per guide point, presses keys and takes screenshots.
+/// The board's messages are listened to on their way to the scripts and logged as "play: board
+/// says MESSAGE".
 /// The finger is a scripted input source that replaces the devices for the run, so nothing
 /// of the real mouse gets in. Each step done is logged as "play: STEP" with the frame and the
 /// time since the process started; a step not done within <see cref="StepLimit"/> ends the run
@@ -40,6 +42,8 @@ internal sealed class PlayDriver : ILogSink
     private readonly Stopwatch _stepClock = new();
     private int _next;
     private int _linesSeen;
+    private readonly List<string> _messages = new();
+    private int _messagesSeen;
     private int _framesLeft;
     private TraceState? _trace;
     private long _lastFrameTicks;
@@ -78,6 +82,7 @@ internal sealed class PlayDriver : ILogSink
         if (_trace is not null && _lastFrameTicks != 0) TracingFrameMs.Add(Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalMilliseconds);
         _lastFrameTicks = now;
         if (Failure is not null || Finished) return;
+        Listen();
         if (!_stepClock.IsRunning) _stepClock.Restart();
         var step = _steps[_next];
         bool done;
@@ -94,6 +99,7 @@ internal sealed class PlayDriver : ILogSink
             _next++;
             _stepClock.Reset();
             lock (_gate) _linesSeen = _lines.Count;
+            _messagesSeen = _messages.Count;
             if (Finished) _stop();
         }
         else if (_stepClock.Elapsed > StepLimit) Fail(step, $"not done within {StepLimit.TotalSeconds:0} s");
@@ -116,6 +122,8 @@ internal sealed class PlayDriver : ILogSink
                 return ShownForm(step.Argument) is not null;
             case PlayAction.WaitLog:
                 lock (_gate) return _lines.Skip(_linesSeen).Any(l => l.Contains(step.Argument, StringComparison.Ordinal));
+            case PlayAction.WaitMessage:
+                return _messages.Skip(_messagesSeen).Contains(step.Argument);
             case PlayAction.Frames:
                 if (_framesLeft == 0) _framesLeft = int.Parse(step.Argument, CultureInfo.InvariantCulture);
                 return --_framesLeft == 0;
@@ -142,7 +150,7 @@ internal sealed class PlayDriver : ILogSink
     // then give the board time to take it and move on; a stroke it did not take is traced again.
     private bool TraceStep()
     {
-        var board = World.FindWithTag("LessonBoard")?.GetComponent<HandWriter>();
+        var board = Board;
         if (board is null || board.ziData is null || board._camera is null) return false;
         _trace ??= new TraceState { From = _timings() };
         // A board still showing the last turn's end is waited for: its next turn comes by itself.
@@ -172,6 +180,27 @@ internal sealed class PlayDriver : ILogSink
         _trace.ReleaseFrame = NextFrame + screen.Length;
         _trace.Strokes++;
         return false;
+    }
+
+    private HandWriter? Board => World.FindWithTag("LessonBoard")?.GetComponent<HandWriter>();
+
+    // The board of the lesson on screen passes its messages through here first.
+    private void Listen()
+    {
+        if (Board is { } board && board.Notifier is not Listener) board.Notifier = new Listener(this, board.Notifier);
+    }
+
+    private sealed class Listener(PlayDriver driver, IDrawGamePlayNotifier next) : IDrawGamePlayNotifier
+    {
+        public void NotifyDrawGamePlay(object?[] values)
+        {
+            if (values is [string message, ..])
+            {
+                driver._messages.Add(message);
+                Log.Info("play: board says " + message);
+            }
+            next.NotifyDrawGamePlay(values);
+        }
     }
 
     private sealed class TraceState

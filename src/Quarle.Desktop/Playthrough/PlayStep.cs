@@ -9,6 +9,8 @@ internal enum PlayAction
     WaitForm,
     /// <summary>Waits until a log line containing the argument has been written.</summary>
     WaitLog,
+    /// <summary>Waits until the tracing board has sent the message named by the argument ("OnOneCoinCollected").</summary>
+    WaitMessage,
     /// <summary>Waits the argument's number of frames.</summary>
     Frames,
     /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
@@ -30,7 +32,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
 
     /// <summary>
     /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
-    /// "trace", "wait-log TEXT", "frames 30", "key Escape", "shot FILE", "quit"); empty lines and
+    /// "trace", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "quit"); empty lines and
     /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
     /// </summary>
     public static IReadOnlyList<PlayStep> Parse(string text)
@@ -49,6 +51,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             {
                 "wait-form" => PlayAction.WaitForm,
                 "wait-log" => PlayAction.WaitLog,
+                "wait-message" => PlayAction.WaitMessage,
                 "frames" => PlayAction.Frames,
                 "tap" => PlayAction.Tap,
                 "trace" => PlayAction.Trace,
@@ -75,6 +78,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
     {
         PlayAction.WaitForm => "wait-form",
         PlayAction.WaitLog => "wait-log",
+        PlayAction.WaitMessage => "wait-message",
         _ => action.ToString().ToLowerInvariant(),
     };
 }

@@ -14,6 +14,7 @@ public sealed class PlayStepTests
 
             tap LoginForm/StartButton
             wait-log play: done here
+            wait-message OnOneCoinCollected
             frames 30
             trace
             key Escape
@@ -21,12 +22,12 @@ public sealed class PlayStepTests
             quit
             """);
 
-        Assert.Equal([PlayAction.WaitForm, PlayAction.Tap, PlayAction.WaitLog, PlayAction.Frames, PlayAction.Trace, PlayAction.Key, PlayAction.Shot, PlayAction.Quit],
+        Assert.Equal([PlayAction.WaitForm, PlayAction.Tap, PlayAction.WaitLog, PlayAction.WaitMessage, PlayAction.Frames, PlayAction.Trace, PlayAction.Key, PlayAction.Shot, PlayAction.Quit],
             steps.Select(s => s.Action));
         Assert.Equal("play: done here", steps[2].Argument);
-        Assert.Equal("/tmp/x y.png", steps[6].Argument);
-        Assert.Equal(Key.Escape, steps[5].Key);
-        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10], steps.Select(s => s.Line));
+        Assert.Equal("/tmp/x y.png", steps[7].Argument);
+        Assert.Equal(Key.Escape, steps[6].Key);
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11], steps.Select(s => s.Line));
         Assert.Equal("tap LoginForm/StartButton", steps[1].ToString());
     }
 
