@@ -36,9 +36,13 @@ internal static class AppRun
         finally { File.Delete(shot); }
     }
 
-    /// <summary>Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display (and no xvfb-run).</summary>
-    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true)
+    /// <summary>
+    /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display (and no xvfb-run).
+    /// It is stopped after <paramref name="limit"/> (90 s when not given).
+    /// </summary>
+    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null)
     {
+        var timeLimit = limit ?? s_limit;
         var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
         var needsDisplay = withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(needsDisplay ? "xvfb-run" : "dotnet")
@@ -58,11 +62,11 @@ internal static class AppRun
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the app did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_limit))
+        if (!process.WaitForExit(timeLimit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the app ran longer than {s_limit.TotalSeconds} s: {string.Join(' ', args)}");
+            throw new TimeoutException($"the app ran longer than {timeLimit.TotalSeconds} s: {string.Join(' ', args)}");
         }
         // Without a sound card the system's audio library prints its search to standard error; it says nothing about the app.
         var ownErrors = string.Join('\n', errors.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)));

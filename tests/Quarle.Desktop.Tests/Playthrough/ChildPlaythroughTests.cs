@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quarle.Desktop.Tests.Launch;
+using Quarle.Desktop.Tests.Window;
+using Quarle.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Quarle.Desktop.Tests.Playthrough;
+
+/// <summary>
+/// A child's way through the app in the window (its own process, under Xvfb without a display),
+/// in package mode as <c>./run.sh</c> starts it: the start button, the hall's first page, the
+/// card of 十, both turns of tracing it stroke by stroke along the guides, the coins and the dog
+/// that collects them, the next character (八), then back to the hall and to the first screen
+/// with the back key. A play script drives the finger; a picture is taken of every screen and
+/// kept in the temporary folder's "quarle-playthrough-shots". The pixels are checked where a
+/// child looks, the log for the steps and the board's messages.
+/// </summary>
+public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
+{
+    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quarle-playthrough-shots")).FullName;
+
+    // What a child sees, as drawn by the demo art.
+    private static readonly Color32 s_cardWhite = new(255, 255, 255, 255);
+    private static readonly Color32 s_ink = new(60, 40, 20, 255);
+    private static readonly Color32 s_guideGrey = new(199, 204, 219, 255);
+    private static readonly Color32 s_traceBlue = new(18, 55, 199, 255);
+    private static readonly Color32 s_coinGold = new(245, 179, 28, 255);
+    private static readonly Color32 s_dogTan = new(244, 192, 122, 255);
+    private static readonly Color32 s_starGold = new(240, 160, 32, 255);
+
+    // The hall's five cards (left, top, width, height) and the board's writing square.
+    private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 262, 162, 210))];
+    private static readonly (int X, int Y, int W, int H) s_board = (330, 50, 620, 620);
+    private static readonly (int X, int Y, int W, int H) s_dogCorner = (0, 480, 310, 240);
+
+    private const string Script = """
+        wait-form LoginForm
+        frames 10
+        shot {0}/1-login.png
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 30
+        shot {0}/2-hall.png
+        tap HallForm/Cards/Card4
+        wait-form LessonForm
+        frames 30
+        shot {0}/3-board.png
+        trace
+        shot {0}/4-coins.png
+        wait-message OnOneCoinCollected
+        shot {0}/5-dog.png
+        wait-message OnGuide_1
+        trace
+        wait-message OnAllFinish
+        frames 60
+        shot {0}/6-reward.png
+        tap LessonForm/NextButton
+        wait-message OnGuide_1
+        frames 30
+        shot {0}/7-next.png
+        trace
+        wait-message OnOneCoinCollected
+        shot {0}/8-next-dog.png
+        key Escape
+        wait-form HallForm
+        frames 30
+        shot {0}/9-back-hall.png
+        key Escape
+        wait-form LoginForm
+        frames 10
+        shot {0}/10-back-login.png
+        quit
+        """;
+
+    [Fact]
+    public void A_child_starts_picks_a_card_writes_two_characters_with_the_dog_collecting_and_goes_back()
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var script = Path.Combine(content.Root, "child.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
+        foreach (var old in Directory.GetFiles(s_shots, "*.png")) File.Delete(old);
+
+        var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
+
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        Assert.Contains("launch: scripts' main procedure entered", stdout);
+        var plays = log.Split('\n').Where(l => l.Contains("[Info] play: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("play: ", StringComparison.Ordinal) + 6)..].TrimEnd()).ToList();
+        foreach (var line in plays.Where(l => l.StartsWith("wait-form LoginForm", StringComparison.Ordinal) || l.StartsWith("traced", StringComparison.Ordinal)))
+            output.WriteLine(line);
+
+        // Every step was done, in order (the frames steps and the board's own messages in between).
+        var steps = plays.Where(l => !l.StartsWith("board says", StringComparison.Ordinal) && !l.StartsWith("traced", StringComparison.Ordinal)).Select(StepOf).ToList();
+        var expected = string.Format(CultureInfo.InvariantCulture, Script, s_shots).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
+        Assert.Equal(expected, steps);
+
+        // Three turns written (two of 十, one of 八), every stroke taken at the first try, coins collected.
+        var said = plays.Where(l => l.StartsWith("board says", StringComparison.Ordinal)).Select(l => l["board says ".Length..]).ToList();
+        Assert.Equal(6, said.Count(m => m == "OnOneLineSuccessed"));
+        Assert.DoesNotContain("OnOneLineFailed", said);
+        Assert.Equal(3, said.Count(m => m == "OnOneRoundFinish"));
+        Assert.Equal(1, said.Count(m => m == "OnAllFinish"));
+        Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 8, string.Join(", ", said));
+        Assert.DoesNotContain("[Error]", log);
+        Assert.DoesNotContain("Play sound failure", log);
+
+        var login = Shot("1-login");
+        AssertStartButton(login);
+
+        var hall = Shot("2-hall");
+        AssertCards(hall);
+
+        var board = Shot("3-board");
+        // The vertical stroke waits in grey; nothing is traced yet.
+        Assert.True(Pixels.Count(board, s_board, s_guideGrey, 16) > 10_000, "the strokes' guides are not on the board");
+        Assert.True(Pixels.Count(board, s_board, s_traceBlue, 50) < 100, "the board shows a trace before the finger wrote");
+
+        var coins = Shot("4-coins");
+        Assert.True(Pixels.Count(coins, s_board, s_traceBlue, 50) > 15_000, "the traced strokes are not drawn");
+        Assert.True(Pixels.Count(coins, (0, 0, 1280, 720), s_coinGold, 40) > 3_000, "no coins on the screen after the strokes");
+
+        var dog = Shot("5-dog");
+        Assert.True(Pixels.Count(dog, s_dogCorner, s_dogTan, 24) > 3_000, "the dog is not there to collect the coins");
+
+        var reward = Shot("6-reward");
+        Assert.True(Pixels.Near(Pixels.At(reward, 1085, 385), s_starGold, 40) && Pixels.Near(Pixels.At(reward, 1140, 385), s_starGold, 40),
+            "both turns' stars are not lit");
+        var next = Pixels.At(reward, 1115, 650);
+        Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
+
+        var nextBoard = Shot("7-next");
+        Assert.True(Pixels.Count(nextBoard, s_board, s_traceBlue, 50) < 100, "the next character's board still shows the last trace");
+        Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 10_000, "the next character's guides are not on the board");
+        Assert.True(Pixels.Count(Shot("8-next-dog"), s_dogCorner, s_dogTan, 24) > 3_000, "the dog does not come for the next character's coins");
+
+        AssertCards(Shot("9-back-hall"));
+        AssertStartButton(Shot("10-back-login"));
+    }
+
+    private static Texture2D Shot(string name)
+    {
+        var path = Path.Combine(s_shots, name + ".png");
+        Assert.True(File.Exists(path), $"no picture {name}");
+        return Texture2D.FromImage(File.ReadAllBytes(path), name);
+    }
+
+    // The big orange button with its white label in the middle of the login screen.
+    private static void AssertStartButton(Texture2D shot)
+    {
+        var button = Pixels.At(shot, 640, 470);
+        Assert.True(button.R > 200 && button.G is > 100 and < 190 && button.B < 90, $"the start button is {Pixels.Show(button)}");
+        Assert.True(Pixels.Count(shot, (520, 400, 240, 130), new Color32(255, 255, 255, 255), 10) > 2_000, "the start button has no label");
+    }
+
+    // Five white cards, each with its character in ink.
+    private static void AssertCards(Texture2D shot)
+    {
+        foreach (var card in s_cards)
+        {
+            Assert.True(Pixels.Count(shot, card, s_cardWhite, 16) > card.W * card.H / 2, $"the card at x {card.X} is not shown");
+            Assert.True(Pixels.Count(shot, card, s_ink, 40) > 800, $"the card at x {card.X} has no character");
+        }
+    }
+
+    // "tap LoginForm/StartButton (frame 21, 1265 ms after the process started)" → "tap LoginForm/StartButton".
+    private static string StepOf(string line) => StepEnd().Replace(line, "");
+
+    [GeneratedRegex(@" \(frame \d+, \d+ ms after the process started\)$")]
+    private static partial Regex StepEnd();
+}
