@@ -124,7 +124,7 @@ internal static class AppStartup
             nativeLayer.AttachToWindow(host);
             var content = options.ContentFolder ?? ContentAssets.Find();
             var assets = content is null ? null : new ContentAssets(content, host.Audio) { Log = m => Log.Warning(m) };
-            if (Start(world, options, assets, errors, host.Audio) is not { } app) return 4;
+            if (Start(world, options, assets, errors) is not { } app) return 4;
             FrameworkEntry.ShutdownHandler = _ => host.Stop();
             var before = host.FrameDone;
             host.FrameDone = w =>
@@ -169,11 +169,11 @@ internal static class AppStartup
         return 0;
     }
 
-    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, TextWriter errors, Audio.IDesktopAudio? audio = null)
+    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, TextWriter errors)
     {
         try
         {
-            return LaunchApp.Start(world, options, assets, audio);
+            return LaunchApp.Start(world, options, assets);
         }
         catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {

@@ -1,4 +1,3 @@
-using Quarle.Desktop.Audio;
 using Quarle.Engine.Core;
 using Quarle.Engine.Physics2D;
 using Quarle.Engine.Platform;
@@ -48,10 +47,9 @@ public sealed class LaunchApp
     /// <summary>
     /// Loads the launch scene into <paramref name="world"/> and prepares the launch. The world must
     /// already have its input source and native layer (installed before the scene's components awake).
-    /// The resources' sounds become clips of <paramref name="audio"/> (silent when not given).
     /// Throws <see cref="SceneFileException"/> or an IO error when the scene cannot be read.
     /// </summary>
-    public static LaunchApp Start(World world, LaunchOptions options, IAssetResolver? assets = null, IDesktopAudio? audio = null)
+    public static LaunchApp Start(World world, LaunchOptions options, IAssetResolver? assets = null)
     {
         var content = Path.GetFullPath(options.ContentFolder ?? ContentAssets.Find()
             ?? throw new DirectoryNotFoundException("no content folder found (give one with --content DIR)"));
@@ -69,12 +67,12 @@ public sealed class LaunchApp
         new SceneFileReader(folder).LoadScene(SceneName, File.ReadAllBytes(scenePath), world);
 
         var app = new LaunchApp(world, options, content);
-        app.Configure(manifest, audio ?? new SilentDesktopAudio());
+        app.Configure(manifest);
         LaunchSequence.Start();
         return app;
     }
 
-    private void Configure(ContentManifest manifest, IDesktopAudio audio)
+    private void Configure(ContentManifest manifest)
     {
         var baseComponent = FrameworkEntry.GetComponent<BaseComponent>() ?? throw new InvalidOperationException("the launch scene has no base component");
         var resource = FrameworkEntry.GetComponent<ResourceComponent>() ?? throw new InvalidOperationException("the launch scene has no resource component");
@@ -91,7 +89,6 @@ public sealed class LaunchApp
             GameVersion = manifest.GameVersion,
             InternalGameVersion = manifest.InternalGameVersion,
         };
-        SoundAssetDecoder.Register(resource.Decoders, audio);
         // Fixed here, before the launch runs: the launch's own request for updatable mode is then refused outside updatable runs.
         resource.SetResourceMode(Options.Mode);
 
