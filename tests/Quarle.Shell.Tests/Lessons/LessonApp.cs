@@ -121,7 +121,8 @@ internal sealed class LessonApp : IDisposable
             if (done()) return;
             Step();
         }
-        throw new Xunit.Sdk.XunitException($"not reached in {maxFrames} frames: {what}\n{string.Join("\n", Log.Entries.Select(e => $"{e.Level}: {e.Message}").TakeLast(30))}");
+        var log = Log.Entries.Select(e => $"{e.Level}: {e.Message}").TakeLast(30).Concat(EngineLines.TakeLast(10));
+        throw new Xunit.Sdk.XunitException($"not reached in {maxFrames} frames: {what}\n{string.Join("\n", log)}");
     }
 
     /// <summary>Steps until the screen <paramref name="name"/> runs and its form's object is shown.</summary>
