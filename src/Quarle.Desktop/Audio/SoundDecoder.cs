@@ -1,3 +1,4 @@
+using Quarle.Engine.Audio;
 using Raylib_cs;
 
 namespace Quarle.Desktop.Audio;
@@ -5,7 +6,7 @@ namespace Quarle.Desktop.Audio;
 /// <summary>Decodes sound files through raylib's decoders (which need no audio device).</summary>
 internal static class SoundDecoder
 {
-    public static readonly IReadOnlyList<string> FileTypes = [".wav", ".ogg", ".mp3"];
+    public static IReadOnlyList<string> FileTypes => EncodedSound.FileTypes;
 
     /// <summary>The decoded wave (the caller unloads it); throws <see cref="InvalidDataException"/> for bytes that are no sound of that type.</summary>
     public static Wave Decode(string name, byte[] bytes, string fileType)
