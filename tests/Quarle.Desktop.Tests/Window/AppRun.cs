@@ -5,8 +5,9 @@ namespace Quarle.Desktop.Tests.Window;
 
 /// <summary>
 /// Runs the app in its own process (raylib wants its GL context on the main thread of a
-/// process of its own) with a time limit, under xvfb-run when there is no display, and reads
-/// the screenshot it writes.
+/// process of its own) with a time limit, on the test run's display (<see cref="TestDisplay"/>'s
+/// when there was none), and reads the screenshot it writes. Every run shares that one display:
+/// a server per run (xvfb-run -a) races other test runs for display numbers.
 /// </summary>
 internal static class AppRun
 {
@@ -37,24 +38,19 @@ internal static class AppRun
     }
 
     /// <summary>
-    /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display (and no xvfb-run).
+    /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display.
     /// It is stopped after <paramref name="limit"/> (90 s when not given).
     /// </summary>
     public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null)
     {
         var timeLimit = limit ?? s_limit;
         var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
-        var needsDisplay = withDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(needsDisplay ? "xvfb-run" : "dotnet")
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (needsDisplay)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) start.ArgumentList.Add(a);
-        }
         if (!withDisplay) start.Environment.Remove("DISPLAY");
         start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
