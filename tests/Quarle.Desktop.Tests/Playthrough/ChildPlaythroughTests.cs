@@ -13,12 +13,14 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// card of 十, both turns of tracing it stroke by stroke along the guides, the coins and the dog
 /// that collects them, the next character (八), then back to the hall and to the first screen
 /// with the back key. A play script drives the finger; a picture is taken of every screen and
-/// kept in the temporary folder's "quarle-playthrough-shots". The pixels are checked where a
-/// child looks, the log for the steps and the board's messages.
+/// kept in a folder of the run below the temporary folder's "quarle-playthrough-shots" (runs of
+/// other checkouts on the same machine keep theirs). The pixels are checked where a child
+/// looks, the log for the steps and the board's messages.
 /// </summary>
 public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 {
-    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quarle-playthrough-shots")).FullName;
+    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quarle-playthrough-shots",
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}"))).FullName;
 
     // What a child sees, as drawn by the demo art.
     private static readonly Color32 s_cardWhite = new(255, 255, 255, 255);
@@ -80,7 +82,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var data = Path.Combine(content.Root, "data");
         var script = Path.Combine(content.Root, "child.play");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
-        foreach (var old in Directory.GetFiles(s_shots, "*.png")) File.Delete(old);
+        output.WriteLine("pictures: " + s_shots);
+        RemoveOldRuns();
 
         var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
 
@@ -137,6 +140,15 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 
         AssertCards(Shot("9-back-hall"));
         AssertStartButton(Shot("10-back-login"));
+    }
+
+    // Pictures of runs more than a day old go.
+    private static void RemoveOldRuns()
+    {
+        foreach (var run in new DirectoryInfo(Path.GetDirectoryName(s_shots)!).GetDirectories())
+            if (run.FullName != s_shots && run.LastWriteTimeUtc < DateTime.UtcNow.AddDays(-1))
+                try { run.Delete(recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }   // another run is still writing there
     }
 
     private static Texture2D Shot(string name)
