@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Http.Headers;
 using Quarle.Framework.Agents;
 using Quarle.Framework.Core;
 using Quarle.Framework.Event;
@@ -88,47 +86,23 @@ public sealed class DownloadComponent : FrameworkComponent
     private async Task Run(Job job)
     {
         var partial = job.Path + PartialSuffix;
+        var downloader = new ResumingDownloader(_client, TimeSpan.FromSeconds(Timeout));
+        var lastReported = 0L;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
-            var offset = File.Exists(partial) ? new FileInfo(partial).Length : 0;
-            using var request = new HttpRequestMessage(HttpMethod.Get, job.Uri);
-            if (offset > 0) request.Headers.Range = new RangeHeaderValue(offset, null);
-            job.Cancel.CancelAfter(TimeSpan.FromSeconds(Timeout));
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, job.Cancel.Token).ConfigureAwait(false);
-            if (offset > 0 && response.StatusCode == HttpStatusCode.OK) offset = 0; // the server ignored the range: start over
-            else if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable) { offset = 0; File.Delete(partial); }
-            if (!response.IsSuccessStatusCode)
-            {
-                Fail(job, $"HTTP status {(int)response.StatusCode} ({response.ReasonPhrase})");
-                return;
-            }
-            _events.Enqueue((job, new DownloadStartEventArgs(job.SerialId, job.Path, job.UriText, offset, job.UserData)));
-
-            await using (var file = new FileStream(partial, offset > 0 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None))
-            await using (var body = await response.Content.ReadAsStreamAsync(job.Cancel.Token).ConfigureAwait(false))
-            {
-                var buffer = new byte[16 * 1024];
-                var length = offset;
-                var lastReported = offset;
-                int n;
-                while ((n = await body.ReadAsync(buffer, job.Cancel.Token).ConfigureAwait(false)) > 0)
+            await downloader.DownloadAsync(job.UriText, partial, expectedLength: null,
+                started: offset =>
                 {
-                    job.Cancel.CancelAfter(TimeSpan.FromSeconds(Timeout)); // the limit is on silence, not on the whole transfer
-                    await file.WriteAsync(buffer.AsMemory(0, n), job.Cancel.Token).ConfigureAwait(false);
-                    length += n;
-                    if (length - lastReported >= UpdateStepBytes)
-                    {
-                        lastReported = length;
-                        _events.Enqueue((job, new DownloadUpdateEventArgs(job.SerialId, job.Path, job.UriText, length, job.UserData)));
-                    }
-                }
-                if (response.Content.Headers.ContentLength is { } expected && length - offset != expected)
+                    lastReported = offset;
+                    _events.Enqueue((job, new DownloadStartEventArgs(job.SerialId, job.Path, job.UriText, offset, job.UserData)));
+                },
+                progress: length =>
                 {
-                    Fail(job, $"connection closed after {length - offset} of {expected} bytes");
-                    return;
-                }
-            }
+                    if (length - lastReported < UpdateStepBytes) return;
+                    lastReported = length;
+                    _events.Enqueue((job, new DownloadUpdateEventArgs(job.SerialId, job.Path, job.UriText, length, job.UserData)));
+                },
+                job.Cancel.Token).ConfigureAwait(false);
             File.Move(partial, job.Path, overwrite: true);
             _events.Enqueue((job, new DownloadSuccessEventArgs(job.SerialId, job.Path, job.UriText, new FileInfo(job.Path).Length, job.UserData)));
         }
@@ -136,11 +110,7 @@ public sealed class DownloadComponent : FrameworkComponent
         {
             // removed by the caller: no event
         }
-        catch (OperationCanceledException)
-        {
-            Fail(job, $"no data for {Timeout} seconds");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Fail(job, e.Message);
         }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Quarle.Engine.Platform;
+using Quarle.Framework.Download;
 using Quarle.Framework.Event;
 using Quarle.Framework.Logging;
 
@@ -20,7 +21,7 @@ internal sealed class ResourceUpdater : IDisposable
     private readonly MainThreadQueue _mainThread;
     private readonly Action<GameEventArgs> _fire;
     private readonly HttpClient _http;
-    private readonly ResourceDownloader _downloader;
+    private readonly ResumingDownloader _downloader;
     private readonly ECDsa? _publisherKey;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly string _readWrite;
@@ -35,7 +36,7 @@ internal sealed class ResourceUpdater : IDisposable
         _readWrite = Path.GetFullPath(options.ReadWriteFolder);
         _http = options.HttpHandler is { } handler ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
         _http.Timeout = Timeout.InfiniteTimeSpan; // stalls are timed per read instead: a big pack may take minutes
-        _downloader = new ResourceDownloader(_http, options.DownloadStallTimeout);
+        _downloader = new ResumingDownloader(_http, options.DownloadStallTimeout);
         _publisherKey = options.PublisherPublicKeyPem is { } pem ? PublisherKey.FromPublicPem(pem) : null;
     }
 
@@ -296,7 +297,7 @@ internal sealed class ResourceUpdater : IDisposable
             _mainThread.Post(() => _fire(new ResourceUpdateStartEventArgs(r.Name, destination, uri, start, r.ZipLength, attempt)));
             try
             {
-                await _downloader.DownloadAsync(uri, partial, r.ZipLength, length =>
+                await _downloader.DownloadAsync(uri, partial, r.ZipLength, started: null, length =>
                     _mainThread.Post(() => _fire(new ResourceUpdateChangedEventArgs(r.Name, destination, uri, length, r.ZipLength))), cancel);
                 Install(r, partial, destination, installed);
                 _mainThread.Post(() =>

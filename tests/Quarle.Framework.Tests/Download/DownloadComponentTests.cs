@@ -17,6 +17,8 @@ public class DownloadComponentTests
         public readonly List<GameEventArgs> Seen = new();
         public readonly List<string?> Ranges = new();
         public bool HonourRange = true;
+        /// <summary>Answers a range request with the whole file marked as a range from byte 0, as a careless server may.</summary>
+        public bool WholeAsRange;
 
         public Setup()
         {
@@ -34,6 +36,7 @@ public class DownloadComponentTests
             var range = headers.GetValueOrDefault("range");
             lock (Ranges) Ranges.Add(range);
             if (range is null || !HonourRange) return (200, Payload, "");
+            if (WholeAsRange) return (206, Payload, $"Content-Range: bytes 0-{Payload.Length - 1}/{Payload.Length}\r\n");
             var from = int.Parse(range["bytes=".Length..].TrimEnd('-'));
             return (206, Payload[from..], $"Content-Range: bytes {from}-{Payload.Length - 1}/{Payload.Length}\r\n");
         }
@@ -66,11 +69,12 @@ public class DownloadComponentTests
     }
 
     [Theory]
-    [InlineData(true)]  // the server sends the missing tail
-    [InlineData(false)] // the server ignores the range and sends everything: start over
-    public void A_partial_file_from_a_cut_transfer_is_resumed_with_a_range_request(bool honourRange)
+    [InlineData(true, false)]  // the server sends the missing tail
+    [InlineData(false, false)] // the server ignores the range and sends everything: start over
+    [InlineData(false, true)]  // the server sends a range, but not from where the file stops: start over
+    public void A_partial_file_from_a_cut_transfer_is_resumed_with_a_range_request(bool resumes, bool wholeAsRange)
     {
-        using var s = new Setup { HonourRange = honourRange };
+        using var s = new Setup { HonourRange = resumes || wholeAsRange, WholeAsRange = wholeAsRange };
         var target = s.Folder.File("base.dat");
         File.WriteAllBytes(target + DownloadComponent.PartialSuffix, Payload[..10]);
         s.Download.AddDownload(target, s.Server.Url("/pack.dat"));
@@ -78,7 +82,7 @@ public class DownloadComponentTests
 
         Assert.Equal("bytes=10-", Assert.Single(s.Ranges));
         Assert.Equal(Payload, File.ReadAllBytes(target));
-        Assert.Equal(honourRange ? 10 : 0, ((DownloadStartEventArgs)s.Seen[0]).CurrentLength);
+        Assert.Equal(resumes ? 10 : 0, ((DownloadStartEventArgs)s.Seen[0]).CurrentLength);
     }
 
     [Fact]

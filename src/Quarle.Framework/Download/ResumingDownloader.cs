@@ -1,24 +1,27 @@
 using System.Net;
 using System.Net.Http.Headers;
 
-namespace Quarle.Framework.Resource;
+namespace Quarle.Framework.Download;
 
 /// <summary>
-/// HTTP downloads of packs into a partial file that survives failures and restarts: a later
-/// attempt asks only for the missing bytes (a Range request) and starts over when the server
-/// does not resume. Nothing here decides whether the bytes are good; the caller verifies the
-/// finished file against the version list.
+/// HTTP downloads into a partial file that survives failures and restarts: a later attempt
+/// asks only for the missing bytes (a Range request) and starts over when the server does not
+/// resume from exactly there. Nothing here decides whether the bytes are good; the caller
+/// checks the finished file (packs against the version list) and moves it into place.
 /// </summary>
-internal sealed class ResourceDownloader(HttpClient http, TimeSpan stallTimeout)
+internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout)
 {
     private const int ChunkSize = 1 << 16;
 
     /// <summary>
-    /// Completes <paramref name="partPath"/> to <paramref name="expectedLength"/> bytes from
-    /// <paramref name="uri"/>, reporting the bytes on disk after each chunk. A connection that
-    /// ends early throws <see cref="IOException"/> and keeps what arrived.
+    /// Completes <paramref name="partPath"/> from <paramref name="uri"/> to
+    /// <paramref name="expectedLength"/> bytes (null: as many as the server sends, checked
+    /// against its Content-Length when it gives one). <paramref name="started"/> hears the bytes
+    /// kept from before once the server has answered, <paramref name="progress"/> the bytes on
+    /// disk after each chunk. A connection that ends early throws <see cref="IOException"/> and
+    /// keeps what arrived.
     /// </summary>
-    public async Task DownloadAsync(string uri, string partPath, long expectedLength, Action<long> progress, CancellationToken cancel)
+    public async Task DownloadAsync(string uri, string partPath, long? expectedLength, Action<long>? started, Action<long> progress, CancellationToken cancel)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(partPath)!);
         var have = File.Exists(partPath) ? new FileInfo(partPath).Length : 0;
@@ -27,7 +30,11 @@ internal sealed class ResourceDownloader(HttpClient http, TimeSpan stallTimeout)
             File.Delete(partPath);
             have = 0;
         }
-        if (have == expectedLength) return;
+        if (have == expectedLength)
+        {
+            started?.Invoke(have);
+            return;
+        }
 
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         if (have > 0) request.Headers.Range = new RangeHeaderValue(have, null);
@@ -43,6 +50,8 @@ internal sealed class ResourceDownloader(HttpClient http, TimeSpan stallTimeout)
         if (!response.IsSuccessStatusCode) throw new IOException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
         var resumed = response.StatusCode == HttpStatusCode.PartialContent && response.Content.Headers.ContentRange?.From == have;
         if (!resumed) have = 0;
+        var end = expectedLength ?? have + response.Content.Headers.ContentLength;
+        started?.Invoke(have);
 
         await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
         await using var file = new FileStream(partPath, resumed ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, ChunkSize, useAsync: true);
@@ -60,18 +69,18 @@ internal sealed class ResourceDownloader(HttpClient http, TimeSpan stallTimeout)
                 throw new IOException($"no data for {stallTimeout.TotalSeconds:0} s after byte {have}");
             }
             if (read == 0) break;
-            if (have + read > expectedLength)
+            if (have + read > end)
             {
                 await file.DisposeAsync();
                 File.Delete(partPath);
-                throw new InvalidDataException($"server sent more than the {expectedLength} bytes the version list gives");
+                throw new InvalidDataException($"server sent more than the {end} bytes expected");
             }
             await file.WriteAsync(buffer.AsMemory(0, read), cancel);
             have += read;
             progress(have);
         }
         await file.FlushAsync(cancel);
-        if (have < expectedLength) throw new IOException($"connection closed after {have} of {expectedLength} bytes");
+        if (have < end) throw new IOException($"connection closed after {have} of {end} bytes");
     }
 
     /// <summary>A whole small file (the version list), refused when longer than <paramref name="maxLength"/>.</summary>
