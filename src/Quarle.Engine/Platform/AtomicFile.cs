@@ -42,6 +42,27 @@ public static class AtomicFile
     /// <summary>A temp name beside <paramref name="path"/>, unique per call, so two writers never share one.</summary>
     public static string TempPathFor(string path) => path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
 
+    /// <summary>
+    /// Renames an unreadable file to "&lt;path&gt;.&lt;tag&gt;-&lt;UTC time&gt;" (with a counter when
+    /// that name is taken, so an earlier copy is never overwritten) and returns the new name,
+    /// or null when it could not be moved.
+    /// </summary>
+    public static string? SetAside(string path, string tag)
+    {
+        try
+        {
+            var stem = $"{path}.{tag}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var aside = stem;
+            for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Deletes a file when it can; a leftover temp file is not worth a failure.</summary>
     public static void TryDelete(string path)
     {

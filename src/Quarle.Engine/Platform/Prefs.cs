@@ -116,7 +116,7 @@ public sealed class Prefs : IWorldService
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
         {
-            var keptAs = SetAside(path);
+            var keptAs = AtomicFile.SetAside(path, "bad");
             _world.Service<EngineLog>().Warning(
                 $"stored preferences in {path} could not be read ({e.Message}); starting with empty preferences" +
                 (keptAs is null ? "" : $", the old file is kept as {keptAs}"));
@@ -131,20 +131,5 @@ public sealed class Prefs : IWorldService
         if (root[section] is not JsonObject values) throw new FormatException($"\"{section}\" is not an object");
         foreach (var (key, node) in values)
             into[key] = read(node ?? throw new FormatException($"\"{section}.{key}\" is null"));
-    }
-
-    private static string? SetAside(string path)
-    {
-        try
-        {
-            var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 }

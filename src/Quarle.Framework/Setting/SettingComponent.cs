@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -141,16 +140,10 @@ public sealed class SettingComponent : FrameworkComponent
 
     private static JsonObject SetAside(string path, string reason)
     {
-        var aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
+        if (AtomicFile.SetAside(path, "corrupt") is { } aside)
             Log.Error("Settings file '{0}' is corrupt ({1}); it is kept as '{2}' and defaults are used.", path, reason, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Settings file '{0}' is corrupt ({1}) and could not be set aside ({2}); defaults are used.", path, reason, e.Message);
-        }
+        else
+            Log.Error("Settings file '{0}' is corrupt ({1}) and could not be set aside; defaults are used.", path, reason);
         return new JsonObject();
     }
 }

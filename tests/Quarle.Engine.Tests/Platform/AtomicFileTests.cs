@@ -32,4 +32,18 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("whole", File.ReadAllText(path));
         Assert.Equal(new[] { path }, Directory.GetFiles(_folder));
     }
+
+    [Fact]
+    public void A_file_set_aside_never_overwrites_one_set_aside_before()
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, "first");
+        var first = AtomicFile.SetAside(path, "corrupt");
+        File.WriteAllText(path, "second");
+        var second = AtomicFile.SetAside(path, "corrupt");
+        Assert.False(File.Exists(path));
+        Assert.NotEqual(first, second);
+        Assert.Equal(("first", "second"), (File.ReadAllText(first!), File.ReadAllText(second!)));
+        Assert.Null(AtomicFile.SetAside(path, "corrupt"));
+    }
 }
