@@ -163,7 +163,7 @@ public sealed class Animator : Behaviour, IAnimated
         var lastPass = s.Loop ? Math.Floor(to) : 0;
         for (var pass = s.Loop ? Math.Floor(from) - 1 : 0; pass <= lastPass; pass++)
         {
-            foreach (var e in s.Events.OrderBy(e => e.NormalizedTime))
+            foreach (var e in s.Events.InTimeOrder)
             {
                 var at = pass + e.NormalizedTime;
                 if (at > to || at < from || at == from && !atStart) continue;

@@ -46,7 +46,7 @@ public sealed class AnimatorState
     public string? NextState { get; set; }
 
     /// <summary>Calls made as the play passes their normalized times, once per pass.</summary>
-    public List<AnimationEvent> Events { get; } = new();
+    public AnimationEventList Events { get; } = new();
 
     public override string ToString() => Name;
 }

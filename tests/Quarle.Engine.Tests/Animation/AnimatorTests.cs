@@ -96,6 +96,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Events_fire_in_time_order_whatever_order_they_were_added_in_even_when_added_or_removed_while_playing()
+    {
+        var fly = new AnimatorState("fly", 1f, loop: true);
+        var hit = new AnimationEvent(0.5f, "Hit");
+        fly.Events.Add(hit);
+        fly.Events.Add(new AnimationEvent(0.25f, "Say", "early"));
+        var (world, animator) = Make(fly);
+        using var _ = world;
+        var receiver = animator.SceneObject.AddComponent<EventReceiver>();
+
+        Frames(world, 8); // one pass
+        fly.Events.Insert(0, new AnimationEvent(0.375f, "Say", "middle"));
+        fly.Events.Remove(hit);
+        Frames(world, 8);
+
+        Assert.Equal(new[] { "early", "hit@0.5", "early", "middle" }, receiver.Heard);
+    }
+
+    [Fact]
     public void A_long_frame_fires_the_events_of_every_pass_it_covers()
     {
         var buzz = new AnimatorState("buzz", 0.1f, loop: true);
