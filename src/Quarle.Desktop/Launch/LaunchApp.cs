@@ -55,6 +55,8 @@ public sealed class LaunchApp
             ?? throw new DirectoryNotFoundException("no content folder found (give one with --content DIR)"));
         var manifest = ContentManifest.Load(content);
 
+        // The engine's lines (a routine's exception, the board's notes) go to the app's log and its log file, not only to standard error.
+        world.Service<EngineLog>().Sink = ToAppLog;
         world.Service<PhysicsWorld2D>();
         var application = world.Service<Application>();
         // The installed app and its content are built together: one version name for both.
@@ -71,6 +73,13 @@ public sealed class LaunchApp
         LaunchSequence.Start();
         return app;
     }
+
+    private static void ToAppLog(EngineLogLevel level, string line) => Log.Write(level switch
+    {
+        EngineLogLevel.Info => LogLevel.Info,
+        EngineLogLevel.Warning => LogLevel.Warning,
+        _ => LogLevel.Error,
+    }, "[engine] " + line);
 
     private void Configure(ContentManifest manifest)
     {
