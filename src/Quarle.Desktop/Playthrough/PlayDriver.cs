@@ -33,6 +33,8 @@ internal sealed class PlayDriver : ILogSink
     // Frames after a release in which the board moves on to its next stroke when it took the trace.
     private const int FramesToJudge = 90;
 
+    private const int TapFrames = 6;
+
     private readonly IReadOnlyList<PlayStep> _steps;
     private readonly ScriptedInput _input = new();
     private readonly Action<string> _screenshot;
@@ -86,7 +88,8 @@ internal sealed class PlayDriver : ILogSink
         if (!_stepClock.IsRunning) _stepClock.Restart();
         var step = _steps[_next];
         bool done;
-        try { done = Do(step); }
+        // The finger's last gesture plays out before the next step (the trace step plays its own strokes).
+        try { done = (_input.IsFinished || step.Action == PlayAction.Trace) && Do(step); }
         catch (InvalidOperationException e)
         {
             Fail(step, e.Message);
@@ -128,8 +131,9 @@ internal sealed class PlayDriver : ILogSink
                 if (_framesLeft == 0) _framesLeft = int.Parse(step.Argument, CultureInfo.InvariantCulture);
                 return --_framesLeft == 0;
             case PlayAction.Tap:
+                // A child's tap: the finger rests a tenth of a second and rolls a few pixels before it lifts.
                 var at = CentreOf(Element(step.Argument));
-                _input.Press(NextFrame, at).Release(NextFrame + 1);
+                _input.Press(NextFrame, at).Move(NextFrame + 3, at + new Vector2(3, -2)).Release(NextFrame + TapFrames);
                 return true;
             case PlayAction.Key:
                 _input.KeyPress(NextFrame, step.Key);
