@@ -1,30 +1,15 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>A download started.</summary>
-public sealed class DownloadStartEventArgs : GameEventArgs
+public sealed class DownloadStartEventArgs : DownloadEventArgs
 {
     /// <summary>The id handlers subscribe to.</summary>
     public static readonly int EventId = NewEventId();
 
     public DownloadStartEventArgs(int serialId, string downloadPath, string downloadUri, long currentLength, object? userData = null)
-        : base(userData)
-    {
-        SerialId = serialId;
-        DownloadPath = downloadPath;
-        DownloadUri = downloadUri;
-        CurrentLength = currentLength;
-    }
+        : base(serialId, downloadPath, downloadUri, userData) => CurrentLength = currentLength;
 
     public override int Id => EventId;
-
-    /// <summary>The download's serial id.</summary>
-    public int SerialId { get; }
-
-    /// <summary>The file it writes.</summary>
-    public string DownloadPath { get; }
-
-    /// <summary>The address it reads.</summary>
-    public string DownloadUri { get; }
 
     /// <summary>Bytes already present (resumed downloads start above 0).</summary>
     public long CurrentLength { get; }
