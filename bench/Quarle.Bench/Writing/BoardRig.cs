@@ -52,13 +52,14 @@ internal sealed class BoardRig : IDisposable
         world.Service<EngineLog>().Sink = (_, _) => { };
         var resources = new SceneObject(world, "Entry").AddComponent<ResourceComponent>();
         resources.Options = new ResourceOptions { ContentFolder = content };
+        ShellContentTypes.RegisterDecoders(resources.Decoders);
         resources.SetResourceMode(ResourceMode.Editor);
         resources.InitResources(() => { });
         _assets = resources.CreateAssetResolver();
         var template = (Template)_assets.Resolve("Assets/GameMain/Writing/board.template", typeof(Template))!;
         Board = template.Instantiate().GetComponent<HandWriter>()!;
         Board.Notifier = new Silent();
-        var character = ZiCharacter.LoadFromFolder(world, Path.Combine(content, "characters"), "永", Board.defaultMat).Instantiate();
+        var character = ((Template)_assets.Resolve(ZiCharacter.AssetNameOf("永"), typeof(Template))!).Instantiate();
         Board.InitWidget();
         Board.InitData(2);
         Board.ParseMiaoZiData(character);

@@ -108,6 +108,7 @@ internal static class ScriptRun
                 : throw new InvalidOperationException($"'{asset}' is not a template");
             resources = entry.AddComponent<ResourceComponent>();
             resources.Options = new ResourceOptions { ContentFolder = content };
+            ShellContentTypes.RegisterDecoders(resources.Decoders);
             resources.SetResourceMode(ResourceMode.Editor);
             resources.InitResources(static () => { });
         }

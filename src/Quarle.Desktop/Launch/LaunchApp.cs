@@ -64,6 +64,8 @@ public sealed class LaunchApp
         application.InternetReachability = options.Reachability;
 
         LaunchSequence.RegisterSceneTypes();
+        // The window draws the shell's own shaders (the board's blink) by these definitions.
+        Quarle.Desktop.Content.ShellContent.Register();
         var folder = assets ?? new ContentAssets(content) { Log = m => Log.Warning(m) };
         var scenePath = Path.Combine(content, SceneName);
         new SceneFileReader(folder).LoadScene(SceneName, File.ReadAllBytes(scenePath), world);

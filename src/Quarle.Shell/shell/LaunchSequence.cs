@@ -16,11 +16,12 @@ public static class LaunchSequence
     /// <summary>The sound groups of the app with their voices: one music track, a few effects and UI sounds at once.</summary>
     public static readonly IReadOnlyList<(string Name, int Agents)> SoundGroups = [("Music", 1), ("Sound", 4), ("UISound", 2)];
 
-    /// <summary>Makes the framework's and the shell's components known to scene files.</summary>
+    /// <summary>Makes the framework's and the shell's components (and the shell's shaders) known to scene files.</summary>
     public static void RegisterSceneTypes()
     {
         ComponentTypeRegistry.Shared.Register(typeof(FrameworkComponent).Assembly);
-        ComponentTypeRegistry.Shared.Register(typeof(GameEntry).Assembly);
+        // Once here for the whole run: the scripts load shell scenes and templates without knowing what they name.
+        ShellContentTypes.Register();
     }
 
     /// <summary>The app's procedures, the entrance first; no procedure of the chain changes to the login-scene one, it is there for the scripts.</summary>
@@ -36,8 +37,9 @@ public static class LaunchSequence
     ];
 
     /// <summary>
-    /// Fills <see cref="GameEntry"/>, registers the effect-list decoder and the sound groups, and
-    /// sets the procedures. Call once, after the launch scene's components exist.
+    /// Fills <see cref="GameEntry"/>, registers the decoders of the shell's asset kinds (effect
+    /// list, characters) and the sound groups, and sets the procedures. Call once, after the
+    /// launch scene's components exist.
     /// </summary>
     public static void Start() => Start(typeof(ProcedureLaunch));
 
@@ -53,7 +55,7 @@ public static class LaunchSequence
         AssetInstantiation.Instantiate = asset => asset is Template template ? template.Instantiate() : instantiate(asset);
         GameEntry.InitComponents();
         var procedure = GameEntry.Procedure ?? throw new InvalidOperationException("the launch scene has no procedure component");
-        GameEntry.Resource?.Decoders.Register(new GlobalFxInfoAssetDecoder(), GlobalFxInfoAssetDecoder.Extension);
+        if (GameEntry.Resource is { } resource) ShellContentTypes.RegisterDecoders(resource.Decoders);
         if (GameEntry.Sound is { } sound)
             foreach (var (name, agents) in SoundGroups)
                 if (!sound.HasSoundGroup(name)) sound.AddSoundGroup(name, agents);

@@ -45,6 +45,7 @@ public sealed class TracingBoardShowcase : Behaviour
         var content = contentFolder.Length > 0 ? contentFolder : FindContent();
         var resources = SceneObject.AddComponent<ResourceComponent>();
         resources.Options = new ResourceOptions { ContentFolder = content };
+        ShellContentTypes.RegisterDecoders(resources.Decoders);
         resources.SetResourceMode(ResourceMode.Editor);
         resources.InitResources(() => { });
         _assets = resources.CreateAssetResolver();
@@ -52,7 +53,8 @@ public sealed class TracingBoardShowcase : Behaviour
             ?? throw new InvalidOperationException("the board template could not be loaded");
         var board = template.Instantiate().GetComponent<HandWriter>()!;
         board.Notifier = new PauseOn(this, board.Notifier);
-        var zi = ZiCharacter.LoadFromFolder(World, Path.Combine(content, "characters"), character, board.defaultMat).Instantiate();
+        var zi = (_assets.Resolve(ZiCharacter.AssetNameOf(character), typeof(Template)) as Template
+            ?? throw new InvalidOperationException($"the character {character} could not be loaded")).Instantiate();
         board.InitWidget();
         board.InitData(1);
         board.ParseMiaoZiData(zi);

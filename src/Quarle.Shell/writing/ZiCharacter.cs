@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarle.Engine.Core;
@@ -12,7 +11,8 @@ namespace Quarle;
 /// tool imports per character: "zi_&lt;hex&gt;.zidata.json" (the <see cref="ZiData"/> fields)
 /// and "zi_&lt;hex&gt;.mesh.json" (vertices in board units, one sub-mesh of triangles per
 /// stroke). The result is a template of one object: the stroke data, a mesh filter with the
-/// mesh and a mesh renderer with one material slot per stroke.
+/// mesh and a mesh renderer with one material slot per stroke. The resource component loads
+/// a character as its ".zidata.json" asset (<see cref="ZiCharacterAssetDecoder"/>).
 /// </summary>
 public static class ZiCharacter
 {
@@ -26,19 +26,26 @@ public static class ZiCharacter
         return $"zi_{char.ConvertToUtf32(character, 0):x4}";
     }
 
+    /// <summary>The asset that loads as the character's template ("Assets/GameMain/Characters/zi_6c38.zidata.json").</summary>
+    public static string AssetNameOf(string character) => AssetFolder + StemOf(character) + ZiCharacterAssetDecoder.Extension;
+
     /// <summary>
-    /// The character template from the files' bytes; every stroke slot holds
-    /// <paramref name="strokeMaterial"/> (the board puts its own looks in). Bad data throws
-    /// <see cref="InvalidDataException"/> naming the file and the problem.
+    /// The character template from its stroke data and its mesh; every stroke slot holds
+    /// <paramref name="strokeMaterial"/> (null: empty slots, the board puts its own looks in).
+    /// The template refers to <paramref name="mesh"/>, which its owner keeps alive as long as the
+    /// template and its copies. Bad data throws <see cref="InvalidDataException"/> naming the
+    /// file and the problem.
     /// </summary>
-    public static Template Build(World world, string stem, ReadOnlySpan<byte> zidataJson, ReadOnlySpan<byte> meshJson, Material? strokeMaterial)
+    public static Template Build(World world, string stem, ReadOnlySpan<byte> zidataJson, Mesh mesh, Material? strokeMaterial)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
         ShellContentTypes.Register();
         JsonObject fields;
         try { fields = JsonNode.Parse(zidataJson.ToArray()) as JsonObject ?? throw new InvalidDataException($"{stem}.zidata.json: expected one JSON object"); }
         catch (JsonException e) { throw new InvalidDataException($"{stem}.zidata.json: not valid JSON: {e.Message}", e); }
         var strokes = StrokeCount(fields, stem);
-        var mesh = ReadMesh(meshJson, stem, strokes);
+        // The board gives stroke k the sub-mesh k: one too few or too many would colour the wrong parts.
+        if (mesh.SubMeshCount != strokes) throw new InvalidDataException($"{stem}.mesh.json: {mesh.SubMeshCount} sub-meshes for {strokes} strokes");
 
         var slots = new JsonArray();
         for (var i = 0; i < strokes; i++) slots.Add(strokeMaterial is null ? null : new JsonObject { ["asset"] = "stroke" });
@@ -67,50 +74,10 @@ public static class ZiCharacter
         }
     }
 
-    /// <summary>The character template from the files of <paramref name="folder"/> (content/characters).</summary>
-    public static Template LoadFromFolder(World world, string folder, string character, Material? strokeMaterial)
-    {
-        var stem = StemOf(character);
-        return Build(world, stem,
-            File.ReadAllBytes(Path.Combine(folder, stem + ".zidata.json")),
-            File.ReadAllBytes(Path.Combine(folder, stem + ".mesh.json")),
-            strokeMaterial);
-    }
-
     private static int StrokeCount(JsonObject fields, string stem)
     {
-        if (fields["medianBasicInfoCenter"] is not JsonArray { Count: > 0 } info || info[0] is not JsonValue v || !v.TryGetValue<int>(out var n) || n < 0)
+        if (fields["medianBasicInfoCenter"] is not JsonArray { Count: > 0 } info || info[0] is not JsonValue v || !v.TryGetValue<int>(out var n) || n < 1)
             throw new InvalidDataException($"{stem}.zidata.json: medianBasicInfoCenter must start with the number of strokes");
         return n;
-    }
-
-    private static Mesh ReadMesh(ReadOnlySpan<byte> json, string stem, int strokes)
-    {
-        var file = $"{stem}.mesh.json";
-        try
-        {
-            using var doc = JsonDocument.Parse(json.ToArray());
-            var root = doc.RootElement;
-            // Vertices are x, y, z triples in one flat list.
-            var flat = root.GetProperty("vertices").EnumerateArray().Select(x => x.GetSingle()).ToArray();
-            if (flat.Length % 3 != 0) throw new InvalidDataException($"{file}: {flat.Length} vertex numbers is not a list of x, y, z triples");
-            var vertices = new Vector3[flat.Length / 3];
-            for (var i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(flat[3 * i], flat[3 * i + 1], flat[3 * i + 2]);
-            var subMeshes = root.GetProperty("subMeshes").EnumerateArray().Select(s => s.EnumerateArray().Select(i => i.GetInt32()).ToArray()).ToArray();
-            if (subMeshes.Length != strokes) throw new InvalidDataException($"{file}: {subMeshes.Length} sub-meshes for {strokes} strokes");
-            var mesh = new Mesh(stem) { Vertices = vertices, SubMeshCount = Math.Max(1, subMeshes.Length) };
-            for (var i = 0; i < subMeshes.Length; i++)
-            {
-                var tris = subMeshes[i];
-                if (tris.Length % 3 != 0 || tris.Any(t => t < 0 || t >= vertices.Length))
-                    throw new InvalidDataException($"{file}: sub-mesh {i} is not a list of triangles over the {vertices.Length} vertices");
-                mesh.SetTriangles(tris, i);
-            }
-            return mesh;
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"{file}: {e.Message}", e);
-        }
     }
 }

@@ -41,7 +41,7 @@ internal sealed class LessonApp : IDisposable
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
         XLuaComponent.Load = null;
-        ShellContentTypes.Register();
+        LaunchSequence.RegisterSceneTypes();
         // As the launch does: forms and entities are copies of the template assets they come from.
         AssetInstantiation.Instantiate = asset => asset is Template template
             ? template.Instantiate()
@@ -58,6 +58,8 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<ProcedureComponent>();
         Resources = entry.AddComponent<ResourceComponent>();
         Resources.Options = new ResourceOptions { ContentFolder = ContentFolder };
+        // As the launch does: the shell's asset kinds (the characters) are known to the resources.
+        ShellContentTypes.RegisterDecoders(Resources.Decoders);
         Resources.SetResourceMode(ResourceMode.Editor);
         Resources.InitResources(() => { });
         entry.AddComponent<SceneComponent>();

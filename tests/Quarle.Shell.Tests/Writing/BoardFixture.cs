@@ -33,6 +33,7 @@ internal sealed class BoardFixture : IDisposable
         var entry = new SceneObject(World, "Entry");
         Resources = entry.AddComponent<ResourceComponent>();
         Resources.Options = new ResourceOptions { ContentFolder = ContentFolder };
+        ShellContentTypes.RegisterDecoders(Resources.Decoders);
         Resources.SetResourceMode(ResourceMode.Editor);
         Resources.InitResources(() => { });
         Assets = Resources.CreateAssetResolver();
@@ -59,7 +60,8 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Sets the board up for <paramref name="character"/> the way a lesson does, and starts stroke 0.</summary>
     public BoardFixture Start(string character, int maxCnt = 2)
     {
-        Character = ZiCharacter.LoadFromFolder(World, Path.Combine(ContentFolder, "characters"), character, Board.defaultMat).Instantiate();
+        var template = (Template)(Assets.Resolve(ZiCharacter.AssetNameOf(character), typeof(Template)) ?? throw new InvalidOperationException($"the character {character} did not load"));
+        Character = template.Instantiate();
         Board.InitWidget();
         Board.InitData(maxCnt);
         Board.ParseMiaoZiData(Character);

@@ -1,21 +1,63 @@
-using System.Text;
 using Quarle.Engine.Core;
+using Quarle.Engine.Objects;
 using Quarle.Engine.Rendering;
+using Quarle.Engine.Serialization;
+using Quarle.Framework.Base;
+using Quarle.Framework.Core;
+using Quarle.Framework.Resource;
 
 namespace Quarle.Shell.Tests.Writing;
 
-public class CharacterAssetTests
+/// <summary>Characters loaded as assets through the resource component (editor mode): the template, its mesh held with it, and the refusals.</summary>
+public sealed class CharacterAssetTests : IDisposable
 {
-    private static readonly string Characters = Path.Combine(BoardFixture.ContentFolder, "characters");
+    private readonly World _world = new();
+    private readonly List<string> _failures = new();
+    private string? _folder;
+    private Template? _loaded;
+
+    public void Dispose()
+    {
+        FrameworkEntry.Shutdown(ShutdownType.None);
+        _world.Dispose();
+        if (_folder is not null) Directory.Delete(_folder, recursive: true);
+    }
+
+    private ResourceComponent Resources(string content)
+    {
+        FrameworkEntry.Shutdown(ShutdownType.None);
+        var entry = new SceneObject(_world, "Entry");
+        entry.AddComponent<BaseComponent>();
+        var resources = entry.AddComponent<ResourceComponent>();
+        resources.Options = new ResourceOptions { ContentFolder = content };
+        ShellContentTypes.RegisterDecoders(resources.Decoders);
+        resources.SetResourceMode(ResourceMode.Editor);
+        resources.InitResources(() => { });
+        return resources;
+    }
+
+    // Loads the asset as the lessons do, asynchronously, and steps frames until a callback came.
+    private void Load(ResourceComponent resources, string assetName)
+    {
+        resources.LoadAsset(assetName, typeof(Template), 0, new LoadAssetCallbacks(
+            (_, asset, _, _) => _loaded = (Template)asset,
+            (_, status, message, _) => _failures.Add($"{status}: {message}")));
+        for (var i = 0; i < 600 && _loaded is null && _failures.Count == 0; i++)
+        {
+            if (resources.IsBusy) resources.WaitForWork(TimeSpan.FromSeconds(5));
+            _world.Step(1f / 60);
+        }
+    }
 
     [Fact]
-    public void An_imported_character_becomes_an_object_with_its_stroke_data_and_one_slot_per_stroke()
+    public void An_imported_character_loads_as_an_object_with_its_stroke_data_its_mesh_and_one_slot_per_stroke()
     {
-        using var world = new World();
-        var material = new Material(Shader.UnlitColor, "stroke");
-        var template = ZiCharacter.LoadFromFolder(world, Characters, "永", material);
-        var o = template.Instantiate();
+        var resources = Resources(BoardFixture.ContentFolder);
+        Load(resources, ZiCharacter.AssetNameOf("永"));
 
+        Assert.Empty(_failures);
+        Assert.Equal("Assets/GameMain/Characters/zi_6c38.zidata.json", ZiCharacter.AssetNameOf("永"));
+        var o = _loaded!.Instantiate();
         var zi = o.GetComponent<ZiData>()!;
         Assert.Equal("永", zi.id);
         Assert.Equal(5, zi.medianBasicInfoCenter[0]);
@@ -24,25 +66,38 @@ public class CharacterAssetTests
         var mesh = o.GetComponent<MeshFilter>()!.Mesh!;
         Assert.Equal(5, mesh.SubMeshCount);
         Assert.All(Enumerable.Range(0, 5), i => Assert.NotEmpty(mesh.GetTriangles(i)));
-        var slots = o.GetComponent<MeshRenderer>()!.SharedMaterials;
-        Assert.Equal(5, slots.Length);
-        Assert.All(slots, m => Assert.Same(material, m));
-        Assert.Equal("zi_6c38", ZiCharacter.StemOf("永"));
+        Assert.Equal(5, o.GetComponent<MeshRenderer>()!.SharedMaterials.Length);
+
+        // The mesh is an asset of the same component, held by the character and let go with it.
+        Assert.Equal("Assets/GameMain/Characters/zi_6c38.mesh.json", resources.NameOf(mesh));
+        Assert.Equal(1, resources.GetReferenceCount(mesh));
+        resources.UnloadAsset(_loaded);
+        Assert.True(_loaded.IsDestroyed);
+        Assert.True(mesh.IsDestroyed);
+        Assert.Equal(0, resources.GetReferenceCount(mesh));
     }
 
     [Theory]
     [InlineData("""{ "medianBasicInfoCenter": [2, 1, 1] }""", """{ "vertices": [0, 0, 0], "subMeshes": [[]] }""", "1 sub-meshes for 2 strokes")]
     [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", """{ "vertices": [0, 0], "subMeshes": [[]] }""", "x, y, z")]
-    [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", """{ "vertices": [0, 0, 0], "subMeshes": [[0, 1, 2]] }""", "sub-mesh 0")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", """{ "vertices": [0, 0, 0], "subMeshes": [[0, 1, 2]] }""", "outside the 1 vertices")]
     [InlineData("""{ "medianBasicInfoCenter": [] }""", """{ "vertices": [], "subMeshes": [] }""", "number of strokes")]
+    [InlineData("""{ "medianBasicInfoCenter": [0] }""", """{ "vertices": [], "subMeshes": [] }""", "number of strokes")]
     [InlineData("""{ "medianBasicInfoCenter": [1, 1], "noSuchField": 3 }""", """{ "vertices": [], "subMeshes": [[]] }""", "noSuchField")]
-    [InlineData("""not json""", """{ }""", "not valid JSON")]
-    public void Broken_character_files_are_refused_with_the_reason(string zidata, string mesh, string reason)
+    [InlineData("""not json""", """{ "vertices": [], "subMeshes": [[]] }""", "not valid JSON")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", null, "zi_test.mesh.json")]
+    public void Broken_or_incomplete_character_files_give_the_failure_callback_with_the_reason(string zidata, string? mesh, string reason)
     {
-        using var world = new World();
-        ShellContentTypes.Register();
-        var e = Assert.Throws<InvalidDataException>(() => ZiCharacter.Build(world, "zi_test", Encoding.UTF8.GetBytes(zidata), Encoding.UTF8.GetBytes(mesh), null));
-        Assert.Contains(reason, e.Message);
-        Assert.Contains("zi_test", e.Message);
+        _folder = Directory.CreateTempSubdirectory("quarle-zi-").FullName;
+        File.WriteAllText(Path.Combine(_folder, ContentManifest.FileName), """{ "gameVersion": "1.0.0", "groups": ["Base"] }""");
+        var characters = Directory.CreateDirectory(Path.Combine(_folder, "Base", "Characters")).FullName;
+        File.WriteAllText(Path.Combine(characters, "zi_test.zidata.json"), zidata);
+        if (mesh is not null) File.WriteAllText(Path.Combine(characters, "zi_test.mesh.json"), mesh);
+        var resources = Resources(_folder);
+
+        Load(resources, ZiCharacter.AssetFolder + "zi_test.zidata.json");
+
+        Assert.Null(_loaded);
+        Assert.Contains(reason, Assert.Single(_failures));
     }
 }

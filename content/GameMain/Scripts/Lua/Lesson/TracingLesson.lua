@@ -33,27 +33,40 @@ function TracingLesson:Ctor(lesson, boardObject, character)
   self.stars = {}
 end
 
--- The character's object: its stroke data, mesh and one material slot per stroke, placed in
--- the board's frame below the board (so it goes with the lesson scene). The shell builds it
--- from the imported character files, which it reads from the content folder (not from packs).
-function TracingLesson:MakeCharacter()
+-- Loads the character through the resource component (from the packs, or from the content
+-- folder in editor mode) and sets the board up for it: then the lesson's OnBoardReady, or its
+-- OnBoardFailed with the cause when the character cannot be loaded or the board not set up.
+function TracingLesson:Start()
+  if Unity.IsGone(self.board) then
+    self.lesson:OnBoardFailed("the lesson scene's board has no HandWriter")
+    return
+  end
   local resources = Unity.Resource()
-  local folder = resources.Options.ContentFolder .. "/characters"
-  local world = CS.Quarle.Engine.Core.World.Current
-  local template = CS.Quarle.ZiCharacter.LoadFromFolder(world, folder, self.character.character, self.board.defaultMat)
-  local zi = template:Instantiate(self.boardObject.Transform, false)
-  template:Destroy()
-  return zi
+  resources:LoadAsset(CS.Quarle.ZiCharacter.AssetNameOf(self.character.character), typeof(CS.Quarle.Engine.Serialization.Template), 0,
+    CS.Quarle.Framework.Resource.LoadAssetCallbacks(
+      function(assetName, asset, duration, userData)
+        if self.stopped or Unity.IsGone(self.board) then
+          resources:UnloadAsset(asset)
+          return
+        end
+        -- Held while the lesson runs: the character's object shares the template's mesh.
+        self.template = asset
+        local ok, message = pcall(self.SetUp, self, asset)
+        if ok then self.lesson:OnBoardReady() else self.lesson:OnBoardFailed(message) end
+      end,
+      function(assetName, status, message, userData)
+        if not self.stopped then self.lesson:OnBoardFailed(message) end
+      end))
 end
 
--- Sets the board up for the character; an error (no board, no character files) is raised.
-function TracingLesson:Start()
+-- The character's object (its stroke data, mesh and one material slot per stroke) below the
+-- board, so that it goes with the lesson scene, and the board set up in its fixed order.
+function TracingLesson:SetUp(template)
   local board = self.board
-  if Unity.IsGone(board) then error("the lesson scene's board has no HandWriter") end
-  local zi = self:MakeCharacter()
+  self.zi = template:Instantiate(self.boardObject.Transform, false)
   board:InitWidget()
   board:InitData(TracingLesson.turns)
-  board:ParseMiaoZiData(zi)
+  board:ParseMiaoZiData(self.zi)
   board:InitZiLines()
   board:InitAnimPreData()
   self:LoadPicture()
@@ -142,6 +155,11 @@ function TracingLesson:Stop()
     resources:UnloadAsset(self.picture)
   end
   self.picture = nil
+  -- The character's object goes before its template: releasing the template releases the mesh they share.
+  if not Unity.IsGone(self.zi) then self.zi:Destroy() end
+  self.zi = nil
+  if self.template then resources:UnloadAsset(self.template) end
+  self.template = nil
 end
 
 return TracingLesson

@@ -30,8 +30,6 @@ end
 
 function StartUp()
   Unity.Info("StartUp")
-  -- The lesson scene's board names the shell's own shader (the launch registers only its components).
-  CS.Quarle.ShellContentTypes.Register()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)

@@ -1,6 +1,7 @@
 -- A lesson: the child writes one character on the tracing board of the lesson scene, then
 -- goes on to the next character of the sequence, and back to the menu after the last one.
--- Without a board (the scene failed to load, or has none) the lesson shows the character as "coming".
+-- Without a board (the scene failed to load, or has none) or without the character's files the
+-- lesson shows the character as "coming".
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
@@ -23,8 +24,8 @@ function ProcedureLesson:OnPrepare(args)
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
   self.views = {}
-  -- "Coming" until the lesson scene's board takes the character.
-  self:Widget("ShowCharacter", self.character, false)
+  -- The character while its board is made; "coming" only once it is known that there will be none.
+  self:Widget("ShowCharacter", self.character, true)
 end
 
 -- The last character of the sequence?
@@ -35,16 +36,24 @@ function ProcedureLesson:OnSceneReady()
   if boardObject and self.character and TracingLesson.CanTrace() then
     self.tracing = TracingLesson.New(self, boardObject, self.character)
   end
-  if not self.tracing then return end
-  local ok, message = pcall(self.tracing.Start, self.tracing)
-  if not ok then
-    -- The child sees the character as coming and can go back; the cause is in the log.
-    Unity.Error("lesson of " .. self.character.character .. " cannot start: " .. tostring(message))
-    self.tracing:Stop()
-    self.tracing = nil
+  if not self.tracing then
+    self:Widget("ShowCharacter", self.character, false)
     return
   end
-  self:Widget("ShowCharacter", self.character, true)
+  self.tracing:Start()
+end
+
+function ProcedureLesson:OnSceneFailed() self:Widget("ShowCharacter", self.character, false) end
+
+-- The board took the character.
+function ProcedureLesson:OnBoardReady() self:Widget("ShowCharacter", self.character, true) end
+
+-- The child sees the character as coming and can go back; the cause is in the log.
+function ProcedureLesson:OnBoardFailed(message)
+  Unity.Error("lesson of " .. self.character.character .. " cannot start: " .. tostring(message))
+  if self.tracing then self.tracing:Stop() end
+  self.tracing = nil
+  self:Widget("ShowCharacter", self.character, false)
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.

@@ -28,7 +28,7 @@ function ScreenProcedure:ShowScreen(sceneLoaded)
   if self.left then return end
   ScreenProcedure.HideLauncher()
   if self.formId then self.formSerial = UIManager.Open(self.formId, self) end
-  if sceneLoaded then self:OnSceneReady() end
+  if sceneLoaded then self:OnSceneReady() else self:OnSceneFailed() end
 end
 
 -- The launch's loading screen stays up until the scripts have a screen of their own.
@@ -41,6 +41,8 @@ end
 function ScreenProcedure:OnPrepare(args) end
 
 function ScreenProcedure:OnSceneReady() end
+
+function ScreenProcedure:OnSceneFailed() end
 
 function ScreenProcedure:OnUpdate(elapsed, realElapsed)
   SceneLoader.Update()
