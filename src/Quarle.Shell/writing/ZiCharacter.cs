@@ -30,16 +30,15 @@ public static class ZiCharacter
     public static string AssetNameOf(string character) => AssetFolder + StemOf(character) + ZiCharacterAssetDecoder.Extension;
 
     /// <summary>
-    /// The character template from its stroke data and its mesh; every stroke slot holds
-    /// <paramref name="strokeMaterial"/> (null: empty slots, the board puts its own looks in).
-    /// The template refers to <paramref name="mesh"/>, which its owner keeps alive as long as the
-    /// template and its copies. Bad data throws <see cref="InvalidDataException"/> naming the
-    /// file and the problem.
+    /// The character template from its stroke data and its mesh, with an empty material slot per
+    /// stroke (the board puts its own looks in). The template refers to <paramref name="mesh"/>,
+    /// which its owner keeps alive as long as the template and its copies. The shell's types
+    /// must be registered (<see cref="ShellContentTypes.Register"/>). Bad data throws
+    /// <see cref="InvalidDataException"/> naming the file and the problem.
     /// </summary>
-    public static Template Build(World world, string stem, ReadOnlySpan<byte> zidataJson, Mesh mesh, Material? strokeMaterial)
+    internal static Template Build(World world, string stem, ReadOnlySpan<byte> zidataJson, Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        ShellContentTypes.Register();
         JsonObject fields;
         try { fields = JsonNode.Parse(zidataJson.ToArray()) as JsonObject ?? throw new InvalidDataException($"{stem}.zidata.json: expected one JSON object"); }
         catch (JsonException e) { throw new InvalidDataException($"{stem}.zidata.json: not valid JSON: {e.Message}", e); }
@@ -48,7 +47,7 @@ public static class ZiCharacter
         if (mesh.SubMeshCount != strokes) throw new InvalidDataException($"{stem}.mesh.json: {mesh.SubMeshCount} sub-meshes for {strokes} strokes");
 
         var slots = new JsonArray();
-        for (var i = 0; i < strokes; i++) slots.Add(strokeMaterial is null ? null : new JsonObject { ["asset"] = "stroke" });
+        for (var i = 0; i < strokes; i++) slots.Add(null);
         var doc = new JsonObject
         {
             ["kind"] = SceneFileFormat.TemplateKind,
@@ -62,11 +61,9 @@ public static class ZiCharacter
                     new JsonObject { ["type"] = nameof(MeshRenderer), ["fields"] = new JsonObject { ["SharedMaterials"] = slots } }),
             }),
         };
-        var assets = new InMemoryAssetResolver().Add("mesh", mesh);
-        if (strokeMaterial is not null) assets.Add("stroke", strokeMaterial);
         try
         {
-            return new SceneFileReader(assets).LoadTemplate($"{stem}.zidata.json", JsonSerializer.SerializeToUtf8Bytes(doc), world, stem);
+            return new SceneFileReader(new InMemoryAssetResolver().Add("mesh", mesh)).LoadTemplate($"{stem}.zidata.json", JsonSerializer.SerializeToUtf8Bytes(doc), world, stem);
         }
         catch (SceneFileException e)
         {

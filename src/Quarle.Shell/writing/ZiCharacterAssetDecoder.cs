@@ -27,6 +27,6 @@ public sealed class ZiCharacterAssetDecoder : IAssetDecoder
         var world = World.Current ?? throw new InvalidOperationException("characters are built on the main thread, which has no world");
         var stem = Path.GetFileName(assetName)[..^Extension.Length];
         var mesh = context.LoadDependency<Mesh>(assetName[..^Extension.Length] + MeshAssetDecoder.Extension);
-        return ZiCharacter.Build(world, stem, bytes, mesh, null);
+        return ZiCharacter.Build(world, stem, bytes, mesh);
     }
 }

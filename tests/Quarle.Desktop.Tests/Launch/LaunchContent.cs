@@ -9,7 +9,8 @@ namespace Quarle.Desktop.Tests.Launch;
 /// A content folder of its own for a launch: the repository's launch scene and art, a small
 /// file in each of the three resource groups, the effect list, and a tiny script set whose
 /// procedure manager records the calls the shell makes into <c>g_Calls</c> (or the whole
-/// repository content, <see cref="Repository"/>). Built with the content tool.
+/// repository content, <see cref="Repository"/>), with more of the repository's content folders
+/// mounted into the Base group when asked. Built with the content tool.
 /// </summary>
 internal sealed class LaunchContent : IDisposable
 {
@@ -34,7 +35,9 @@ internal sealed class LaunchContent : IDisposable
         function g_ClientProcedureMgr.OnLeave(isShutdown) record("leave") end
         """;
 
-    public LaunchContent(string? razMain = RazMain)
+    /// <param name="razMain">The entry script, or null for the repository's whole content.</param>
+    /// <param name="mounted">Repository content folders ("writing") placed into the Base group under their names capitalized ("Assets/GameMain/Writing").</param>
+    public LaunchContent(string? razMain = RazMain, params string[] mounted)
     {
         Root = Directory.CreateTempSubdirectory("quarle-launch-").FullName;
         Content = Path.Combine(Root, "content");
@@ -48,10 +51,12 @@ internal sealed class LaunchContent : IDisposable
         }
         Copy(Path.Combine(repository, "launch"), Path.Combine(Content, "launch"));
         Copy(Path.Combine(repository, "art"), Path.Combine(Content, "art"));
+        foreach (var folder in mounted) Copy(Path.Combine(repository, folder), Path.Combine(Content, folder));
+        var mounts = string.Concat(mounted.Select(f => $$""", "{{f}}": { "group": "Base", "path": "{{char.ToUpperInvariant(f[0])}}{{f[1..]}}" }"""));
         Write("content.json", $$"""
             { "gameVersion": "{{GameVersion}}", "internalGameVersion": 1, "internalResourceVersion": 1,
               "groups": ["Base", "1", "diruvuzo_direr_1601001"],
-              "mounts": { "art": { "group": "Base", "path": "Art" } } }
+              "mounts": { "art": { "group": "Base", "path": "Art" }{{mounts}} } }
             """);
         Write("Base/Fx/GlobalFxData.asset", File.ReadAllText(Path.Combine(repository, "Base", "Fx", "GlobalFxData.asset")));
         Write("1/Lessons/first.txt", "第一课");

@@ -26,6 +26,7 @@ public sealed class CharacterAssetTests : IDisposable
     private ResourceComponent Resources(string content)
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
+        ShellContentTypes.Register();
         var entry = new SceneObject(_world, "Entry");
         entry.AddComponent<BaseComponent>();
         var resources = entry.AddComponent<ResourceComponent>();
