@@ -41,9 +41,9 @@ internal sealed class ServerFaults
     }
 
     /// <summary>Parses a command-line fault: "corrupt:SUFFIX" or "cut:SUFFIX:BYTES[:TIMES]".</summary>
-    public void Add(string spec)
+    public void Add(string fault)
     {
-        var parts = spec.Split(':');
+        var parts = fault.Split(':');
         switch (parts)
         {
             case ["corrupt", var suffix] when suffix.Length > 0:
@@ -56,7 +56,7 @@ internal sealed class ServerFaults
                 CutAfter(suffix, n, t);
                 break;
             default:
-                throw new ArgumentException($"bad fault '{spec}': use corrupt:SUFFIX or cut:SUFFIX:BYTES[:TIMES]");
+                throw new ArgumentException($"bad fault '{fault}': use corrupt:SUFFIX or cut:SUFFIX:BYTES[:TIMES]");
         }
     }
 }

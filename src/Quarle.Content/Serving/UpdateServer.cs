@@ -119,11 +119,11 @@ internal sealed class UpdateServer : IAsyncDisposable
         from = 0;
         to = length - 1;
         if (!header.StartsWith("bytes=", StringComparison.Ordinal) || header.Contains(',')) return false;
-        var spec = header["bytes=".Length..].Trim();
-        var dash = spec.IndexOf('-');
+        var range = header["bytes=".Length..].Trim();
+        var dash = range.IndexOf('-');
         if (dash < 0) return false;
-        var first = spec[..dash];
-        var last = spec[(dash + 1)..];
+        var first = range[..dash];
+        var last = range[(dash + 1)..];
         if (first.Length == 0)
         {
             if (!long.TryParse(last, out var suffix) || suffix <= 0) return false;
