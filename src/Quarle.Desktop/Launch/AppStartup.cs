@@ -134,7 +134,7 @@ internal static class AppStartup
             };
             if (play is not null)
             {
-                var driver = new PlayDriver(world, play, host.RequestScreenshot, host.Stop, () => host.Timings);
+                var driver = new PlayDriver(world, play, host.RequestScreenshot, host.Stop, () => host.Timings, host.Resize);
                 Log.AddSink(driver);
                 var done = host.FrameDone;
                 host.FrameDone = w =>

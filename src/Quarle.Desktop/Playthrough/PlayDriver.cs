@@ -50,9 +50,12 @@ internal sealed class PlayDriver : ILogSink
     private TraceState? _trace;
     private long _lastFrameTicks;
     private readonly Func<FrameTimings> _timings;
+    private readonly Action<int, int> _resize;
 
-    public PlayDriver(World world, IReadOnlyList<PlayStep> steps, Action<string> screenshot, Action stop, Func<FrameTimings>? timings = null)
+    public PlayDriver(World world, IReadOnlyList<PlayStep> steps, Action<string> screenshot, Action stop, Func<FrameTimings>? timings = null,
+        Action<int, int>? resize = null)
     {
+        _resize = resize ?? ((_, _) => throw new InvalidOperationException("this run has no window to resize"));
         _timings = timings ?? (() => default);
         World = world;
         _steps = steps;
@@ -143,6 +146,10 @@ internal sealed class PlayDriver : ILogSink
                 return true;
             case PlayAction.Trace:
                 return TraceStep();
+            case PlayAction.Window:
+                var (width, height) = PlayStep.WindowSize(step.Argument)!.Value;
+                _resize(width, height);
+                return true;
             case PlayAction.Quit:
                 return true;
             default:

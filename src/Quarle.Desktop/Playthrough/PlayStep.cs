@@ -21,6 +21,8 @@ internal enum PlayAction
     Key,
     /// <summary>Writes the next drawn frame to the argument's PNG file.</summary>
     Shot,
+    /// <summary>Resizes the window to the argument's "WIDTH HEIGHT" (a parent dragging its corner, a tablet's other shape).</summary>
+    Window,
     /// <summary>Ends the run.</summary>
     Quit,
 }
@@ -32,7 +34,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
 
     /// <summary>
     /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
-    /// "trace", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "quit"); empty lines and
+    /// "trace", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
     /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
     /// </summary>
     public static IReadOnlyList<PlayStep> Parse(string text)
@@ -58,6 +60,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "key" => PlayAction.Key,
                 "shot" => PlayAction.Shot,
                 "quit" => PlayAction.Quit,
+                "window" => PlayAction.Window,
                 _ => throw new FormatException($"{at}: unknown step '{verb}'"),
             };
             var needsArgument = action is not (PlayAction.Trace or PlayAction.Quit);
@@ -65,6 +68,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
             if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
+            if (action == PlayAction.Window && WindowSize(argument) is null)
+                throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
             var key = Key.None;
             // Names only: a number would parse as any value of the enumeration.
             if (action == PlayAction.Key && (!Enum.GetNames<Key>().Contains(argument) || (key = Enum.Parse<Key>(argument)) == Key.None))
@@ -72,6 +77,15 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             steps.Add(new PlayStep(action, argument, i + 1, key));
         }
         return steps;
+    }
+
+    /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>
+    public static (int Width, int Height)? WindowSize(string argument)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        static bool Pixels(string s, out int n) =>
+            int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n) && n is >= 1 and <= 8192;
+        return parts.Length == 2 && Pixels(parts[0], out var w) && Pixels(parts[1], out var h) ? (w, h) : null;
     }
 
     private static string Verb(PlayAction action) => action switch

@@ -65,6 +65,14 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the frame in progress.</summary>
     public void Stop() => _stopRequested = true;
 
+    /// <summary>Asks for a window of that size; the world's screen follows from the next frame on.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        _window.Resize(width, height);
+    }
+
     /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 

@@ -45,6 +45,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Borderless full screen on the window's monitor, or back: no video mode change, so it is quick and safe.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Asks for a window of <paramref name="width"/> by <paramref name="height"/> window units (the window system may give another).</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 
     public void BeginFrame() => Raylib.BeginDrawing();

@@ -151,6 +151,53 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }   // another run is still writing there
     }
 
+    private const string ShapesScript = """
+        wait-form LoginForm
+        window 1024 768
+        frames 20
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 30
+        shot {0}/shapes-1-hall-4x3.png
+        tap HallForm/Cards/Card3
+        wait-form LessonForm
+        frames 10
+        window 800 450
+        frames 20
+        shot {0}/shapes-2-lesson-small.png
+        tap LessonForm/BackButton
+        wait-form HallForm
+        frames 10
+        quit
+        """;
+
+    [Fact]
+    public void When_the_window_changes_shape_the_screens_follow_and_taps_still_land()
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var script = Path.Combine(content.Root, "shapes.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ShapesScript, s_shots));
+
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(2));
+
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        var hall = Shot("shapes-1-hall-4x3");
+        Assert.Equal((1024, 768), (hall.Width, hall.Height));
+        // The cards are laid out again across the narrower screen: five of them, none cut.
+        foreach (var x in new[] { 62, 249, 436, 622, 809 })
+        {
+            var card = (x + 4, 296, 145, 188);
+            Assert.True(Pixels.Count(hall, card, s_cardWhite, 16) > card.Item3 * card.Item4 / 2, $"the card at x {x} is not shown");
+            Assert.True(Pixels.Count(hall, card, s_ink, 40) > 600, $"the card at x {x} has no character");
+        }
+        var lesson = Shot("shapes-2-lesson-small");
+        Assert.Equal((800, 450), (lesson.Width, lesson.Height));
+        Assert.True(Pixels.Count(lesson, (205, 30, 390, 390), s_guideGrey, 16) > 4_000, "the board's guides are not on the small window's board");
+        // The 返回 button of the small window was hit: the hall came back.
+        Assert.Contains("play: wait-form HallForm", File.ReadAllText(Path.Combine(data, "quarle.log")).Split("play: tap LessonForm/BackButton")[^1]);
+    }
+
     private static Texture2D Shot(string name)
     {
         var path = Path.Combine(s_shots, name + ".png");

@@ -29,6 +29,7 @@ public sealed class PlayStepTests
         Assert.Equal(Key.Escape, steps[6].Key);
         Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11], steps.Select(s => s.Line));
         Assert.Equal("tap LoginForm/StartButton", steps[1].ToString());
+        Assert.Equal((1024, 768), PlayStep.WindowSize("1024  768"));
     }
 
     [Theory]
@@ -41,6 +42,10 @@ public sealed class PlayStepTests
     [InlineData("key Esc", "line 1: no key 'Esc'")]
     [InlineData("key None", "line 1: no key 'None'")]
     [InlineData("key 7", "line 1: no key '7'")]
+    [InlineData("window 1024", "line 1: 'window' needs a width and a height in pixels, not '1024'")]
+    [InlineData("window 0 768", "line 1: 'window' needs a width and a height in pixels, not '0 768'")]
+    [InlineData("window 1024 x768", "line 1: 'window' needs a width and a height in pixels, not '1024 x768'")]
+    [InlineData("window 9000 768", "line 1: 'window' needs a width and a height in pixels, not '9000 768'")]
     public void A_bad_line_is_named_with_what_is_wrong(string script, string message)
     {
         var e = Assert.Throws<FormatException>(() => PlayStep.Parse(script));
