@@ -74,14 +74,19 @@ public sealed class EventComponent : FrameworkComponent
         while (_delivering.Count > 0)
         {
             var (sender, args) = _delivering.Dequeue();
-            try
+            if (!_handlers.TryGetValue(args.Id, out var list) || list.Count == 0) continue;
+            foreach (var handler in list.ToArray())
             {
-                FireNow(sender, args);
-            }
-            catch (Exception ex)
-            {
-                // One failing handler must not drop the events queued behind it.
-                Log.Error("Event '{0}' ({1}) handler failed: {2}", args.Id, args.GetType().Name, ex);
+                try
+                {
+                    handler(sender, args);
+                }
+                catch (Exception ex)
+                {
+                    // One failing handler must cost neither the other handlers of this event
+                    // nor the events queued behind it.
+                    Log.Error("Event '{0}' ({1}) handler failed: {2}", args.Id, args.GetType().Name, ex);
+                }
             }
         }
     }

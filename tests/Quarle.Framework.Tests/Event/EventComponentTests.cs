@@ -97,22 +97,25 @@ public class EventComponentTests
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_and_the_queued_events_behind_it_still_arrive()
+    public void A_failing_handler_is_logged_and_the_other_handlers_and_the_queued_events_behind_it_still_arrive()
     {
         using var host = new FrameworkHost();
         var events = host.Add<EventComponent>();
         using var log = Log.Capture();
         var seen = new List<string>();
+        var seenLater = new List<string>();
         events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) =>
         {
             var name = ((LoadSceneSuccessEventArgs)e).SceneAssetName;
             if (name == "bad") throw new InvalidOperationException("boom");
             seen.Add(name);
         });
+        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => seenLater.Add(((LoadSceneSuccessEventArgs)e).SceneAssetName));
         events.Fire(null, Scene("bad"));
         events.Fire(null, Scene("good"));
         host.Step();
         Assert.Equal(new[] { "good" }, seen);
+        Assert.Equal(new[] { "bad", "good" }, seenLater);
         Assert.Single(log.Messages(LogLevel.Error));
     }
 
