@@ -5,7 +5,7 @@ namespace Quarle.Framework.Core;
 /// <summary>
 /// The process-wide registry of framework components. Components register themselves as they
 /// awake; the registry finds them by exact type, updates them every frame in registration
-/// order and shuts them down in reverse order.
+/// order and shuts them down in reverse order, the asset loader last.
 /// </summary>
 public static class FrameworkEntry
 {
@@ -53,7 +53,16 @@ public static class FrameworkEntry
 
     internal static void Unregister(FrameworkComponent component)
     {
-        if (!s_components.Remove(component)) return;
+        if (!s_components.Contains(component)) return;
+        // The asset loader going with its object (the entry object destroyed as a whole, its
+        // components in reverse order): the components of that object still registered go first,
+        // so that they give their assets back while it still takes them.
+        if (component is IAssetLoader && !component.IsDestroyPending)
+        {
+            ShutDownWhere(c => c.SceneObject == component.SceneObject);
+            return;
+        }
+        s_components.Remove(component);
         component.OnFrameworkShutdown();
     }
 
@@ -67,20 +76,41 @@ public static class FrameworkEntry
     }
 
     /// <summary>
-    /// Shuts every component down in reverse registration order and empties the registry; then,
-    /// for restart or quit, hands over to <see cref="ShutdownHandler"/>.
+    /// Shuts every component down in reverse registration order, except that the components
+    /// serving assets (<see cref="IAssetLoader"/>) go after all the others, and empties the
+    /// registry; then, for restart or quit, hands over to <see cref="ShutdownHandler"/>.
     /// </summary>
     public static void Shutdown(ShutdownType type)
     {
         Log.Info("Shutdown framework ({0})...", type);
-        while (s_components.Count > 0)
-        {
-            var last = s_components[^1];
-            s_components.RemoveAt(s_components.Count - 1);
-            last.OnFrameworkShutdown();
-        }
+        ShutDownWhere(static _ => true);
         if (type == ShutdownType.None) return;
         if (ShutdownHandler is { } handler) handler(type);
         else Log.Warning("No shutdown handler is set; the host keeps running after shutdown '{0}'.", type);
+    }
+
+    private static void ShutDownWhere(Func<FrameworkComponent, bool> which)
+    {
+        while (NextToShutDown(which) is var index and >= 0)
+        {
+            var next = s_components[index];
+            s_components.RemoveAt(index);
+            next.OnFrameworkShutdown();
+        }
+    }
+
+    // Reverse registration order, the asset loaders last: whatever their place on the entry
+    // object (the launch scene lists the entities before the resources), the pools and forms of
+    // other components hold assets of the loader and give them back as they shut down.
+    private static int NextToShutDown(Func<FrameworkComponent, bool> which)
+    {
+        var loader = -1;
+        for (var i = s_components.Count - 1; i >= 0; i--)
+        {
+            if (!which(s_components[i])) continue;
+            if (s_components[i] is not IAssetLoader) return i;
+            if (loader < 0) loader = i;
+        }
+        return loader;
     }
 }

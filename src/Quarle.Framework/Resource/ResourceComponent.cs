@@ -223,7 +223,8 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
     /// <summary>Drops one reference to a loaded asset; the last one releases it. After shutdown, which released every asset, it does nothing.</summary>
     public void UnloadAsset(object asset)
     {
-        // Components that shut down after this one (the entities' pools) still let go of what they held.
+        // The framework's components let go of their assets before this one shuts down; whatever
+        // holds one past the shutdown, which released them all, may still give it back.
         if (_shutDown) return;
         if (_pipeline?.Unload(asset) != true) Log.Warning("Unload asset '{0}' failure: it was not loaded here or is already released.", asset);
     }

@@ -21,6 +21,14 @@ public class FrameworkEntryTests
     internal class Parent : Recording { }
     internal sealed class Derived : Parent { }
 
+    internal sealed class Loader : Recording, IAssetLoader
+    {
+        public void LoadAsset(string assetName, int priority, LoadAssetSuccessCallback onSuccess, LoadAssetFailureCallback onFailure, object? userData) =>
+            throw new InvalidOperationException("nothing is loaded here");
+
+        public void UnloadAsset(object asset) { }
+    }
+
     [Fact]
     public void Components_are_updated_in_registration_order_with_scaled_and_real_time_and_shut_down_in_reverse()
     {
@@ -73,6 +81,46 @@ public class FrameworkEntryTests
         host.Step();
         Assert.Equal(new[] { "shutdown Second", "shutdown First" }, Journal.Where(l => l.StartsWith("shutdown")));
         Assert.Empty(FrameworkEntry.Components);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_asset_loader_shuts_down_after_every_other_component_even_those_registered_before_it(bool destroyTheEntryObject)
+    {
+        Journal.Clear();
+        using var host = new FrameworkHost();
+        host.Add<First>();
+        host.Add<Loader>();
+        host.Add<Second>();
+        Journal.Clear();
+
+        if (destroyTheEntryObject)
+        {
+            host.Entry.Destroy();
+            host.Step();
+        }
+        else FrameworkEntry.Shutdown(ShutdownType.None);
+
+        Assert.Equal(new[] { "shutdown Second", "shutdown First", "shutdown Loader" }, Journal.Where(l => l.StartsWith("shutdown")));
+        Assert.Empty(FrameworkEntry.Components);
+    }
+
+    [Fact]
+    public void An_asset_loader_destroyed_on_its_own_shuts_down_alone()
+    {
+        Journal.Clear();
+        using var host = new FrameworkHost();
+        host.Add<First>();
+        var loader = host.Add<Loader>();
+        Journal.Clear();
+
+        host.Entry.GetComponent<Loader>()!.Destroy();
+        host.Step();
+
+        Assert.Equal(new[] { "shutdown Loader" }, Journal.Where(l => l.StartsWith("shutdown")));
+        Assert.DoesNotContain(loader, FrameworkEntry.Components);
+        Assert.NotNull(FrameworkEntry.GetComponent<First>());
     }
 
     [Theory]

@@ -160,7 +160,7 @@ public class AssetLoadTests : IDisposable
         LoadAndWait(ConfigA);
         var asset = _loads.Outcomes[0].Asset!;
 
-        // The launch scene registers the entities before the resources: their pools let go after the resources shut down.
+        // Whatever still holds an asset past the shutdown gives it back later.
         FrameworkEntry.Shutdown(ShutdownType.None);
         using var log = Log.Capture();
         _f.Resources.UnloadAsset(asset);
