@@ -146,6 +146,8 @@ internal sealed class PlayDriver : ILogSink
                 return true;
             case PlayAction.Trace:
                 return TraceStep();
+            case PlayAction.Scribble:
+                return Scribble();
             case PlayAction.Window:
                 var (width, height) = PlayStep.WindowSize(step.Argument)!.Value;
                 _resize(width, height);
@@ -212,6 +214,18 @@ internal sealed class PlayDriver : ILogSink
             }
             next.NotifyDrawGamePlay(values);
         }
+    }
+
+    // From the stroke's first guide point a zigzag across the board, away from the guide.
+    private bool Scribble()
+    {
+        var board = Board;
+        if (board?._camera is null || board.isAllFinish || !board.ZiList.TryGetValue(board._currLine, out var record) || record.path is not { Length: > 0 } path)
+            return false;
+        var start = board._camera.WorldToScreenPoint(path[0]);
+        var points = Enumerable.Range(0, 24).Select(i => new Vector2(start.X + i * 9, start.Y - i * 6 + (i % 2 == 0 ? 0 : 14))).ToArray();
+        _input.Stroke(NextFrame, points);
+        return true;
     }
 
     private sealed class TraceState

@@ -17,6 +17,8 @@ internal enum PlayAction
     Tap,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
+    /// <summary>Starts the board's current stroke at its first guide point and scribbles away from the guide, as a child who has not understood yet.</summary>
+    Scribble,
     /// <summary>Presses and releases a key (the back key is Escape).</summary>
     Key,
     /// <summary>Writes the next drawn frame to the argument's PNG file.</summary>
@@ -34,7 +36,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
 
     /// <summary>
     /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
-    /// "trace", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
+    /// "trace", "scribble", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
     /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
     /// </summary>
     public static IReadOnlyList<PlayStep> Parse(string text)
@@ -57,13 +59,14 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "frames" => PlayAction.Frames,
                 "tap" => PlayAction.Tap,
                 "trace" => PlayAction.Trace,
+                "scribble" => PlayAction.Scribble,
                 "key" => PlayAction.Key,
                 "shot" => PlayAction.Shot,
                 "quit" => PlayAction.Quit,
                 "window" => PlayAction.Window,
                 _ => throw new FormatException($"{at}: unknown step '{verb}'"),
             };
-            var needsArgument = action is not (PlayAction.Trace or PlayAction.Quit);
+            var needsArgument = action is not (PlayAction.Trace or PlayAction.Scribble or PlayAction.Quit);
             if (needsArgument && argument.Length == 0) throw new FormatException($"{at}: '{verb}' needs an argument");
             if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
             if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))

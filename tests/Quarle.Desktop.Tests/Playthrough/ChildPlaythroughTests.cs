@@ -198,6 +198,51 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         Assert.Contains("play: wait-form HallForm", File.ReadAllText(Path.Combine(data, "quarle.log")).Split("play: tap LessonForm/BackButton")[^1]);
     }
 
+    private const string ScribbleScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        tap HallForm/Cards/Card4
+        wait-form LessonForm
+        frames 30
+        scribble
+        wait-message OnOneLineFailed
+        frames 10
+        shot {0}/scribble-1-again.png
+        scribble
+        wait-message OnOneLineFailed
+        frames 10
+        shot {0}/scribble-2-shown.png
+        scribble
+        wait-message OnOneLineFailed
+        trace
+        quit
+        """;
+
+    [Fact]
+    public void A_child_who_scribbles_is_told_again_shown_the_stroke_and_helped_on_to_the_end_of_the_turn()
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var script = Path.Combine(content.Root, "scribble.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ScribbleScript, s_shots));
+
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(2));
+
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        var said = File.ReadAllText(Path.Combine(data, "quarle.log")).Split('\n')
+            .Where(l => l.Contains("play: board says ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("says ", StringComparison.Ordinal) + 5)..].TrimEnd()).ToList();
+        Assert.Equal(3, said.Count(m => m == "OnOneLineFailed"));
+        // Shown after the second miss; after the third the stroke is done for the child and the next one begins.
+        Assert.Equal("OnGuide_5", said[said.IndexOf("OnOneLineFailed", said.IndexOf("OnOneLineFailed") + 1) + 1]);
+        Assert.Equal(1, said.Count(m => m == "OnOneLineSuccessed"));
+        Assert.Equal(1, said.Count(m => m == "OnOneRoundFinish"));
+        // A miss leaves no scribble on the board.
+        Assert.True(Pixels.Count(Shot("scribble-1-again"), s_board, s_traceBlue, 50) < 100, "the missed stroke's dots stay on the board");
+        // The demonstration: the finger with its star goes along the stroke.
+        Assert.True(Pixels.Count(Shot("scribble-2-shown"), s_board, new Color32(255, 214, 51, 255), 40) > 300, "no demonstration finger with its star on the board");
+    }
+
     private static Texture2D Shot(string name)
     {
         var path = Path.Combine(s_shots, name + ".png");

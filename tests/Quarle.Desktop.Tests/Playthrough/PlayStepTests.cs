@@ -37,6 +37,7 @@ public sealed class PlayStepTests
     [InlineData("tap", "line 1: 'tap' needs an argument")]
     [InlineData("\n\nwait-form   ", "line 3: 'wait-form' needs an argument")]
     [InlineData("trace 2", "line 1: 'trace' takes no argument")]
+    [InlineData("scribble hard", "line 1: 'scribble' takes no argument")]
     [InlineData("frames 0", "line 1: 'frames' needs a whole number above zero, not '0'")]
     [InlineData("frames -4", "line 1: 'frames' needs a whole number above zero, not '-4'")]
     [InlineData("key Esc", "line 1: no key 'Esc'")]
