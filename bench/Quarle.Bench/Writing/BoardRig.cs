@@ -116,7 +116,8 @@ internal sealed class BoardRig : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    private static string FindContent()
+    /// <summary>The repository's content folder, above the benchmark or the working folder.</summary>
+    public static string FindContent()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
