@@ -16,8 +16,7 @@ public sealed class EntityComponent : FrameworkComponent
 {
     private readonly Dictionary<string, EntityGroup> _groups = new();
     private readonly Dictionary<int, Entity> _entities = new();
-    private readonly Dictionary<int, string> _loading = new();
-    private readonly HashSet<int> _releaseOnLoad = new();
+    private readonly PendingLoads _loading = new();
     private readonly Queue<Entity> _recycleQueue = new();
     private IAssetLoader? _loader;
     private bool _shuttingDown;
@@ -62,7 +61,7 @@ public sealed class EntityComponent : FrameworkComponent
             throw new ArgumentException($"'{entityLogicType.FullName}' is not a concrete entity logic type", nameof(entityLogicType));
         if (string.IsNullOrEmpty(entityAssetName)) throw new ArgumentException("an entity needs an asset name", nameof(entityAssetName));
         var group = GetEntityGroup(entityGroupName) ?? throw new ArgumentException($"entity group '{entityGroupName}' does not exist", nameof(entityGroupName));
-        if (_entities.ContainsKey(entityId) || _loading.ContainsKey(entityId))
+        if (_entities.ContainsKey(entityId) || _loading.Contains(entityId))
             throw new InvalidOperationException($"entity id '{entityId}' is already shown or loading");
         var request = new ShowRequest(entityId, entityLogicType, group, userData);
         if (group.Pool.Spawn(entityAssetName) is { } pooled)
@@ -95,18 +94,14 @@ public sealed class EntityComponent : FrameworkComponent
 
     public IReadOnlyList<Entity> GetAllLoadedEntities() => _entities.Values.ToArray();
 
-    public bool IsLoadingEntity(int entityId) => _loading.ContainsKey(entityId);
+    public bool IsLoadingEntity(int entityId) => _loading.Contains(entityId);
 
     public bool IsValidEntity(Entity? entity) => entity is not null && entity.IsAlive && _entities.TryGetValue(entity.Id, out var e) && ReferenceEquals(e, entity);
 
     /// <summary>Hides a shown entity (its children first), or cancels one still loading.</summary>
     public void HideEntity(int entityId, object? userData = null)
     {
-        if (_loading.Remove(entityId))
-        {
-            _releaseOnLoad.Add(entityId);
-            return;
-        }
+        if (_loading.CallOff(entityId)) return;
         var entity = GetEntity(entityId) ?? throw new InvalidOperationException($"no entity with id {entityId} is shown");
         HideEntity(entity, userData);
     }
@@ -132,7 +127,7 @@ public sealed class EntityComponent : FrameworkComponent
 
     public void HideAllLoadingEntities()
     {
-        foreach (var id in _loading.Keys.ToArray()) HideEntity(id);
+        foreach (var id in _loading.Ids) HideEntity(id);
     }
 
     public Entity? GetParentEntity(int childEntityId) => GetEntity(childEntityId)?.Parent;
@@ -216,7 +211,6 @@ public sealed class EntityComponent : FrameworkComponent
         foreach (var e in _recycleQueue) e.Logic.OnRecycle();
         _recycleQueue.Clear();
         _loading.Clear();
-        _releaseOnLoad.Clear();
         foreach (var g in _groups.Values) ((IObjectPool)g.Pool).Shutdown();
         _groups.Clear();
     }
@@ -226,12 +220,11 @@ public sealed class EntityComponent : FrameworkComponent
     private void OnLoadSuccess(string assetName, object asset, float duration, object? userData)
     {
         var request = (ShowRequest)userData!;
-        if (_releaseOnLoad.Remove(request.EntityId))
+        if (!_loading.Arrived(request.EntityId))
         {
             AssetLoader?.UnloadAsset(asset);
             return;
         }
-        if (!_loading.Remove(request.EntityId)) return;
         SceneObject instance;
         try
         {
@@ -251,8 +244,7 @@ public sealed class EntityComponent : FrameworkComponent
     private void OnLoadFailure(string assetName, string errorMessage, object? userData)
     {
         var request = (ShowRequest)userData!;
-        if (_releaseOnLoad.Remove(request.EntityId)) return;
-        if (!_loading.Remove(request.EntityId)) return;
+        if (!_loading.Arrived(request.EntityId)) return;
         Fail(request, assetName, errorMessage);
     }
 

@@ -13,8 +13,7 @@ namespace Quarle.Framework.Sound;
 public sealed class SoundComponent : FrameworkComponent
 {
     private readonly Dictionary<string, SoundGroup> _groups = new();
-    private readonly Dictionary<int, string> _loading = new();
-    private readonly HashSet<int> _releaseOnLoad = new();
+    private readonly PendingLoads _loading = new();
     private IAssetLoader? _loader;
     private int _serial;
 
@@ -65,18 +64,14 @@ public sealed class SoundComponent : FrameworkComponent
         return serialId;
     }
 
-    public bool IsLoadingSound(int serialId) => _loading.ContainsKey(serialId);
+    public bool IsLoadingSound(int serialId) => _loading.Contains(serialId);
 
-    public IReadOnlyList<int> GetAllLoadingSoundSerialIds() => _loading.Keys.ToArray();
+    public IReadOnlyList<int> GetAllLoadingSoundSerialIds() => _loading.Ids;
 
     /// <summary>Stops a playing sound (fading out first) or cancels a loading one; false when the id is unknown.</summary>
     public bool StopSound(int serialId, float fadeOutSeconds = 0f)
     {
-        if (_loading.Remove(serialId))
-        {
-            _releaseOnLoad.Add(serialId);
-            return true;
-        }
+        if (_loading.CallOff(serialId)) return true;
         if (Find(serialId) is not { } agent) return false;
         agent.Stop(fadeOutSeconds, () => Free(agent));
         return true;
@@ -103,7 +98,7 @@ public sealed class SoundComponent : FrameworkComponent
 
     public void StopAllLoadingSounds()
     {
-        foreach (var id in _loading.Keys.ToArray()) StopSound(id);
+        foreach (var id in _loading.Ids) StopSound(id);
     }
 
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
@@ -148,7 +143,7 @@ public sealed class SoundComponent : FrameworkComponent
     private void OnLoadSuccess(string assetName, object asset, float duration, object? userData)
     {
         var r = (Request)userData!;
-        if (_releaseOnLoad.Remove(r.SerialId) || !_loading.Remove(r.SerialId))
+        if (!_loading.Arrived(r.SerialId))
         {
             AssetLoader?.UnloadAsset(asset);
             return;
@@ -181,7 +176,7 @@ public sealed class SoundComponent : FrameworkComponent
     private void OnLoadFailure(string assetName, string errorMessage, object? userData)
     {
         var r = (Request)userData!;
-        if (_releaseOnLoad.Remove(r.SerialId) || !_loading.Remove(r.SerialId)) return;
+        if (!_loading.Arrived(r.SerialId)) return;
         Fail(r.SerialId, assetName, r.Group.Name, r.Params, errorMessage, r.UserData);
     }
 

@@ -15,8 +15,7 @@ namespace Quarle.Framework.UI;
 public sealed class UIComponent : FrameworkComponent
 {
     private readonly Dictionary<string, UIGroup> _groups = new();
-    private readonly Dictionary<int, string> _loading = new();
-    private readonly HashSet<int> _releaseOnLoad = new();
+    private readonly PendingLoads _loading = new();
     private readonly Queue<UIForm> _recycleQueue = new();
     private ObjectPool<UIFormInstanceObject> _pool = null!;
     private IAssetLoader? _loader;
@@ -105,9 +104,9 @@ public sealed class UIComponent : FrameworkComponent
         return serialId;
     }
 
-    public bool IsLoadingUIForm(int serialId) => _loading.ContainsKey(serialId);
+    public bool IsLoadingUIForm(int serialId) => _loading.Contains(serialId);
 
-    public bool IsLoadingUIForm(string uiFormAssetName) => _loading.ContainsValue(uiFormAssetName);
+    public bool IsLoadingUIForm(string uiFormAssetName) => _loading.ContainsAsset(uiFormAssetName);
 
     public bool HasUIForm(int serialId) => GetUIForm(serialId) is not null;
 
@@ -138,11 +137,7 @@ public sealed class UIComponent : FrameworkComponent
     /// <summary>Closes an open form, or cancels a form still loading (its asset is released on arrival).</summary>
     public void CloseUIForm(int serialId, object? userData = null)
     {
-        if (_loading.Remove(serialId))
-        {
-            _releaseOnLoad.Add(serialId);
-            return;
-        }
+        if (_loading.CallOff(serialId)) return;
         var form = GetUIForm(serialId) ?? throw new InvalidOperationException($"no UI form with serial id {serialId} is open");
         CloseUIForm(form, userData);
     }
@@ -165,7 +160,7 @@ public sealed class UIComponent : FrameworkComponent
 
     public void CloseAllLoadingUIForms()
     {
-        foreach (var id in _loading.Keys.ToArray()) CloseUIForm(id);
+        foreach (var id in _loading.Ids) CloseUIForm(id);
     }
 
     /// <summary>Brings an open form to the top of its group.</summary>
@@ -201,7 +196,6 @@ public sealed class UIComponent : FrameworkComponent
         foreach (var form in _recycleQueue) form.Logic.OnRecycle();
         _recycleQueue.Clear();
         _loading.Clear();
-        _releaseOnLoad.Clear();
         ((IObjectPool)_pool).Shutdown();
         _groups.Clear();
     }
@@ -211,13 +205,12 @@ public sealed class UIComponent : FrameworkComponent
     private void OnLoadSuccess(string assetName, object asset, float duration, object? userData)
     {
         var request = (OpenRequest)userData!;
-        if (_releaseOnLoad.Remove(request.SerialId))
+        if (!_loading.Arrived(request.SerialId))
         {
             Log.Info("Release UI form '{0}' ({1}) on loading success.", assetName, request.SerialId);
             AssetLoader?.UnloadAsset(asset);
             return;
         }
-        if (!_loading.Remove(request.SerialId)) return;
         SceneObject instance;
         try
         {
@@ -236,8 +229,7 @@ public sealed class UIComponent : FrameworkComponent
     private void OnLoadFailure(string assetName, string errorMessage, object? userData)
     {
         var request = (OpenRequest)userData!;
-        if (_releaseOnLoad.Remove(request.SerialId)) return;
-        if (!_loading.Remove(request.SerialId)) return;
+        if (!_loading.Arrived(request.SerialId)) return;
         Fail(request.SerialId, assetName, request.Group.Name, request.PauseCovered, errorMessage, request.UserData);
     }
 
