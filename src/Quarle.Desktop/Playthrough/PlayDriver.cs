@@ -19,13 +19,20 @@ namespace Quarle.Desktop.Playthrough;
 /// says MESSAGE".
 /// The finger is a scripted input source that replaces the devices for the run, so nothing
 /// of the real mouse gets in. Each step done is logged as "play: STEP" with the frame and the
-/// time since the process started; a step not done within <see cref="StepLimit"/> ends the run
-/// as failed. Runs after each drawn frame; input it schedules takes effect in the next frame.
+/// time since the process started; a step not done within <see cref="StepLimit"/> and
+/// <see cref="StepFrames"/> frames ends the run as failed. Runs after each drawn frame; input it schedules takes effect in the next frame.
 /// </summary>
 internal sealed class PlayDriver : ILogSink
 {
     /// <summary>The longest a step may wait for what it needs (screens load on workers; wall time).</summary>
     public static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// The frames a step gets at least, however long they take: a step that is played frame by
+    /// frame (a trace, a count of frames) takes longer on a loaded machine drawing a few frames a
+    /// second, without being stuck. The limit's worth of frames at 60 a second.
+    /// </summary>
+    public const int StepFrames = 30 * 60;
 
     // A failed or cut stroke is tried again; a board that takes more tries than this is stuck.
     private const int TracesPerStroke = 3;
@@ -42,6 +49,7 @@ internal sealed class PlayDriver : ILogSink
     private readonly object _gate = new();
     private readonly List<string> _lines = new();
     private readonly Stopwatch _stepClock = new();
+    private int _stepFirstFrame;
     private int _next;
     private int _linesSeen;
     private readonly List<string> _messages = new();
@@ -88,7 +96,11 @@ internal sealed class PlayDriver : ILogSink
         _lastFrameTicks = now;
         if (Failure is not null || Finished) return;
         Listen();
-        if (!_stepClock.IsRunning) _stepClock.Restart();
+        if (!_stepClock.IsRunning)
+        {
+            _stepClock.Restart();
+            _stepFirstFrame = World.Time.FrameCount;
+        }
         var step = _steps[_next];
         bool done;
         // The finger's last gesture plays out before the next step (the trace step plays its own strokes).
@@ -108,7 +120,8 @@ internal sealed class PlayDriver : ILogSink
             _messagesSeen = _messages.Count;
             if (Finished) _stop();
         }
-        else if (_stepClock.Elapsed > StepLimit) Fail(step, $"not done within {StepLimit.TotalSeconds:0} s");
+        else if (_stepClock.Elapsed > StepLimit && World.Time.FrameCount - _stepFirstFrame > StepFrames)
+            Fail(step, $"not done within {StepLimit.TotalSeconds:0} s and {StepFrames} frames");
     }
 
     private void Fail(PlayStep step, string why)
