@@ -85,7 +85,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         output.WriteLine("pictures: " + s_shots);
         RemoveOldRuns();
 
-        var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
+        // About 1,500 frames: half a minute at 60 a second, five at a tenth of that on a loaded machine.
+        var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(8));
 
         var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
         Assert.True(code == 0, $"the app failed ({code}): {errors}");

@@ -11,7 +11,9 @@ namespace Quarle.Desktop.Tests.Window;
 /// </summary>
 internal static class AppRun
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(90);
+    // Only a guard against a hung app: runs are counted in frames, and a loaded machine may draw
+    // a tenth of 60 a second (700 frames then take two minutes).
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(5);
 
     public sealed record Result(int ExitCode, string Output, string Errors, Texture2D? Screenshot);
 
@@ -39,7 +41,7 @@ internal static class AppRun
 
     /// <summary>
     /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display.
-    /// It is stopped after <paramref name="limit"/> (90 s when not given).
+    /// It is stopped after <paramref name="limit"/> (5 minutes when not given).
     /// </summary>
     public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null)
     {
