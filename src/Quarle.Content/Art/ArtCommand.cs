@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarle.Engine.Platform;
 using SkiaSharp;
 
 namespace Quarle.Content.Art;
@@ -25,9 +26,7 @@ internal static class ArtCommand
         {
             var path = Path.Combine(outDir, piece.Path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, Draw(piece));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, Draw(piece));
             index[piece.Path] = new
             {
                 width = piece.Width,

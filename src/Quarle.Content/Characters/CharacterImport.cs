@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using Quarle.Engine.Platform;
 using SkiaSharp;
 
 namespace Quarle.Content.Characters;
@@ -101,19 +102,13 @@ internal static class CharacterImport
             vertices = a.MeshVertices.SelectMany(v => new[] { Round(v.X), Round(v.Y), Round(v.Z) }),
             subMeshes = a.SubMeshTriangles,
         };
-        WriteAtomically(Path.Combine(outDir, a.AssetStem + ".zidata.json"), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(zidata, s_json) + "\n"));
-        WriteAtomically(Path.Combine(outDir, a.AssetStem + ".mesh.json"), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(mesh, s_json) + "\n"));
-        WriteAtomically(Path.Combine(outDir, a.AssetStem + ".png"), picture);
+        AtomicFile.WriteAllBytes(Path.Combine(outDir, a.AssetStem + ".zidata.json"), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(zidata, s_json) + "\n"));
+        AtomicFile.WriteAllBytes(Path.Combine(outDir, a.AssetStem + ".mesh.json"), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(mesh, s_json) + "\n"));
+        AtomicFile.WriteAllBytes(Path.Combine(outDir, a.AssetStem + ".png"), picture);
     }
 
     private static float Round(float v) => MathF.Round(v, 4);
 
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
-    }
 
     private static void WriteNotice(string outDir) => File.WriteAllText(Path.Combine(outDir, "NOTICE.md"), $"""
         # Character data
