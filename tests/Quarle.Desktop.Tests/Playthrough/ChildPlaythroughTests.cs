@@ -131,6 +131,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var reward = Shot("6-reward");
         Assert.True(Pixels.Near(Pixels.At(reward, 1085, 385), s_starGold, 40) && Pixels.Near(Pixels.At(reward, 1140, 385), s_starGold, 40),
             "both turns' stars are not lit");
+        // The revealed picture spans the character's whole box, so the traced strokes hide it; a picture of the wrong size or place shows its ink beside them.
+        Assert.True(Pixels.Count(reward, s_board, s_ink, 40) < 150, "the revealed picture does not lie under the traced strokes");
         var next = Pixels.At(reward, 1115, 650);
         Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
 
