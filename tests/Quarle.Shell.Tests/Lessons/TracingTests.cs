@@ -121,7 +121,7 @@ public class TracingTests : IDisposable
         var recorder = new TraceRecorder(board._camera!, _app.Input);
 
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
-        Assert.Equal("再试一次，看小手指怎么走", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("看小手指怎么走", _app.TextAt(lesson, "Hint"));
         _app.StepUntil(() => _app.SoundsPlayed.Contains("again"), "the try-again sound");
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
         Assert.Equal("看我写一遍", _app.TextAt(lesson, "Hint"));

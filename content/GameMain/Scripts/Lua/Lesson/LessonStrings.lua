@@ -4,7 +4,7 @@ return {
   writing = "写得真认真",
   good = "真棒！",
   again = "再试一次吧",
-  watchFinger = "再试一次，看小手指怎么走",
+  watchFinger = "看小手指怎么走",
   watchMe = "看我写一遍",
   written = "写好啦！",
   coins = "小狗来收金币啦",
