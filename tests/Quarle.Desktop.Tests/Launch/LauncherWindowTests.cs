@@ -8,11 +8,12 @@ namespace Quarle.Desktop.Tests.Launch;
 /// <summary>
 /// The launch in the window (its own process, under Xvfb without a display): the launcher
 /// screen with its progress bar part way through an update, and the scripts' login screen after
-/// the hand-over. The pictures are kept in the temporary folder's "quarle-launch-shots".
+/// the hand-over. The pictures are kept in a folder of the run below the temporary folder's
+/// "quarle-launch-shots".
 /// </summary>
 public sealed class LauncherWindowTests
 {
-    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quarle-launch-shots")).FullName;
+    private static readonly string s_shots = ShotFolder.ForRun("quarle-launch-shots");
 
     // The bar is 820 x 56 design pixels, 64 above the bottom edge of the 1280 x 720 window.
     private const int BarLeft = 230, BarRight = 1050, BarRowFromTop = 720 - 64 - 28;

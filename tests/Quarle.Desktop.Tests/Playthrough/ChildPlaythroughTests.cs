@@ -19,8 +19,7 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// </summary>
 public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 {
-    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quarle-playthrough-shots",
-        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}"))).FullName;
+    private static readonly string s_shots = ShotFolder.ForRun("quarle-playthrough-shots");
 
     // What a child sees, as drawn by the demo art.
     private static readonly Color32 s_cardWhite = new(255, 255, 255, 255);
@@ -83,7 +82,6 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var script = Path.Combine(content.Root, "child.play");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
         output.WriteLine("pictures: " + s_shots);
-        RemoveOldRuns();
 
         // About 1,500 frames: half a minute at 60 a second, five at a tenth of that on a loaded machine.
         var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(8));
@@ -143,15 +141,6 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 
         AssertCards(Shot("9-back-hall"));
         AssertStartButton(Shot("10-back-login"));
-    }
-
-    // Pictures of runs more than a day old go.
-    private static void RemoveOldRuns()
-    {
-        foreach (var run in new DirectoryInfo(Path.GetDirectoryName(s_shots)!).GetDirectories())
-            if (run.FullName != s_shots && run.LastWriteTimeUtc < DateTime.UtcNow.AddDays(-1))
-                try { run.Delete(recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }   // another run is still writing there
     }
 
     private const string ShapesScript = """
