@@ -39,4 +39,21 @@ public sealed class AudioClip : Asset
     /// headless runs.
     /// </summary>
     public object? Samples { get; }
+
+    /// <summary>Samples in the clip (per channel); 0 for a clip whose samples are not held here.</summary>
+    public int SampleCount => Samples is SampleBuffer b ? b.Data.Length / b.Channels : 0;
+
+    /// <summary>
+    /// Copies the clip's samples from <paramref name="offsetSamples"/> into <paramref name="data"/>,
+    /// going round to the start at the end (as a looping recording does); false for a clip whose
+    /// samples are not held in memory (a sound file's, a video's).
+    /// </summary>
+    public bool GetData(float[] data, int offsetSamples)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Samples is not SampleBuffer { Data.Length: > 0 } b) return false;
+        var start = (int)((offsetSamples % (long)b.Data.Length + b.Data.Length) % b.Data.Length);
+        for (var i = 0; i < data.Length; i++) data[i] = b.Data[(start + i) % b.Data.Length];
+        return true;
+    }
 }
