@@ -29,6 +29,7 @@ public static class Program
     {
         if (!Launch.AppStartup.TryTakeDataFolder(ref args, errors)) return 2;
         if (!NativeStartup.TryTakeOptions(args, errors, out var native, out args)) return 2;
+        if (!Media.DesktopMedia.TryTakeOptions(ref args, errors)) return 2;
         if (Launch.AppStartup.Wants(args)) return Launch.AppStartup.Run(args, native, output, errors);
         var headless = false;
         int? frames = null;

@@ -1,0 +1,55 @@
+using Quarle.Engine.Core;
+using Quarle.Engine.Media;
+
+namespace Quarle.Desktop.Media;
+
+/// <summary>
+/// Puts the desktop's media back ends into a world: videos decoded by ffmpeg, the machine's
+/// microphones and cameras through ffmpeg, or, with <c>--camera-image FILE</c>, a camera that
+/// shows that picture (PNG, JPEG) or loops that video (MP4, WebM, MOV) — what a desktop without
+/// a camera scans a card with.
+/// </summary>
+internal static class DesktopMedia
+{
+    /// <summary>The picture or video that stands in for the camera; null for the machine's cameras.</summary>
+    public static string? CameraImage { get; set; }
+
+    /// <summary>Removes <c>--camera-image FILE</c> from the arguments; false (with the reason written) when the file is missing.</summary>
+    public static bool TryTakeOptions(ref string[] args, TextWriter errors)
+    {
+        var index = Array.IndexOf(args, "--camera-image");
+        if (index < 0) return true;
+        if (index + 1 >= args.Length || !File.Exists(args[index + 1]))
+        {
+            errors.WriteLine(index + 1 >= args.Length ? "--camera-image needs a picture or video file" : $"--camera-image: '{args[index + 1]}' does not exist");
+            return false;
+        }
+        CameraImage = Path.GetFullPath(args[index + 1]);
+        args = [.. args[..index], .. args[(index + 2)..]];
+        return true;
+    }
+
+    public static void Install(World world)
+    {
+        var log = world.Service<EngineLog>();
+        var decoder = new FfmpegVideoDecoder();
+        world.Service<VideoService>().Decoder = decoder;
+        world.Service<MicrophoneService>().Backend = FfmpegMicrophone.ForMachine();
+        world.Service<CameraService>().Backend = CameraImage is { } file ? FileCamera(file, decoder, log) : FfmpegCamera.ForMachine();
+    }
+
+    /// <summary>The camera of a file: a still picture as it is, anything else as a looped video; a file that is neither leaves no camera.</summary>
+    internal static ICameraBackend FileCamera(string file, FfmpegVideoDecoder decoder, EngineLog log)
+    {
+        var name = "image camera (" + Path.GetFileName(file) + ")";
+        var bytes = File.ReadAllBytes(file);
+        try { return ImageCamera.FromImage(name, bytes); }
+        catch (InvalidDataException) { }
+        try { return new FfmpegCamera().AddVideoFile(name, file, decoder.Probe(file)); }
+        catch (VideoDecodeException e)
+        {
+            log.Error($"--camera-image '{file}' is neither a picture nor a video ({e.Message}); there is no camera");
+            return new NoCamera();
+        }
+    }
+}

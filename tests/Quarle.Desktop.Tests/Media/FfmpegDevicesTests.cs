@@ -1,0 +1,96 @@
+using Quarle.Desktop.Media;
+using Quarle.Engine.Core;
+using Quarle.Engine.Media;
+using Quarle.Engine.Rendering;
+
+namespace Quarle.Desktop.Tests.Media;
+
+/// <summary>Microphones and cameras through ffmpeg, with its generated sources and a video file in place of the devices this machine lacks.</summary>
+[Collection(FfmpegCollection.Name)]
+public sealed class FfmpegDevicesTests : IDisposable
+{
+    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private readonly World _world = new();
+    private readonly List<string> _errors = new();
+
+    public FfmpegDevicesTests() => _world.Service<EngineLog>().Sink = (_, m) => _errors.Add(m);
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Assert.Equal(0, FfmpegProcess.Running);
+    }
+
+    private void StepUntil(Func<bool> until, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!until())
+        {
+            if (DateTime.UtcNow > deadline) Assert.Fail($"gave up waiting for {what} (errors: {string.Join("; ", _errors)})");
+            _world.Step(1 / 60.0);
+            Thread.Sleep(5);
+        }
+    }
+
+    [Theory]
+    [InlineData("aevalsrc=0.5*sin(2*PI*440*t):s=44100", 0.45f, 0.55f)]
+    [InlineData("anullsrc=channel_layout=mono", 0f, 0f)]
+    public void A_generated_microphone_records_its_level_into_the_buffer(string lavfi, float lowPeak, float highPeak)
+    {
+        var mics = _world.Service<MicrophoneService>();
+        mics.Backend = new FfmpegMicrophone([FfmpegMicrophone.Generated("test mic", lavfi)]);
+        var clip = mics.Start(null, loop: false, lengthSeconds: 2, frequency: 44100);
+        StepUntil(() => mics.GetPosition(null) >= 22050, "half a second of sound");
+        var samples = new float[22050];
+        Assert.True(clip.GetData(samples, 0));
+        Assert.InRange(samples.Max(), lowPeak, highPeak);
+        mics.End(null);
+        Assert.False(mics.IsRecording(null));
+        Assert.Equal(0, FfmpegProcess.Running);
+    }
+
+    [Fact]
+    public void The_machines_microphones_are_the_alsa_capture_devices()
+    {
+        var list = Path.Combine(Path.GetTempPath(), $"quarle-pcm-{Environment.ProcessId}");
+        File.WriteAllText(list, "00-00: ALC3246 Analog : ALC3246 Analog : playback 1 : capture 1\n00-03: HDMI 0 : HDMI 0 : playback 1\n01-00: USB Audio : USB Audio : capture 1\n");
+        Assert.Equal(["ALC3246 Analog (hw:0,0)", "USB Audio (hw:1,0)"], FfmpegMicrophone.ForMachine(list).Devices);
+        Assert.Empty(FfmpegMicrophone.ForMachine(list + ".none").Devices);
+        File.Delete(list);
+    }
+
+    [Fact]
+    public void A_video_file_camera_serves_the_videos_pictures_at_its_size_and_stops_when_its_process_goes()
+    {
+        var cameras = _world.Service<CameraService>();
+        cameras.Backend = new FfmpegCamera().AddVideoFile("file camera", Clip, new FfmpegVideoDecoder().Probe(Clip));
+        var feed = new CameraTexture(_world, null, 1280, 720, 15);
+        feed.Play();
+        Assert.True(feed.IsPlaying);
+        StepUntil(() => feed.DidUpdateThisFrame, "a picture");
+        Assert.Equal((64, 36), (feed.Width, feed.Height));
+        var centre = feed.GetPixels32()[18 * 64 + 32];
+        Assert.True(centre.R > 200 && centre.G < 40, $"the first second is red, got {centre}");
+        feed.Stop();
+        Assert.Equal(0, FfmpegProcess.Running);
+    }
+
+    [Fact]
+    public void A_picture_given_as_camera_image_is_an_image_camera_and_other_bytes_leave_no_camera()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"quarle-camera-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var picture = Path.Combine(folder, "card.png");
+        var t = new Texture2D(8, 6);
+        t.Fill(Engine.Maths.Color.White);
+        File.WriteAllBytes(picture, t.EncodeToPng());
+        var text = Path.Combine(folder, "notes.txt");
+        File.WriteAllText(text, "not a picture");
+        var log = _world.Service<EngineLog>();
+        var decoder = new FfmpegVideoDecoder();
+        Assert.IsType<ImageCamera>(DesktopMedia.FileCamera(picture, decoder, log));
+        Assert.Empty(DesktopMedia.FileCamera(text, decoder, log).Devices);
+        Assert.Contains(_errors, e => e.Contains("neither a picture nor a video"));
+        Directory.Delete(folder, true);
+    }
+}
