@@ -30,6 +30,7 @@ internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
     // Decoded samples by clip; null for an encoded clip that could not be decoded (told once, then silent).
     private readonly Dictionary<AudioClip, ClipSamples?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _ended = new();
+    private readonly RaylibStreamVoices _streams = new();
 
     public bool IsAudible => true;
 
@@ -53,6 +54,11 @@ internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
 
     public void Play(AudioSource source)
     {
+        if (RaylibStreamVoices.IsStream(source))
+        {
+            _streams.Play(source);
+            return;
+        }
         if (VoiceFor(source) is not { } voice) return;
         Apply(source, voice);
         Raylib.PlaySound(voice.Sound);
@@ -60,21 +66,25 @@ internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
 
     public void Pause(AudioSource source)
     {
+        if (_streams.Pause(source)) return;
         if (_voices.TryGetValue(source, out var v)) Raylib.PauseSound(v.Sound);
     }
 
     public void Resume(AudioSource source)
     {
+        if (_streams.Resume(source)) return;
         if (_voices.TryGetValue(source, out var v)) Raylib.ResumeSound(v.Sound);
     }
 
     public void Stop(AudioSource source)
     {
+        if (_streams.Stop(source)) return;
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v.Sound);
     }
 
     public void Update()
     {
+        _streams.Update();
         foreach (var (source, voice) in _voices)
         {
             if (source.IsDestroyed) { _ended.Add(source); continue; }
@@ -101,8 +111,15 @@ internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
     private ClipSamples? SamplesOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var held)) return held;
-        if (clip.Samples is not EncodedSound encoded) return null;
         ClipSamples? samples = null;
+        if (clip.Samples is SampleBuffer recorded)
+        {
+            // A recording: played as it stands now (a later play of the same clip hears the same samples).
+            samples = new ClipSamples(SoundDecoder.FromSamples(recorded));
+            Hold(clip, samples);
+            return samples;
+        }
+        if (clip.Samples is not EncodedSound encoded) return null;
         try { samples = new ClipSamples(SoundDecoder.Decode(clip.Name, encoded.Bytes, encoded.FileType)); }
         catch (InvalidDataException e) { log?.Invoke($"sound '{clip.Name}' is silent: {e.Message}"); }
         Hold(clip, samples);
@@ -142,6 +159,7 @@ internal sealed class RaylibAudio(Action<string>? log = null) : IDesktopAudio
 
     public void Dispose()
     {
+        _streams.Dispose();
         foreach (var source in _voices.Keys.ToArray()) Release(source);
         foreach (var samples in _clips.Values)
             if (samples is not null) Raylib.UnloadWave(samples.Wave);

@@ -23,6 +23,22 @@ internal static class SoundDecoder
         return wave;
     }
 
+    /// <summary>A wave of held samples (a recording) as 16-bit PCM, in memory raylib frees with the wave.</summary>
+    public static unsafe Wave FromSamples(SampleBuffer samples)
+    {
+        var count = samples.Data.Length;
+        var data = (short*)Raylib.MemAlloc((uint)Math.Max(2, count * 2));
+        for (var i = 0; i < count; i++) data[i] = (short)Math.Clamp(samples.Data[i] * 32767f, -32768f, 32767f);
+        return new Wave
+        {
+            SampleCount = (uint)(count / Math.Max(1, samples.Channels)),
+            SampleRate = (uint)samples.Frequency,
+            SampleSize = 16,
+            Channels = (uint)samples.Channels,
+            Data = data,
+        };
+    }
+
     // raylib counts frames (one sample per channel) in the field it calls the sample count.
     public static float LengthOf(Wave wave) => wave.SampleRate > 0 ? (float)wave.SampleCount / wave.SampleRate : 0f;
 }

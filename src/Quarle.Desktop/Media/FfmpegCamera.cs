@@ -17,6 +17,9 @@ internal sealed class FfmpegCamera : ICameraBackend
 
     public FfmpegCamera(string ffmpeg = "ffmpeg") => _ffmpeg = ffmpeg;
 
+    /// <summary>The cameras' ffmpeg processes alive now.</summary>
+    public ProcessTally Processes { get; } = new();
+
     public IReadOnlyList<CameraDeviceInfo> Devices => _devices.Select(d => d.Info).ToArray();
 
     /// <summary>The V4L2 cameras of this machine.</summary>
@@ -53,7 +56,7 @@ internal sealed class FfmpegCamera : ICameraBackend
         // The pictures are scaled to the size the texture is told, whatever the device gave.
         string[] args = ["-hide_banner", "-loglevel", "error", "-nostdin", .. found.Input((w, h)), "-an", "-vf", $"scale={w}:{h},vflip", "-r", rate, "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"];
         FfmpegProcess process;
-        try { process = new FfmpegProcess(_ffmpeg, args); }
+        try { process = new FfmpegProcess(_ffmpeg, args, Processes); }
         catch (FileNotFoundException e) { throw new CameraException(e.Message, e); }
         return new Capture(new RawFrameReader(process, w, h, 1, capacity: 2, keepNewestOnly: true, what: "camera"), w, h, name);
     }

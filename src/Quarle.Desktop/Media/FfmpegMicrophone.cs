@@ -15,6 +15,9 @@ internal sealed class FfmpegMicrophone(IReadOnlyList<(string Name, string[] Inpu
 {
     public IReadOnlyList<string> Devices { get; } = devices.Select(d => d.Name).ToArray();
 
+    /// <summary>The captures' ffmpeg processes alive now.</summary>
+    public ProcessTally Processes { get; } = new();
+
     /// <summary>The ALSA capture devices of this machine ("hw:CARD,DEVICE"), read from /proc/asound/pcm.</summary>
     public static FfmpegMicrophone ForMachine(string pcmList = "/proc/asound/pcm")
     {
@@ -43,7 +46,7 @@ internal sealed class FfmpegMicrophone(IReadOnlyList<(string Name, string[] Inpu
         FfmpegProcess process;
         try
         {
-            process = new FfmpegProcess(ffmpeg, ["-hide_banner", "-loglevel", "error", "-nostdin", .. found.Input, "-ac", "1", "-ar", frequency.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1"]);
+            process = new FfmpegProcess(ffmpeg, ["-hide_banner", "-loglevel", "error", "-nostdin", .. found.Input, "-ac", "1", "-ar", frequency.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1"], Processes);
         }
         catch (FileNotFoundException e) { throw new MicrophoneException(e.Message, e); }
         return new Capture(process, device);

@@ -7,17 +7,18 @@ namespace Quarle.Desktop.Media;
 /// One ffmpeg (or ffprobe) process: arguments passed as a list (never through a shell), its
 /// standard output read by the caller, the last lines of its error output kept for the message
 /// of a failure. Disposing it kills the process and waits for it, so no decoder outlives its
-/// player. <see cref="Running"/> counts the processes alive in this program.
+/// player. Each back end counts its live processes in a <see cref="ProcessTally"/>.
 /// </summary>
 internal sealed class FfmpegProcess : IDisposable
 {
-    private static int s_running;
+    private readonly ProcessTally? _tally;
     private readonly Process _process;
     private readonly Queue<string> _errorTail = new();
     private int _disposed;
 
-    public FfmpegProcess(string program, IEnumerable<string> arguments)
+    public FfmpegProcess(string program, IEnumerable<string> arguments, ProcessTally? tally = null)
     {
+        _tally = tally;
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
@@ -42,13 +43,10 @@ internal sealed class FfmpegProcess : IDisposable
         {
             throw new FileNotFoundException($"'{program}' could not be started (is Debian's ffmpeg installed?): {e.Message}", program, e);
         }
-        Interlocked.Increment(ref s_running);
+        _tally?.Add(1);
         _process.BeginErrorReadLine();
         _process.StandardInput.Close();
     }
-
-    /// <summary>ffmpeg processes of this program that have not been disposed.</summary>
-    public static int Running => Volatile.Read(ref s_running);
 
     public Stream Output => _process.StandardOutput.BaseStream;
 
@@ -72,9 +70,9 @@ internal sealed class FfmpegProcess : IDisposable
     }
 
     /// <summary>Runs a program to its end and gives its output; throws <see cref="TimeoutException"/> past the time.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> arguments, TimeSpan timeout)
+    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> arguments, TimeSpan timeout, ProcessTally? tally = null)
     {
-        using var p = new FfmpegProcess(program, arguments);
+        using var p = new FfmpegProcess(program, arguments, tally);
         var reading = Task.Run(() => new StreamReader(p.Output, Encoding.UTF8).ReadToEnd());
         if (!reading.Wait(timeout) || !p.WaitForExit(TimeSpan.FromSeconds(5)))
             throw new TimeoutException($"{program} did not finish within {timeout.TotalSeconds:0} s ({p.ErrorText})");
@@ -92,6 +90,16 @@ internal sealed class FfmpegProcess : IDisposable
         catch (InvalidOperationException) { }
         catch (System.ComponentModel.Win32Exception) { }
         _process.Dispose();
-        Interlocked.Decrement(ref s_running);
+        _tally?.Add(-1);
     }
+}
+
+/// <summary>How many processes of one back end are alive (its tests check that none outlives its player).</summary>
+internal sealed class ProcessTally
+{
+    private int _count;
+
+    public int Count => Volatile.Read(ref _count);
+
+    public void Add(int n) => Interlocked.Add(ref _count, n);
 }

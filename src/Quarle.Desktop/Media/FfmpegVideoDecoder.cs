@@ -17,13 +17,16 @@ internal sealed class FfmpegVideoDecoder(string ffmpeg = "ffmpeg", string ffprob
     public const int SoundRate = 44100;
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(FfmpegInput.NetworkTimeoutSeconds + 10);
 
+    /// <summary>The decoder's ffmpeg and ffprobe processes alive now.</summary>
+    public ProcessTally Processes { get; } = new();
+
     public VideoStreamInfo Probe(string source)
     {
         var input = FfmpegInput.For(source);
         // Counting the packets reads the whole file (no decoding): exact for files, too slow over a network.
         string[] args = ["-v", "error", "-print_format", "json", "-show_streams", "-show_format", .. FfmpegInput.IsNetwork(source) ? Array.Empty<string>() : ["-count_packets"], .. input];
         (int ExitCode, string Output, string Errors) run;
-        try { run = FfmpegProcess.Run(ffprobe, args, ProbeTimeout); }
+        try { run = FfmpegProcess.Run(ffprobe, args, ProbeTimeout, Processes); }
         catch (TimeoutException e) { throw new VideoDecodeException($"video '{source}' could not be read in time: {e.Message}", e); }
         catch (FileNotFoundException e) { throw new VideoDecodeException(e.Message, e); }
         if (run.ExitCode != 0) throw new VideoDecodeException($"video '{source}' cannot be played: {Short(run.Errors)}");
@@ -81,12 +84,12 @@ internal sealed class FfmpegVideoDecoder(string ffmpeg = "ffmpeg", string ffprob
         var seek = startSeconds > 0 ? new[] { "-ss", startSeconds.ToString("0.######", CultureInfo.InvariantCulture) } : [];
         string[] common = ["-hide_banner", "-loglevel", "error", "-nostdin", .. seek, .. input];
         var firstIndex = (long)Math.Round(startSeconds * info.FrameRate);
-        var video = new FfmpegProcess(ffmpeg, [.. common, "-map", "0:v:0", "-an", "-fps_mode", "passthrough", "-vf", "vflip", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"]);
+        var video = new FfmpegProcess(ffmpeg, [.. common, "-map", "0:v:0", "-an", "-fps_mode", "passthrough", "-vf", "vflip", "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"], Processes);
         var frames = new RawFrameReader(video, info.Width, info.Height, firstIndex, capacity: 4, keepNewestOnly: false, what: "video");
         SoundReader? sound = null;
         if (withAudio && info.HasAudio)
         {
-            var audio = new FfmpegProcess(ffmpeg, [.. common, "-map", "0:a:0", "-vn", "-ac", "2", "-ar", SoundRate.ToString(CultureInfo.InvariantCulture), "-f", "s16le", "pipe:1"]);
+            var audio = new FfmpegProcess(ffmpeg, [.. common, "-map", "0:a:0", "-vn", "-ac", "2", "-ar", SoundRate.ToString(CultureInfo.InvariantCulture), "-f", "s16le", "pipe:1"], Processes);
             sound = new SoundReader(audio, new PcmStream(SoundRate, 2));
         }
         return new Stream(frames, sound);

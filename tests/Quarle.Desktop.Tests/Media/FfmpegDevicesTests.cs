@@ -6,7 +6,6 @@ using Quarle.Engine.Rendering;
 namespace Quarle.Desktop.Tests.Media;
 
 /// <summary>Microphones and cameras through ffmpeg, with its generated sources and a video file in place of the devices this machine lacks.</summary>
-[Collection(FfmpegCollection.Name)]
 public sealed class FfmpegDevicesTests : IDisposable
 {
     private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
@@ -15,11 +14,7 @@ public sealed class FfmpegDevicesTests : IDisposable
 
     public FfmpegDevicesTests() => _world.Service<EngineLog>().Sink = (_, m) => _errors.Add(m);
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Assert.Equal(0, FfmpegProcess.Running);
-    }
+    public void Dispose() => _world.Dispose();
 
     private void StepUntil(Func<bool> until, string what)
     {
@@ -38,7 +33,8 @@ public sealed class FfmpegDevicesTests : IDisposable
     public void A_generated_microphone_records_its_level_into_the_buffer(string lavfi, float lowPeak, float highPeak)
     {
         var mics = _world.Service<MicrophoneService>();
-        mics.Backend = new FfmpegMicrophone([FfmpegMicrophone.Generated("test mic", lavfi)]);
+        var backend = new FfmpegMicrophone([FfmpegMicrophone.Generated("test mic", lavfi)]);
+        mics.Backend = backend;
         var clip = mics.Start(null, loop: false, lengthSeconds: 2, frequency: 44100);
         StepUntil(() => mics.GetPosition(null) >= 22050, "half a second of sound");
         var samples = new float[22050];
@@ -46,7 +42,7 @@ public sealed class FfmpegDevicesTests : IDisposable
         Assert.InRange(samples.Max(), lowPeak, highPeak);
         mics.End(null);
         Assert.False(mics.IsRecording(null));
-        Assert.Equal(0, FfmpegProcess.Running);
+        Assert.Equal(0, backend.Processes.Count);
     }
 
     [Fact]
@@ -63,7 +59,8 @@ public sealed class FfmpegDevicesTests : IDisposable
     public void A_video_file_camera_serves_the_videos_pictures_at_its_size_and_stops_when_its_process_goes()
     {
         var cameras = _world.Service<CameraService>();
-        cameras.Backend = new FfmpegCamera().AddVideoFile("file camera", Clip, new FfmpegVideoDecoder().Probe(Clip));
+        var backend = new FfmpegCamera().AddVideoFile("file camera", Clip, new FfmpegVideoDecoder().Probe(Clip));
+        cameras.Backend = backend;
         var feed = new CameraTexture(_world, null, 1280, 720, 15);
         feed.Play();
         Assert.True(feed.IsPlaying);
@@ -71,8 +68,9 @@ public sealed class FfmpegDevicesTests : IDisposable
         Assert.Equal((64, 36), (feed.Width, feed.Height));
         var centre = feed.GetPixels32()[18 * 64 + 32];
         Assert.True(centre.R > 200 && centre.G < 40, $"the first second is red, got {centre}");
+        Assert.Equal(1, backend.Processes.Count);
         feed.Stop();
-        Assert.Equal(0, FfmpegProcess.Running);
+        Assert.Equal(0, backend.Processes.Count);
     }
 
     [Fact]

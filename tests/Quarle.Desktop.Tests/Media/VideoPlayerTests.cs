@@ -10,17 +10,17 @@ namespace Quarle.Desktop.Tests.Media;
 /// The video player on Debian's ffmpeg, headless: the committed clip colours.mp4 (3 s at 10
 /// pictures a second: red, then green, then blue, with a tone) is played frame by frame.
 /// </summary>
-[Collection(FfmpegCollection.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
     private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
     private readonly World _world = new();
     private readonly VideoPlayer _player;
     private readonly List<string> _errors = new();
+    private readonly FfmpegVideoDecoder _decoder = new();
 
     public VideoPlayerTests()
     {
-        _world.Service<VideoService>().Decoder = new FfmpegVideoDecoder();
+        _world.Service<VideoService>().Decoder = _decoder;
         _world.Service<EngineLog>().Sink = (_, m) => _errors.Add(m);
         _player = new SceneObject(_world, "video").AddComponent<VideoPlayer>();
         _player.Source = VideoSource.Url;
@@ -30,7 +30,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        Assert.Equal(0, FfmpegProcess.Running);
+        Assert.Equal(0, _decoder.Processes.Count);
     }
 
     /// <summary>Steps 60 Hz frames until <paramref name="until"/> holds; fails past a generous wall-clock bound (a loaded machine decodes slowly).</summary>
@@ -111,9 +111,9 @@ public sealed class VideoPlayerTests : IDisposable
     {
         _player.Play();
         StepUntil(() => _player.IsPlaying, "playing");
-        Assert.True(FfmpegProcess.Running > 0);
+        Assert.True(_decoder.Processes.Count > 0);
         _player.Stop();
-        Assert.Equal(0, FfmpegProcess.Running);
+        Assert.Equal(0, _decoder.Processes.Count);
         Assert.False(_player.IsPrepared);
     }
 
@@ -149,13 +149,7 @@ public sealed class VideoPlayerTests : IDisposable
         for (var i = 0; i < 10; i++) _world.Step(1 / 60.0);
         Assert.False(prepared);
         Assert.False(_player.IsPlaying);
-        Assert.Equal(0, FfmpegProcess.Running);
+        Assert.Equal(0, _decoder.Processes.Count);
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class FfmpegCollection
-{
-    /// <summary>Tests that count the live ffmpeg processes run one at a time.</summary>
-    public const string Name = "ffmpeg processes";
-}
