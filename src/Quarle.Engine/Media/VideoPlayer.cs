@@ -193,6 +193,11 @@ public sealed class VideoPlayer : Behaviour
         StartOpening(seconds, probe: false);
     }
 
+    protected override void Start()
+    {
+        if (PlayOnAwake && SourceText() is not null) Play();
+    }
+
     protected internal override void Update()
     {
         if (_opening is { IsCompleted: true } opening) FinishOpening(opening);
