@@ -18,6 +18,7 @@ public static class Program
             "draw-art" => ArtCommand.Run(rest, Console.Out),
             "build" => BuildCommand.Run(rest, Console.Out),
             "serve" => ServeCommand.Run(rest, Console.Out),
+            "cards" => Cards.CardsCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -27,6 +28,7 @@ public static class Program
         Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
         Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
         Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
+        Console.Error.WriteLine("  " + Cards.CardsCommand.Usage + "   printable character cards with QR codes");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;

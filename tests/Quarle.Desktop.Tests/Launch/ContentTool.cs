@@ -19,6 +19,16 @@ internal static class ContentTool
         if (process.ExitCode != 0) throw new InvalidOperationException($"content build failed ({process.ExitCode}): {output.Result}{errors.Result}");
     }
 
+    /// <summary>Draws the character cards of <paramref name="content"/> (those of <paramref name="chars"/>) into <paramref name="outDir"/>.</summary>
+    public static void Cards(string content, string outDir, string chars)
+    {
+        using var process = Start("cards", "--content", content, "--out", outDir, "--chars", chars);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_limit)) throw Kill(process, "cards");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"cards failed ({process.ExitCode}): {output.Result}{errors.Result}");
+    }
+
     /// <summary>Serves <paramref name="folder"/> on 127.0.0.1 at an ephemeral port under <paramref name="mount"/>, with the faults given.</summary>
     public static Server Serve(string folder, string mount, params string[] faults)
     {
