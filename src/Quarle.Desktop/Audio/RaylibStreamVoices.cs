@@ -65,7 +65,8 @@ internal sealed class RaylibStreamVoices
             if (!source.IsPlaying) continue;
             var samples = BufferFrames * pcm.Channels;
             if (_buffer.Length < samples) _buffer = new short[samples];
-            while (Raylib.IsAudioStreamProcessed(stream))
+            // raylib plays from two buffers: at most both are refilled per update (a device that takes sound faster than it is heard gets no more).
+            for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(stream); refill++)
             {
                 var got = pcm.Read(_buffer.AsSpan(0, samples));
                 _buffer.AsSpan(got, samples - got).Clear();

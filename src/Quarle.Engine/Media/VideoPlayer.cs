@@ -30,6 +30,8 @@ public sealed class VideoPlayer : Behaviour
     private bool _playRequested;
     private AudioClip? _soundClip;
     private string _openedSource = "";
+    // Decoders let go while still opening: each is disposed as soon as it is ready.
+    private readonly List<Task> _abandoned = new();
 
     public VideoSource Source { get; set; } = VideoSource.VideoClip;
 
@@ -251,8 +253,9 @@ public sealed class VideoPlayer : Behaviour
         _soundClip?.Destroy();
         _soundClip = new AudioClip("video sound", (float)Math.Max(0, Length - _streamStart), audio) { Channels = audio.Channels, Frequency = audio.SampleRate };
         target.Clip = _soundClip;
+        // The sound waits, paused, for the pictures: it starts with the play that follows the first picture.
         target.Play();
-        if (!IsPlaying && !_playRequested) target.Pause();
+        if (!IsPlaying) target.Pause();
     }
 
     private AudioSource? SoundSource() => _soundClip is not null && GetTargetAudioSource(0) is { IsDestroyed: false } s ? s : null;
@@ -345,7 +348,8 @@ public sealed class VideoPlayer : Behaviour
         {
             // A decoder still opening is let go as soon as it is ready.
             _opening = null;
-            pending.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Stream.Dispose(); }, TaskScheduler.Default);
+            _abandoned.RemoveAll(static t => t.IsCompleted);
+            _abandoned.Add(pending.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Stream.Dispose(); }, TaskScheduler.Default));
         }
     }
 
@@ -357,6 +361,8 @@ public sealed class VideoPlayer : Behaviour
     protected override void OnDestroy()
     {
         Stop();
+        // The player goes: so do the decoders it let go while they were opening (no process outlives it).
+        Task.WaitAll([.. _abandoned], TimeSpan.FromSeconds(30));
         Texture?.Destroy();
         Texture = null;
     }

@@ -23,8 +23,16 @@ public sealed class VideoPlayerTests : IDisposable
         _world.Service<VideoService>().Decoder = _decoder;
         _world.Service<EngineLog>().Sink = (_, m) => _errors.Add(m);
         _player = new SceneObject(_world, "video").AddComponent<VideoPlayer>();
+        _player.PlayOnAwake = false;
         _player.Source = VideoSource.Url;
         _player.Url = Clip;
+    }
+
+    [Fact]
+    public void A_player_set_to_play_on_awake_starts_by_itself()
+    {
+        _player.PlayOnAwake = true;
+        StepUntil(() => _player.IsPlaying && _player.Frame >= 3, "playing by itself");
     }
 
     public void Dispose()

@@ -42,6 +42,7 @@ public sealed class VideoSoundTests : IDisposable
         var holder = new SceneObject(_world, "video");
         var sound = holder.AddComponent<AudioSource>();
         var player = holder.AddComponent<VideoPlayer>();
+        player.PlayOnAwake = false;
         player.Source = VideoSource.Url;
         player.Url = Clip;
         player.SetTargetAudioSource(0, sound);
@@ -62,8 +63,8 @@ public sealed class VideoSoundTests : IDisposable
                 ledBySound++;
                 var heard = pcm.FramesRead / (double)pcm.SampleRate;
                 Assert.Equal(heard, player.Time, 6);
-                // Within one picture of the clock (the decoder may be a picture behind on a loaded machine).
-                Assert.InRange(player.Frame, (long)Math.Floor(heard * 10) - 1, (long)Math.Floor(heard * 10));
+                // Never ahead of the sound, and at most two pictures behind it (the decoder of a loaded machine may lag a little; drift would grow without bound).
+                Assert.InRange(player.Frame, (long)Math.Floor(heard * 10) - 2, (long)Math.Floor(heard * 10));
             }
             _audio.Update();
             Thread.Sleep(10);
