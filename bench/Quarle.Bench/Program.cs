@@ -18,6 +18,11 @@ public static class Program
             Environment.ExitCode = Writing.WritingWindowFrames.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "--video-frames")
+        {
+            Environment.ExitCode = Media.VideoFrames.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
