@@ -19,6 +19,7 @@ public static class Program
             "build" => BuildCommand.Run(rest, Console.Out),
             "serve" => ServeCommand.Run(rest, Console.Out),
             "cards" => Cards.CardsCommand.Run(rest, Console.Out),
+            "lesson-video" => Video.LessonVideoCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -29,6 +30,7 @@ public static class Program
         Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
         Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
         Console.Error.WriteLine("  " + Cards.CardsCommand.Usage + "   printable character cards with QR codes");
+        Console.Error.WriteLine("  " + Video.LessonVideoCommand.Usage + "   the lesson clip of a character written stroke by stroke (ffmpeg)");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;
