@@ -16,10 +16,15 @@ require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local ScanWidget = require "UI/ScanWidget"
+local VideoWidget = require "UI/VideoWidget"
+require "Lesson/CardFinder"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
 local ProcedureLesson = require "Procedures/ProcedureLesson"
+local ProcedureScan = require "Procedures/ProcedureScan"
+local ProcedureVideo = require "Procedures/ProcedureVideo"
 
 local mgr = g_ClientProcedureMgr
 
@@ -33,9 +38,13 @@ function StartUp()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
+  mgr.Register(SceneId.Scan, ProcedureScan)
+  mgr.Register(SceneId.Video, ProcedureVideo)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.Scan, "ScanForm", ScanWidget)
+  UIManager.Register(UIFormId.Video, "VideoForm", VideoWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
@@ -53,6 +62,8 @@ end
 -- "Back"): the first text is the action, the others its arguments.
 local ButtonActions = {
   Back = function() mgr.Back() end,
+  Scan = function() mgr.Goto(SceneId.Scan) end,
+  Video = function() mgr.Goto(SceneId.Video) end,
 }
 
 function NotifyButtonEvent(action, ...)
