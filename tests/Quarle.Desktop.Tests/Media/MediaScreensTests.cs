@@ -1,0 +1,129 @@
+using System.Globalization;
+using Quarle.Desktop.Tests.Launch;
+using Quarle.Desktop.Tests.Window;
+using Quarle.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Quarle.Desktop.Tests.Media;
+
+/// <summary>
+/// The media screens a child meets, in the window (their own process, under Xvfb without a
+/// display), in package mode: the lesson video playing in the video panel with its controls,
+/// at three window shapes; the scan screen showing the image camera's picture (a looped video);
+/// and a printed card held to the camera opening its character's lesson.
+/// </summary>
+public sealed class MediaScreensTests(ITestOutputHelper output)
+{
+    private static readonly string s_shots = ShotFolder.ForRun("quarle-media-shots");
+
+    private const string VideoScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 10
+        shot {0}/1-hall.png
+        tap HallForm/VideoButton
+        wait-form VideoForm
+        wait-log 准备好视频!
+        frames 60
+        shot {0}/2-video.png
+        tap VideoForm/Controls/PlayOrPause
+        frames 5
+        shot {0}/3-video-paused.png
+        window 1024 768
+        frames 10
+        shot {0}/4-video-4x3.png
+        window 720 1280
+        frames 10
+        shot {0}/5-video-portrait.png
+        window 1280 720
+        frames 5
+        tap VideoForm/BackButton
+        wait-form HallForm
+        tap HallForm/ScanButton
+        wait-form ScanForm
+        frames 120
+        shot {0}/6-scan-camera.png
+        quit
+        """;
+
+    [Fact]
+    public void The_lesson_video_plays_in_the_panel_with_its_controls_and_the_scan_screen_shows_the_camera()
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var script = Path.Combine(content.Root, "media.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, VideoScript, s_shots));
+        output.WriteLine("pictures: " + s_shots);
+        // The looped lesson video stands in for a camera that sees no card.
+        var camera = Path.Combine(content.Content, "Base", "Video", "lesson.mp4");
+
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--camera-image", camera, "--play", script], limit: TimeSpan.FromMinutes(5));
+
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        Assert.DoesNotContain("[Error]", log);
+
+        var hall = Shot("1-hall");
+        Assert.True(Pixels.Count(hall, (1080, 30, 170, 210), new Color32(255, 255, 255, 255), 10) > 800, "the hall's scan and video buttons have no labels");
+
+        // The video's picture: the board's sky behind the written character, the controls' bar below.
+        var playing = Shot("2-video");
+        var screen = (300, 140, 680, 300);
+        Assert.True(Pixels.Count(playing, screen, new Color32(60, 40, 20, 255), 40) > 1_500, "no strokes of the character in the video's picture");
+        Assert.True(Pixels.Count(playing, screen, new Color32(200, 232, 250, 255), 30) > 5_000, "no sky of the board's picture in the video");
+        var paused = Shot("3-video-paused");
+        Assert.True(Pixels.Count(paused, (40, 590, 160, 100), new Color32(80, 200, 80, 255), 60) > 2_000, "the play button is not there");
+        foreach (var (name, w, h) in new[] { ("4-video-4x3", 1024, 768), ("5-video-portrait", 720, 1280) })
+        {
+            var shot = Shot(name);
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            Assert.True(Pixels.Count(shot, (0, 0, w, h), new Color32(60, 40, 20, 255), 40) > 800, $"{name}: no video picture");
+            // The bar's right end (the volume's percentage) stays inside the window.
+            Assert.True(Pixels.Count(shot, (w - 60, h - 90, 50, 80), new Color32(90, 50, 30, 255), 50) > 20, $"{name}: the controls are cut at the right");
+        }
+
+        var scan = Shot("6-scan-camera");
+        Assert.True(Pixels.Count(scan, (0, 0, 1280, 720), new Color32(200, 232, 250, 255), 30) > 100_000, "the camera's picture does not fill the scan screen");
+        Assert.Contains("play: wait-form ScanForm", log);
+    }
+
+    private const string CardScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        tap HallForm/ScanButton
+        wait-log scanned card 27704
+        wait-form LessonForm
+        frames 20
+        shot {0}/7-scanned-lesson.png
+        quit
+        """;
+
+    [Fact]
+    public void A_card_held_to_the_camera_opens_its_characters_lesson()
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var cards = Path.Combine(content.Root, "cards");
+        ContentTool.Cards(content.Content, cards, "永");
+        var script = Path.Combine(content.Root, "card.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, CardScript, s_shots));
+
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--camera-image", Path.Combine(cards, "card-zi_6c38.png"), "--play", script], limit: TimeSpan.FromMinutes(5));
+
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        Assert.Contains("scanned card 27704: lesson 9/6", log);
+        Assert.Contains("enter procedure Lesson", log.Split("scanned card 27704")[^1]);
+        var lesson = Shot("7-scanned-lesson");
+        Assert.True(Pixels.Count(lesson, (330, 50, 620, 620), new Color32(199, 204, 219, 255), 16) > 10_000, "the board of 永 is not there");
+    }
+
+    private static Texture2D Shot(string name)
+    {
+        var path = Path.Combine(s_shots, name + ".png");
+        Assert.True(File.Exists(path), $"no picture {name}");
+        return Texture2D.FromImage(File.ReadAllBytes(path), name);
+    }
+}
