@@ -137,4 +137,42 @@ public class TracingTests : IDisposable
         var lesson = _app.ShownForm("LessonForm")!;
         _app.StepUntil(() => lesson.Transform.Find("NextButton")!.SceneObject.ActiveInHierarchy, "the end of the lesson", maxFrames: 60 * 20);
     }
+
+    private sealed class Permissions(bool granted) : IRuntimePermissions
+    {
+        public bool IsGranted(string permission) => granted;
+        public void Request(string permission) { }
+    }
+
+    // After the last turn the child reads the character aloud; the next button follows whatever the outcome.
+    [Theory]
+    [InlineData(0.6f, true, "读得真响亮！", false)]
+    [InlineData(0.1f, true, "下次再大声读", true)]   // too quiet twice: asked once more, then the lesson goes on
+    [InlineData(-1f, true, "没有麦克风，下次再读", false)]
+    [InlineData(0.6f, false, "请允许用麦克风哦", false)]
+    public void A_written_character_is_read_aloud_before_the_next_one(float level, bool permitted, string outcome, bool askedAgain)
+    {
+        PlatformServices.Permissions = new Permissions(permitted);
+        try
+        {
+            _app.World.Service<Engine.Media.MicrophoneService>().Backend = level < 0 ? new Engine.Media.NoMicrophone() : Engine.Media.GeneratedMicrophone.Tone(level);
+            var lesson = OpenLesson("Cards/Card1");      // 一: one stroke
+            var board = Board!;
+            TraceTurn(1, 1);
+            _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
+            TraceTurn(1, 20);
+            var panel = lesson.Transform.Find("ReadAloud")!.SceneObject;
+            _app.StepUntil(() => panel.ActiveInHierarchy, "the read-aloud panel", maxFrames: 60 * 20);
+            var next = lesson.Transform.Find("NextButton")!.SceneObject;
+            _app.StepUntil(() => next.ActiveInHierarchy, "the next button after reading aloud", maxFrames: 60 * 12);
+            Assert.Equal(outcome, _app.TextAt(lesson, "ReadAloud/Label"));
+            Assert.Equal("太厉害了！", _app.TextAt(lesson, "Hint"));
+            Assert.Equal(askedAgain, _app.Log.Messages(LogLevel.Info).Any(m => m.Contains("read aloud: too quiet")));
+            Assert.Empty(_app.Log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            PlatformServices.Permissions = null;
+        }
+    }
 }

@@ -13,4 +13,10 @@ return {
   strokeOf = "第%d笔",
   next = "下一个",
   finish = "完成",
+  readAloud = "大声读一读",
+  heardLoud = "读得真响亮！",
+  louder = "再大声一点哦",
+  louderNextTime = "下次再大声读",
+  noMic = "没有麦克风，下次再读",
+  micPermission = "请允许用麦克风哦",
 }

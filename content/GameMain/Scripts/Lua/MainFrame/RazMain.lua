@@ -12,6 +12,7 @@ local UIManager = require "MainFrame/UIManager"
 require "Lesson/LessonStrings"
 require "Lesson/StarBurst"
 require "Lesson/TracingLesson"
+require "Lesson/ReadAloud"
 require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
@@ -74,6 +75,12 @@ function NotifyButtonEvent(action, ...)
   end
   Sounds.Tap()
   handler(...)
+end
+
+-- The microphone check found no recording permission: the screen that asked tells the child.
+function OnMicPermission(text)
+  local logic = mgr.CurrentLogic()
+  if logic and logic.OnMicPermission then logic:OnMicPermission(text) end
 end
 
 -- The native services' answers: the demo has no logins or sharing, so they are logged.

@@ -7,6 +7,7 @@ local Unity = require "Common/Unity"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
+local ReadAloud = require "Lesson/ReadAloud"
 
 local ProcedureLesson = Class(ScreenProcedure)
 
@@ -57,7 +58,7 @@ function ProcedureLesson:OnBoardFailed(message)
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.
-local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext" }
+local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext" }
 
 -- Shows something on the lesson's widget: now when the form is open, and kept for when it opens.
 function ProcedureLesson:Widget(name, ...)
@@ -82,8 +83,21 @@ function ProcedureLesson:OnDrawGamePlay(event, strokeName)
   if self.tracing then self.tracing:OnMessage(event, strokeName) end
 end
 
--- The character is written: the next-step button appears.
-function ProcedureLesson:OnFinished() self:Widget("ShowNext", self:IsLast()) end
+-- The character is written: the child reads it aloud, then the next-step button appears.
+function ProcedureLesson:OnFinished()
+  self.readAloud = ReadAloud.New(self.character.character,
+    function(label, count) self:Widget("ShowReadAloud", label, count) end,
+    function() self:Widget("ShowNext", self:IsLast()) end)
+  self.readAloud:Start()
+end
+
+function ProcedureLesson:OnUpdate(elapsed, realElapsed)
+  ScreenProcedure.OnUpdate(self, elapsed, realElapsed)
+  if self.readAloud then self.readAloud:Update(realElapsed) end
+end
+
+-- The shell found no recording permission (the read-aloud panel says so already).
+function ProcedureLesson:OnMicPermission(text) Unity.Info("read aloud: " .. tostring(text)) end
 
 -- The next character of the sequence (the menu after the last), in place of this lesson.
 function ProcedureLesson:OnNext()
@@ -95,6 +109,8 @@ function ProcedureLesson:OnNext()
 end
 
 function ProcedureLesson:OnClose(isShutdown)
+  if self.readAloud then self.readAloud:Stop() end
+  self.readAloud = nil
   if self.tracing then self.tracing:Stop() end
   self.tracing = nil
   self.widget = nil

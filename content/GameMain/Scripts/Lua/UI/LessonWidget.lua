@@ -15,6 +15,7 @@ function LessonWidget:OnOpen(owner)
   local go = self.gameObject
   Unity.Show(go, "NextButton", false)
   Unity.Show(go, "Coming", false)
+  Unity.Show(go, "ReadAloud", false)
   Unity.SetText(go, "Stroke/Label", "")
   Unity.SetText(go, "Hint", "")
   Unity.SetText(go, "Turns", "")
@@ -44,6 +45,15 @@ end
 
 function LessonWidget:ShowTurns(done, total)
   if self.gameObject then Unity.SetText(self.gameObject, "Turns", string.rep("★", done) .. string.rep("☆", total - done)) end
+end
+
+-- The read-aloud panel: what to do (or how it went) and the character with the seconds left.
+function LessonWidget:ShowReadAloud(label, count)
+  local go = self.gameObject
+  if not go then return end
+  Unity.Show(go, "ReadAloud", true)
+  Unity.SetText(go, "ReadAloud/Label", label)
+  Unity.SetText(go, "ReadAloud/Count", count)
 end
 
 function LessonWidget:ShowNext(isLast)

@@ -1,0 +1,96 @@
+-- "Read it aloud" after a written character: the microphone check of the shell listens for
+-- a few seconds while the panel counts down; a loud enough voice is praised, a quiet one is
+-- asked once more to read louder, and a missing microphone or permission is told kindly. The
+-- lesson goes on (its next button) whatever the outcome.
+local CS = CS
+local Class = require "Common/Class"
+local Unity = require "Common/Unity"
+local Strings = require "Lesson/LessonStrings"
+local Sounds = require "Common/Sounds"
+
+local ReadAloud = Class()
+
+-- Seconds to listen, and the level a voice must pass (full scale is 1).
+ReadAloud.seconds = 5
+ReadAloud.level = 0.3
+-- A quiet first try is asked again once.
+ReadAloud.tries = 2
+
+-- show(label, count) puts texts on the lesson's panel; done() is called once at the end.
+function ReadAloud:Ctor(character, show, done)
+  self.character = character
+  self.show = show
+  self.done = done
+  self.tries = 0
+end
+
+function ReadAloud:Start(label)
+  self.label = label or Strings.readAloud
+  local mic = CS.Quarle.MicrophoneInput and CS.Quarle.MicrophoneInput.Instance
+  if not mic then
+    self:Finish(Strings.noMic)
+    return
+  end
+  self.tries = self.tries + 1
+  self.left = ReadAloud.seconds
+  self.listening = true
+  self.show(self.label, self.character .. "  " .. self.left)
+  mic:API_InitData(ReadAloud.seconds, ReadAloud.level)
+  mic:API_StartRecord(function(level) self:Heard(level) end, function(reason) self:NotHeard(reason) end)
+end
+
+-- The countdown on the panel, from the lesson's update.
+function ReadAloud:Update(seconds)
+  if not self.listening then return end
+  self.clock = (self.clock or 0) + seconds
+  local left = math.max(0, ReadAloud.seconds - math.floor(self.clock))
+  if left ~= self.left then
+    self.left = left
+    self.show(self.label, self.character .. "  " .. left)
+  end
+end
+
+function ReadAloud:Heard(level)
+  self.listening = false
+  Unity.Info("read aloud: heard at level " .. tostring(level))
+  Sounds.Lesson("finish")
+  self:Finish(Strings.heardLoud)
+end
+
+function ReadAloud:NotHeard(reason)
+  self.listening = false
+  self.clock = 0
+  if reason == CS.Quarle.MicrophoneInput.NoMicrophoneText then
+    self:Finish(Strings.noMic)
+  elseif reason == CS.Quarle.MicrophoneInput.NoPermissionText then
+    self:Finish(Strings.micPermission)
+  elseif self.tries < ReadAloud.tries then
+    Unity.Info("read aloud: too quiet (" .. tostring(reason) .. ")")
+    Sounds.Lesson("again")
+    self:Start(Strings.louder)
+  else
+    self:Finish(Strings.louderNextTime)
+  end
+end
+
+function ReadAloud:Finish(text)
+  self.listening = false
+  self.show(text, "")
+  if self.done then
+    local done = self.done
+    self.done = nil
+    done()
+  end
+end
+
+-- The lesson is left while listening: the check ends without an outcome.
+function ReadAloud:Stop()
+  self.done = nil
+  if self.listening then
+    self.listening = false
+    local mic = CS.Quarle.MicrophoneInput.Instance
+    if mic then mic:API_StopRecord() end
+  end
+end
+
+return ReadAloud
