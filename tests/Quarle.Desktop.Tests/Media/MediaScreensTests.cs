@@ -62,7 +62,7 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
 
         var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.DoesNotContain("[Error]", log);
+        Assert.DoesNotContain("[Error]", string.Join('\n', log.Split('\n').Where(l => !l.Contains("!!! Faild to load www texture url: ", StringComparison.Ordinal))));
 
         var hall = Shot("1-hall");
         Assert.True(Pixels.Count(hall, (1080, 30, 170, 210), new Color32(255, 255, 255, 255), 10) > 800, "the hall's scan and video buttons have no labels");
@@ -118,6 +118,54 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
         Assert.Contains("enter procedure Lesson", log.Split("scanned card 27704")[^1]);
         var lesson = Shot("7-scanned-lesson");
         Assert.True(Pixels.Count(lesson, (330, 50, 620, 620), new Color32(199, 204, 219, 255), 16) > 10_000, "the board of 永 is not there");
+    }
+
+    private const string HallScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 40
+        shot {0}/{1}.png
+        quit
+        """;
+
+    // The cover badge of the hall's first card (left, top, width, height) and what shows in it.
+    private static readonly (int X, int Y, int W, int H) s_firstCover = (293, 238, 48, 48);
+    private static readonly Color32 s_ink = new(60, 40, 20, 255);
+    private static readonly Color32 s_starGold = new(255, 210, 50, 255);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_halls_covers_are_web_pictures_from_the_content_server_or_the_fallback_when_it_is_down(bool serverUp)
+    {
+        using var content = LaunchContent.Repository();
+        var data = Path.Combine(content.Root, "data");
+        var name = serverUp ? "8-covers-served" : "9-covers-fallback";
+        var script = Path.Combine(content.Root, "hall.play");
+        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, HallScript, s_shots, name));
+        using var server = serverUp ? ContentTool.Serve(Path.Combine(content.Content, "characters"), "/covers") : null;
+        // Nothing listens at the address of the second run: its covers cannot be downloaded.
+        var address = server?.BaseUri.ToString() ?? "http://127.0.0.1:9/";
+
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--version-url", address, "--play", script], limit: TimeSpan.FromMinutes(5));
+
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        Assert.Contains("================新创建:" + address + "covers/zi_4e00.png", log);
+        var hall = Shot(name);
+        var ink = Pixels.Count(hall, s_firstCover, s_ink, 50);
+        var star = Pixels.Count(hall, s_firstCover, s_starGold, 50);
+        if (serverUp)
+        {
+            Assert.True(ink > 30 && star < 10, $"the cover of 一 is not its picture (ink {ink}, gold {star})");
+            Assert.DoesNotContain("!!! Faild to load www texture url", log);
+        }
+        else
+        {
+            Assert.True(star > 200, $"the fallback star is not on the cover (gold {star})");
+            Assert.Contains("!!! Faild to load www texture url: " + address + "covers/zi_4e00.png", log);
+        }
     }
 
     private static Texture2D Shot(string name)

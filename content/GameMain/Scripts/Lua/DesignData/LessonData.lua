@@ -15,6 +15,14 @@ LessonData.sequences = {
   { name = "再多一点", characters = { { "入", 2 }, { "工", 3 }, { "不", 4 }, { "个", 3 }, { "千", 3 }, { "永", 5 } } },
 }
 
+-- Where the hall's card covers come from: the content server at the native layer's server
+-- address (the content tool's `serve content/characters --port 8080 --mount /covers` serves
+-- each character's picture there), or this one when there is no native layer.
+LessonData.coverServer = "http://127.0.0.1:8080/covers/"
+
+-- The material a cover shows when its picture cannot be had (the server is down).
+LessonData.coverFallback = "Assets/GameMain/UI/Materials/cover_fallback.material"
+
 -- The most cards one page shows.
 LessonData.maxCardsPerPage = 6
 
@@ -29,6 +37,12 @@ function LessonData.Get(seq, index)
   local entry = sequence and sequence.characters[index]
   if not entry then return nil end
   return { character = entry[1], strokes = entry[2], stem = LessonData.StemOf(entry[1]) }
+end
+
+-- The address of a character's cover picture.
+function LessonData.CoverOf(entry, serverUrl)
+  local base = serverUrl and serverUrl ~= "" and (serverUrl:gsub("/?$", "/") .. "covers/") or LessonData.coverServer
+  return base .. entry.stem .. ".png"
 end
 
 return LessonData

@@ -50,10 +50,23 @@ function HallWidget:ShowPage(page)
     if entry then
       Unity.SetText(card, "Zi", entry.character)
       Unity.SetText(card, "Strokes", string.format("%d笔", entry.strokes))
+      HallWidget.ShowCover(card, entry)
       local x = -width / 2 + HallWidget.cardWidth / 2 + (i - 1) * (HallWidget.cardWidth + HallWidget.cardGap)
       card.RectTransform.AnchoredPosition = Unity.Vector2(x, 0)
     end
   end
+end
+
+-- The card's cover: the character's picture from the content server, the fallback when it is
+-- down; the cover shows once either has come. Without a web picture cache there is none.
+function HallWidget.ShowCover(card, entry)
+  local entry_ = CS.Quarle.GameEntry
+  if not entry_.WebTexture then return end
+  if HallWidget.serverUrl == nil then
+    HallWidget.serverUrl = entry_.NativeSDK and entry_.NativeSDK:GetVersionUrl() or ""
+  end
+  local cover = Unity.Find(card, "CoverBadge/Cover")
+  if cover then CS.Quarle.XLuaComponentUtils.LoadWebTextureByURL(cover, LessonData.CoverOf(entry, HallWidget.serverUrl), LessonData.coverFallback) end
 end
 
 return HallWidget
