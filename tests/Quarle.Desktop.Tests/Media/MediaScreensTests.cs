@@ -95,8 +95,12 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
         tap HallForm/ScanButton
         wait-log scanned card 27704
         wait-form LessonForm
+        wait-log lesson intro ready
+        frames 30
+        shot {0}/7-lesson-intro.png
+        wait-log 播放完毕!
         frames 20
-        shot {0}/7-scanned-lesson.png
+        shot {0}/8-scanned-lesson.png
         quit
         """;
 
@@ -116,7 +120,10 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
         Assert.Contains("scanned card 27704: lesson 9/6", log);
         Assert.Contains("enter procedure Lesson", log.Split("scanned card 27704")[^1]);
-        var lesson = Shot("7-scanned-lesson");
+        // 永's lesson opens with its video over the board, then the board.
+        var intro = Shot("7-lesson-intro");
+        Assert.True(Pixels.Count(intro, (200, 100, 880, 520), new Color32(200, 232, 250, 255), 30) > 20_000, "the lesson video does not play over the board");
+        var lesson = Shot("8-scanned-lesson");
         Assert.True(Pixels.Count(lesson, (330, 50, 620, 620), new Color32(199, 204, 219, 255), 16) > 10_000, "the board of 永 is not there");
     }
 
@@ -141,7 +148,7 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
     {
         using var content = LaunchContent.Repository();
         var data = Path.Combine(content.Root, "data");
-        var name = serverUp ? "8-covers-served" : "9-covers-fallback";
+        var name = serverUp ? "9-covers-served" : "10-covers-fallback";
         var script = Path.Combine(content.Root, "hall.play");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, HallScript, s_shots, name));
         using var server = serverUp ? ContentTool.Serve(Path.Combine(content.Content, "characters"), "/covers") : null;

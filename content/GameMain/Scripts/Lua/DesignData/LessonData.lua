@@ -23,6 +23,9 @@ LessonData.coverServer = "http://127.0.0.1:8080/covers/"
 -- The material a cover shows when its picture cannot be had (the server is down).
 LessonData.coverFallback = "Assets/GameMain/UI/Materials/cover_fallback.material"
 
+-- Characters whose lesson opens with a video (made by the content tool's `lesson-video`).
+LessonData.videos = { ["永"] = "Assets/GameMain/Video/lesson.mp4" }
+
 -- The most cards one page shows.
 LessonData.maxCardsPerPage = 6
 

@@ -27,6 +27,9 @@ function ProcedureLesson:OnPrepare(args)
   self.views = {}
   -- The character while its board is made; "coming" only once it is known that there will be none.
   self:Widget("ShowCharacter", self.character, true)
+  -- A character with a video starts with it, over the board.
+  local video = self.character and LessonData.videos[self.character.character]
+  if video then self:Widget("ShowIntro", video) end
 end
 
 -- The last character of the sequence?
@@ -58,7 +61,7 @@ function ProcedureLesson:OnBoardFailed(message)
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.
-local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext" }
+local ViewOrder = { "ShowCharacter", "ShowIntro", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext" }
 
 -- Shows something on the lesson's widget: now when the form is open, and kept for when it opens.
 function ProcedureLesson:Widget(name, ...)

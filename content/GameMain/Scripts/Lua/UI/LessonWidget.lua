@@ -16,6 +16,7 @@ function LessonWidget:OnOpen(owner)
   Unity.Show(go, "NextButton", false)
   Unity.Show(go, "Coming", false)
   Unity.Show(go, "ReadAloud", false)
+  Unity.Show(go, "Intro", false)
   Unity.SetText(go, "Stroke/Label", "")
   Unity.SetText(go, "Hint", "")
   Unity.SetText(go, "Turns", "")
@@ -45,6 +46,48 @@ end
 
 function LessonWidget:ShowTurns(done, total)
   if self.gameObject then Unity.SetText(self.gameObject, "Turns", string.rep("★", done) .. string.rep("☆", total - done)) end
+end
+
+-- The lesson's video in the bare video controller over the board; it goes away at its end.
+function LessonWidget:ShowIntro(clipName)
+  local go = self.gameObject
+  if not go then return end
+  local intro = Unity.Find(go, "Intro")
+  intro:SetActive(true)
+  local ctrl = intro:GetComponent(typeof(CS.Quarle.VideoPanelCtrl))
+  local resources = Unity.Resource()
+  resources:LoadAsset(clipName, typeof(CS.Quarle.Engine.Media.VideoClip), 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
+    function(assetName, asset, duration, userData)
+      if not self.gameObject or Unity.IsGone(ctrl) then
+        resources:UnloadAsset(asset)
+        return
+      end
+      self.introClip = asset
+      ctrl:SetData(asset, function() Unity.Info("lesson intro ready") end, function() self:EndIntro() end)
+    end,
+    function(assetName, status, message, userData)
+      Unity.Warning("no lesson video " .. assetName .. ": " .. tostring(message))
+      self:EndIntro()
+    end))
+end
+
+function LessonWidget:EndIntro()
+  local go = self.gameObject
+  local intro = go and Unity.Find(go, "Intro")
+  if intro then
+    local ctrl = intro:GetComponent(typeof(CS.Quarle.VideoPanelCtrl))
+    if not Unity.IsGone(ctrl) then ctrl:OnBtnClick_Stop() end
+    intro:SetActive(false)
+  end
+  if self.introClip then
+    Unity.Resource():UnloadAsset(self.introClip)
+    self.introClip = nil
+  end
+end
+
+function LessonWidget:OnHide()
+  self:EndIntro()
+  WidgetBase.OnHide(self)
 end
 
 -- The read-aloud panel: what to do (or how it went) and the character with the seconds left.
