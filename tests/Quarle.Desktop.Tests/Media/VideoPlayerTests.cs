@@ -159,5 +159,33 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.False(_player.IsPlaying);
         Assert.Equal(0, _decoder.Processes.Count);
     }
-}
 
+    [Fact]
+    public void An_address_that_never_answers_times_out_with_one_error()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var held = new List<System.Net.Sockets.TcpClient>();
+        var accepting = Task.Run(async () =>
+        {
+            try { while (true) held.Add(await listener.AcceptTcpClientAsync()); }
+            catch (Exception) { }
+        });
+        try
+        {
+            string? error = null;
+            _player.Url = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/lesson.mp4";
+            _player.ErrorReceived += (_, e) => error = e;
+            _player.Prepare();
+            StepUntil(() => error is not null, "the time-out");
+            Assert.Contains("cannot be played", error);
+            Assert.False(_player.IsPrepared);
+            Assert.Equal(0, _decoder.Processes.Count);
+        }
+        finally
+        {
+            listener.Stop();
+            foreach (var c in held) c.Dispose();
+        }
+    }
+}
