@@ -77,6 +77,8 @@ public sealed class MicrophoneInputDemo : Behaviour
             Show(text3, left.ToString(CultureInfo.InvariantCulture));
             if (left > 0) yield return Wait.Seconds(1f);
         }
+        // The 0 stays up for a frame, then the outcome takes its place.
+        yield return null;
         Show(text3, "");
         Finish(_max > Threshold);
     }
