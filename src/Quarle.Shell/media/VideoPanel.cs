@@ -80,10 +80,7 @@ public sealed class VideoPanel : Behaviour
     internal void mStart()
     {
         if (videoPlayer is null) return;
-        VideoPlayerSetup.Apply(videoPlayer, audioSource, _isLoadFromUrl, _url, videoToPlay);
-        videoPlayer.PrepareCompleted += Prepared;
-        videoPlayer.LoopPointReached += VideoEnd;
-        videoPlayer.Prepare();
+        VideoPlayerSetup.Start(videoPlayer, audioSource, _isLoadFromUrl, _url, videoToPlay, Prepared, VideoEnd);
     }
 
     internal void Prepared(VideoPlayer player)

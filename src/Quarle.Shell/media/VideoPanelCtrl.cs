@@ -49,10 +49,7 @@ public sealed class VideoPanelCtrl : Behaviour
     internal void MyStart()
     {
         if (videoPlayer is null) return;
-        VideoPlayerSetup.Apply(videoPlayer, audioSource, _isLoadFromUrl, _url, videoToPlay);
-        videoPlayer.PrepareCompleted += Prepared;
-        videoPlayer.LoopPointReached += VideoEnd;
-        videoPlayer.Prepare();
+        VideoPlayerSetup.Start(videoPlayer, audioSource, _isLoadFromUrl, _url, videoToPlay, Prepared, VideoEnd);
     }
 
     internal void Prepared(VideoPlayer player)

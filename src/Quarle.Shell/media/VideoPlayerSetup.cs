@@ -3,10 +3,13 @@ using Quarle.Engine.Media;
 
 namespace Quarle;
 
-/// <summary>The one player set-up of the two video panels: source, sound routed to the audio source, no auto play, no loop, into a texture.</summary>
+/// <summary>
+/// The one player set-up of the two video panels: source, sound routed to the audio source, no
+/// auto play, no loop, into a texture; the two events subscribed; preparing started.
+/// </summary>
 internal static class VideoPlayerSetup
 {
-    public static void Apply(VideoPlayer player, AudioSource? audioSource, bool fromUrl, string url, VideoClip? clip)
+    public static void Start(VideoPlayer player, AudioSource? audioSource, bool fromUrl, string url, VideoClip? clip, Action<VideoPlayer> prepared, Action<VideoPlayer> ended)
     {
         player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
         if (fromUrl)
@@ -29,5 +32,8 @@ internal static class VideoPlayerSetup
         player.PlaybackSpeed = 1f;
         player.RenderMode = VideoRenderMode.RenderTexture;
         player.AspectRatio = VideoAspectRatio.FitHorizontally;
+        player.PrepareCompleted += prepared;
+        player.LoopPointReached += ended;
+        player.Prepare();
     }
 }

@@ -8,7 +8,7 @@ namespace Quarle.Desktop.Tests.Media;
 /// <summary>Microphones and cameras through ffmpeg, with its generated sources and a video file in place of the devices this machine lacks.</summary>
 public sealed class FfmpegDevicesTests : IDisposable
 {
-    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private static readonly string Clip = MediaSteps.Clip;
     private readonly World _world = new();
     private readonly List<string> _errors = new();
 
@@ -16,16 +16,7 @@ public sealed class FfmpegDevicesTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private void StepUntil(Func<bool> until, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!until())
-        {
-            if (DateTime.UtcNow > deadline) Assert.Fail($"gave up waiting for {what} (errors: {string.Join("; ", _errors)})");
-            _world.Step(1 / 60.0);
-            Thread.Sleep(5);
-        }
-    }
+    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what, () => "errors: " + string.Join("; ", _errors));
 
     [Theory]
     [InlineData("aevalsrc=0.5*sin(2*PI*440*t):s=44100", 0.45f, 0.55f)]

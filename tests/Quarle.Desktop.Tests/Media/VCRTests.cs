@@ -10,7 +10,7 @@ namespace Quarle.Desktop.Tests.Media;
 /// <summary>The second video panel on its playback package, playing the committed clip through ffmpeg headless.</summary>
 public sealed class VCRTests : IDisposable
 {
-    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private static readonly string Clip = MediaSteps.Clip;
     private readonly World _world = new();
     private readonly FfmpegVideoDecoder _decoder = new();
     private readonly VCR _vcr;
@@ -48,16 +48,7 @@ public sealed class VCRTests : IDisposable
         Assert.Equal(0, _decoder.Processes.Count);
     }
 
-    private void StepUntil(Func<bool> until, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!until())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            _world.Step(1 / 60.0);
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what);
 
     [Fact]
     public void A_remote_video_shows_on_the_display_with_its_times_and_ends_with_the_finish_callback()

@@ -13,7 +13,7 @@ namespace Quarle.Desktop.Tests.Media;
 /// <summary>The video panel with its controls, playing the committed 3 s clip through ffmpeg headless.</summary>
 public sealed class VideoPanelTests : IDisposable
 {
-    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private static readonly string Clip = MediaSteps.Clip;
     private readonly World _world = new();
     private readonly FfmpegVideoDecoder _decoder = new();
     private readonly VideoPanel _panel;
@@ -62,16 +62,7 @@ public sealed class VideoPanelTests : IDisposable
         Assert.Equal(0, _decoder.Processes.Count);
     }
 
-    private void StepUntil(Func<bool> until, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!until())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            _world.Step(1 / 60.0);
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what);
 
     private VideoPlayer Player => _panel.videoPlayer!;
 

@@ -12,7 +12,7 @@ namespace Quarle.Desktop.Tests.Media;
 /// </summary>
 public sealed class VideoPlayerTests : IDisposable
 {
-    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private static readonly string Clip = MediaSteps.Clip;
     private readonly World _world = new();
     private readonly VideoPlayer _player;
     private readonly List<string> _errors = new();
@@ -41,17 +41,7 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(0, _decoder.Processes.Count);
     }
 
-    /// <summary>Steps 60 Hz frames until <paramref name="until"/> holds; fails past a generous wall-clock bound (a loaded machine decodes slowly).</summary>
-    private void StepUntil(Func<bool> until, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!until())
-        {
-            if (DateTime.UtcNow > deadline) Assert.Fail($"gave up waiting for {what} (errors: {string.Join("; ", _errors)})");
-            _world.Step(1 / 60.0);
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what, () => "errors: " + string.Join("; ", _errors));
 
     private Color32 Centre() => _player.Texture!.PixelData[(_player.Texture.Height / 2) * _player.Texture.Width + _player.Texture.Width / 2];
 

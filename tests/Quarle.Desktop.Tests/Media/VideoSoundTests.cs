@@ -16,7 +16,7 @@ namespace Quarle.Desktop.Tests.Media;
 [Collection(NativeCollection.Name)]
 public sealed class VideoSoundTests : IDisposable
 {
-    private static readonly string Clip = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Media", "colours.mp4");
+    private static readonly string Clip = MediaSteps.Clip;
     private readonly World _world = new();
     private readonly IDesktopAudio _audio;
     private readonly FfmpegVideoDecoder _decoder = new();
