@@ -86,4 +86,24 @@ public sealed class ShaderProgramsTests(GlThread gl)
         Assert.InRange((int)centre.G, 126, 129);
         Assert.InRange((int)centre.B, 63, 65);
     }
+
+    [Fact]
+    public void A_texture_uniform_of_the_material_stays_bound_on_every_frame()
+    {
+        ShaderCatalog.Register(new ShaderDefinition("Tests/Sampled", FragmentSource: """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D pattern;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(texture(pattern, vec2(0.5)).rgb, 1.0); }
+            """,
+            Uniforms: [UniformBinding.Texture("pattern", "_Pattern")]));
+        var material = new Material("Tests/Sampled");
+        var blue = new Texture2D(1, 1);
+        blue.Fill(new Color(0, 0, 1, 1));
+        material.SetTexture("_Pattern", blue);
+        // The uniforms are sent once; the third frame still samples the material's texture, not the draw's white one.
+        Assert.Equal(new Color32(0, 0, 255, 255), Draw(material, frames: 3).Centre);
+    }
 }
