@@ -19,6 +19,7 @@ public static class Program
             "draw-art" => ArtCommand.Run(rest, Console.Out),
             "build" => BuildCommand.Run(rest, Console.Out),
             "serve" => ServeCommand.Run(rest, Console.Out),
+            "game-server" => GameServerCommand.Run(rest, Console.Out),
             "publish" => PublishCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
@@ -29,6 +30,7 @@ public static class Program
         Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
         Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
         Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
+        Console.Error.WriteLine("  " + GameServerCommand.Usage + "   a loopback game server: heart beats and echoes");
         Console.Error.WriteLine("  " + PublishCommand.Usage + "   upload an update folder to an S3-compatible bucket");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");

@@ -10,8 +10,6 @@ using Quarle.Tests.Shared;
 namespace Quarle.Shell.Tests.Platform;
 
 /// <summary>The scripts' uploads against a local S3-compatible server, read back byte for byte with their metadata.</summary>
-[Collection(nameof(PutObjectTests))]
-[CollectionDefinition(nameof(PutObjectTests), DisableParallelization = true)]
 public sealed class PutObjectTests : IDisposable
 {
     private const string Bucket = "lessons";
