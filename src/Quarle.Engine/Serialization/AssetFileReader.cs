@@ -97,7 +97,12 @@ public sealed class AssetFileReader
         }
         using var wrapper = JsonDocument.Parse($$"""{ "asset": {{texName.GetRawText()}} }""");
         var texture = errors.Value<Texture>(wrapper.RootElement, "texture");
-        if (texture is null) return null;
+        if (texture is null)
+        {
+            // A picture that failed to load leaves nothing to cut a sprite from.
+            if (errors.List.Count == 0) errors.Add("texture", $"texture '{texName.GetString()}' could not be loaded");
+            return null;
+        }
         var rect = errors.Get<Rect?>(top, "rect") ?? new Rect(0, 0, texture.Width, texture.Height);
         var pivot = errors.Get<Vector2?>(top, "pivot") ?? new Vector2(0.5f, 0.5f);
         var ppu = errors.Get<float?>(top, "pixelsPerUnit") ?? 100f;

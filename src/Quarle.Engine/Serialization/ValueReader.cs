@@ -58,12 +58,14 @@ internal sealed class ValueReader
         return ReadPlain(e, type, from);
     }
 
-    private object ReadAsset(JsonElement nameElement, Type type)
+    private object? ReadAsset(JsonElement nameElement, Type type)
     {
         if (nameElement.ValueKind != JsonValueKind.String || nameElement.GetString() is not { Length: > 0 } name)
             throw new BadValueException("\"asset\" must be a non-empty asset name");
         if (_assets is null) throw new BadValueException($"asset '{name}' is referenced but no asset resolver was given");
-        var asset = _assets.Resolve(name, type) ?? throw new BadValueException($"no asset '{name}' of type {Describe(type)}");
+        var asset = _assets.Resolve(name, type);
+        if (asset is null)
+            return _assets.FailedToLoad(name) && !type.IsValueType ? null : throw new BadValueException($"no asset '{name}' of type {Describe(type)}");
         // A template named for an object or component field stands for its root (what copies are made from).
         if (asset is Template template && !type.IsInstanceOfType(template))
             asset = type == typeof(SceneObject) ? template.Root
