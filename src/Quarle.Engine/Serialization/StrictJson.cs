@@ -21,44 +21,63 @@ public static class StrictJson
     {
         if (!Utf8.IsValid(json.Span)) throw new JsonException($"the text is not UTF-8 (first bad byte at offset {FirstBadByte(json.Span)})");
         var doc = JsonDocument.Parse(json, options);
-        try
-        {
-            CheckText(doc.RootElement, "$");
-            return doc;
-        }
-        catch
-        {
-            doc.Dispose();
-            throw;
-        }
+        if (TextReads(doc.RootElement)) return doc;
+        // Only a broken file pays for the second walk that names the place.
+        var fault = FindBadText(doc.RootElement, "$");
+        doc.Dispose();
+        throw fault!;
     }
 
-    private static void CheckText(JsonElement e, string path)
+    private static bool TextReads(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    e.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray())
+                        if (!TextReads(item)) return false;
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                        if (p.Name is null || !TextReads(p.Value)) return false;
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    private static JsonException? FindBadText(JsonElement e, string path)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                Read(() => e.GetString(), path);
-                break;
+                return TextReads(e) ? null : Fault(path);
             case JsonValueKind.Array:
                 var i = 0;
-                foreach (var item in e.EnumerateArray()) CheckText(item, $"{path}[{i++}]");
-                break;
+                foreach (var item in e.EnumerateArray())
+                    if (FindBadText(item, $"{path}[{i++}]") is { } inItem) return inItem;
+                return null;
             case JsonValueKind.Object:
                 foreach (var p in e.EnumerateObject())
                 {
-                    var name = Read(() => p.Name, path);
-                    CheckText(p.Value, $"{path}.{name}");
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException) { return Fault(path); }
+                    if (FindBadText(p.Value, $"{path}.{name}") is { } inValue) return inValue;
                 }
-                break;
+                return null;
+            default:
+                return null;
         }
     }
 
-    private static string Read(Func<string?> text, string path)
-    {
-        try { return text() ?? ""; }
-        catch (InvalidOperationException x) { throw new JsonException($"{path}: the text does not decode ({x.Message})", path, null, null, x); }
-    }
+    private static JsonException Fault(string path) => new($"{path}: the text does not decode (an escape that is no character, such as a lone \\ud800)", path, null, null);
 
     private static int FirstBadByte(ReadOnlySpan<byte> bytes)
     {
