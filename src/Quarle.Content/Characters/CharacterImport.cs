@@ -61,7 +61,14 @@ internal static class CharacterImport
                 failed++;
                 continue;
             }
-            var outline = HanziOutline.Parse(character, json);
+            HanziOutline outline;
+            try { outline = HanziOutline.Parse(character, json); }
+            catch (FormatException e)
+            {
+                log.WriteLine($"import-characters: {e.Message}; skipped");
+                failed++;
+                continue;
+            }
             var asset = CharacterConverter.Convert(outline, names);
             Write(outDir, asset, CharacterPicture.Render(outline, new SKColor(0x3a, 0x2a, 0x1a)));
             index.Add(new { character, asset = asset.AssetStem, strokes = asset.StrokeCount, names = asset.BihuaNames });

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Serialization;
 using Quarle.Framework.Logging;
 
 namespace Quarle;
@@ -37,7 +38,7 @@ public sealed class CommonSDKHelper : Behaviour
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(param ?? throw new FormatException("the native message is null"));
+            doc = StrictJson.Parse(System.Text.Encoding.UTF8.GetBytes(param ?? throw new FormatException("the native message is null")));
         }
         catch (JsonException e)
         {
