@@ -48,6 +48,24 @@ public class LogRedactionTests
             log.Messages(LogLevel.Info).First(m => m.StartsWith("OnMessageFromPlatform2Unity", StringComparison.Ordinal)));
     }
 
+    // A credential inside JSON texts nested in strings, level in level: masked at every depth
+    // (beyond a few levels the whole string shows by length).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void A_credential_nested_in_strings_never_reaches_the_log(int levels)
+    {
+        var relaxed = new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        var text = """{"pwd":"S3CR3T","uid":7}""";
+        for (var i = 0; i < levels; i++) text = "{\"inner\":" + System.Text.Json.JsonSerializer.Serialize(text, relaxed) + "}";
+
+        var masked = LogRedaction.MaskSecrets(text);
+
+        Assert.DoesNotContain("S3CR3T", masked);
+        Assert.StartsWith("{\"inner\":\"{", masked);
+    }
+
     // What took the old pattern seconds: a 48,000-character value made of credential words, which
     // is no member name, before a credential member.
     [Fact]
