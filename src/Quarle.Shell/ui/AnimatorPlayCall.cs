@@ -31,8 +31,9 @@ public sealed class AnimatorPlayCall : MonoSingleton<AnimatorPlayCall>
             var state = animator.GetCurrentStateInfo(check.Layer);
             if (state.NormalizedTime >= check.NormalizedTime && state.IsName(check.AnimName))
             {
-                check.Action?.Invoke();
+                // Removed before the call: the callback may clear the list or add checks to it.
                 Pools.RemoveAt(i);
+                check.Action?.Invoke();
             }
         }
     }

@@ -339,4 +339,28 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(firedPerFrame, string.Join("|", frames));
         Assert.Equal(checks.Count(char.IsLower), AnimatorPlayCall.I!.Pools.Count);
     }
+
+    [Fact]
+    public void A_callback_that_clears_the_checks_ends_the_frame_and_one_it_adds_fires_later()
+    {
+        _world.MakeCurrent();
+        var animator = new SceneObject(_world, "Dog").AddComponent<Animator>();
+        animator.Controller = AnimatorController.WithStates("Dog", new AnimatorState("Wag", length: 1f, loop: true));
+        animator.Play("Wag");
+        var fired = new List<string>();
+        var calls = AnimatorPlayCall.I!;
+        calls.OnIsPlayOver(animator, 0, () =>
+        {
+            fired.Add("A");
+            calls.Clear();
+            calls.OnIsPlayOver(animator, 0, () => fired.Add("C"), "Wag", 0f);
+        }, "Wag", 0f);
+        calls.OnIsPlayOver(animator, 0, () => fired.Add("B"), "Wag", 0f);
+
+        _world.Step(0.1);
+        _world.Step(0.1);
+
+        Assert.Equal(["A", "C"], fired);
+        Assert.Empty(calls.Pools);
+    }
 }
