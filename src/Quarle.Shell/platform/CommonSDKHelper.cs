@@ -32,7 +32,7 @@ public sealed class CommonSDKHelper : Behaviour
         msgQueue.Enqueue(Parse(param));
     }
 
-    /// <summary>Parses a native message; throws <see cref="FormatException"/> naming the fault.</summary>
+    /// <summary>Parses a native message; throws <see cref="FormatException"/> naming the fault and its place, never a value.</summary>
     public static PlatformPrams Parse(string param)
     {
         JsonDocument doc;
@@ -42,7 +42,8 @@ public sealed class CommonSDKHelper : Behaviour
         }
         catch (JsonException e)
         {
-            throw new FormatException("the native message is not JSON: " + e.Message, e);
+            // Only the place, not the reader's own message: the text may be a login answer, and the engine logs this error.
+            throw new FormatException($"the native message is not JSON (line {e.LineNumber}, byte {e.BytePositionInLine})");
         }
         using (doc)
         {
@@ -61,7 +62,7 @@ public sealed class CommonSDKHelper : Behaviour
     {
         var value = Member(root, name);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
-            throw new FormatException($"member '{name}' of the native message is not a 32-bit integer: {value.GetRawText()}");
+            throw new FormatException($"member '{name}' of the native message is not a 32-bit integer (it is a {value.ValueKind})");
         return i;
     }
 
@@ -69,7 +70,7 @@ public sealed class CommonSDKHelper : Behaviour
     {
         var value = Member(root, name);
         return value.ValueKind == JsonValueKind.String ? value.GetString()!
-            : throw new FormatException($"member '{name}' of the native message is not a string: {value.GetRawText()}");
+            : throw new FormatException($"member '{name}' of the native message is not a string (it is a {value.ValueKind})");
     }
 
     protected override void Update() => DispatchQueued();

@@ -58,8 +58,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         m_LatestVersionComplete = false;
 
         var events = Require(GameEntry.Event, "Event");
-        events.Subscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
-        events.Subscribe(WebRequestFailureEventArgs.EventId, OnWebRequestFailure);
+        events.Subscribe<WebRequestSuccessEventArgs>(OnWebRequestSuccess);
+        events.Subscribe<WebRequestFailureEventArgs>(OnWebRequestFailure);
 
         Log.Info("check network!");
         if (Reachability != NetworkReachability.NotReachable)
@@ -86,8 +86,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     {
         if (GameEntry.Event is { } events)
         {
-            events.Unsubscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
-            events.Unsubscribe(WebRequestFailureEventArgs.EventId, OnWebRequestFailure);
+            events.Unsubscribe<WebRequestSuccessEventArgs>(OnWebRequestSuccess);
+            events.Unsubscribe<WebRequestFailureEventArgs>(OnWebRequestFailure);
         }
         preLoader?.ProgresBarGo?.SetActive(false);
         preLoader = null;
@@ -117,9 +117,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         }
     }
 
-    private void OnWebRequestSuccess(object? sender, GameEventArgs e)
+    private void OnWebRequestSuccess(object? sender, WebRequestSuccessEventArgs ne)
     {
-        var ne = (WebRequestSuccessEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
 
         m_VersionInfo = VersionInfo.Parse(ne.ResponseBytes);
@@ -179,9 +178,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         resource.UpdateVersionList(info.VersionListLength, info.VersionListHashCode, info.VersionListZipLength, info.VersionListZipHashCode, m_UpdateVersionListCallbacks!);
     }
 
-    private void OnWebRequestFailure(object? sender, GameEventArgs e)
+    private void OnWebRequestFailure(object? sender, WebRequestFailureEventArgs ne)
     {
-        var ne = (WebRequestFailureEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Warning("Check version failure, error message '{0}'.", ne.ErrorMessage);
     }

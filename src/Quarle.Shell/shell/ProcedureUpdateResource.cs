@@ -45,10 +45,10 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         foreach (var group in resGrps) updateResGrpMap.Add(new(group, false));
 
         var events = Require(GameEntry.Event, "Event");
-        events.Subscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
-        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
-        events.Subscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
-        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+        events.Subscribe<ResourceUpdateStartEventArgs>(OnResourceUpdateStart);
+        events.Subscribe<ResourceUpdateChangedEventArgs>(OnResourceUpdateChanged);
+        events.Subscribe<ResourceUpdateSuccessEventArgs>(OnResourceUpdateSuccess);
+        events.Subscribe<ResourceUpdateFailureEventArgs>(OnResourceUpdateFailure);
 
         SendMilestone("4_updateversion");
         Require(GameEntry.Resource, "Resource").CheckResources(resGrps, OnCheckResourcesComplete);
@@ -64,10 +64,10 @@ public sealed class ProcedureUpdateResource : ProcedureBase
     {
         if (GameEntry.Event is { } events)
         {
-            events.Unsubscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
-            events.Unsubscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
-            events.Unsubscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
-            events.Unsubscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+            events.Unsubscribe<ResourceUpdateStartEventArgs>(OnResourceUpdateStart);
+            events.Unsubscribe<ResourceUpdateChangedEventArgs>(OnResourceUpdateChanged);
+            events.Unsubscribe<ResourceUpdateSuccessEventArgs>(OnResourceUpdateSuccess);
+            events.Unsubscribe<ResourceUpdateFailureEventArgs>(OnResourceUpdateFailure);
         }
         preLoader?.ProgresBarGo?.SetActive(false);
         preLoader = null;
@@ -137,9 +137,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         m_UpdateAllComplete = true;
     }
 
-    private void OnResourceUpdateStart(object? sender, GameEventArgs e)
+    private void OnResourceUpdateStart(object? sender, ResourceUpdateStartEventArgs ne)
     {
-        var ne = (ResourceUpdateStartEventArgs)e;
         if (Find(ne.Name) is { } known)
         {
             Log.Warning("Update resource '{0}' is invalid.", ne.Name);
@@ -150,9 +149,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         m_UpdateLengthData.Add(new UpdateLengthData(ne.Name));
     }
 
-    private void OnResourceUpdateChanged(object? sender, GameEventArgs e)
+    private void OnResourceUpdateChanged(object? sender, ResourceUpdateChangedEventArgs ne)
     {
-        var ne = (ResourceUpdateChangedEventArgs)e;
         if (Find(ne.Name) is not { } data)
         {
             Log.Warning("Update resource '{0}' is invalid.", ne.Name);
@@ -162,9 +160,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         RefreshProgress();
     }
 
-    private void OnResourceUpdateSuccess(object? sender, GameEventArgs e)
+    private void OnResourceUpdateSuccess(object? sender, ResourceUpdateSuccessEventArgs ne)
     {
-        var ne = (ResourceUpdateSuccessEventArgs)e;
         Log.Info("Update resource '{0}' success.", ne.Name);
         if (Find(ne.Name) is not { } data)
         {
@@ -175,9 +172,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         RefreshProgress();
     }
 
-    private void OnResourceUpdateFailure(object? sender, GameEventArgs e)
+    private void OnResourceUpdateFailure(object? sender, ResourceUpdateFailureEventArgs ne)
     {
-        var ne = (ResourceUpdateFailureEventArgs)e;
         if (ne.RetryCount >= ne.TotalRetryCount)
         {
             Log.Error("Update resource '{0}' failure from '{1}' with error message '{2}', retry count '{3}'.", ne.Name, ne.DownloadUri, ne.ErrorMessage, ne.RetryCount);

@@ -25,26 +25,10 @@ internal sealed class UpdateClient : IDisposable
         Resources = entry.AddComponent<ResourceComponent>();
         Resources.Options = options;
         Resources.SetResourceMode(ResourceMode.Updatable);
-        events.Subscribe(ResourceUpdateStartEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateStartEventArgs)e;
-            Events.Add(new UpdateEvent("start", a.Name, a.CurrentLength, a.RetryCount, ""));
-        });
-        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateChangedEventArgs)e;
-            Events.Add(new UpdateEvent("changed", a.Name, a.CurrentLength, 0, ""));
-        });
-        events.Subscribe(ResourceUpdateSuccessEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateSuccessEventArgs)e;
-            Events.Add(new UpdateEvent("success", a.Name, a.CompressedLength, 0, ""));
-        });
-        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateFailureEventArgs)e;
-            Events.Add(new UpdateEvent("failure", a.Name, a.TotalRetryCount, a.RetryCount, a.ErrorMessage));
-        });
+        events.Subscribe<ResourceUpdateStartEventArgs>((_, a) => Events.Add(new UpdateEvent("start", a.Name, a.CurrentLength, a.RetryCount, "")));
+        events.Subscribe<ResourceUpdateChangedEventArgs>((_, a) => Events.Add(new UpdateEvent("changed", a.Name, a.CurrentLength, 0, "")));
+        events.Subscribe<ResourceUpdateSuccessEventArgs>((_, a) => Events.Add(new UpdateEvent("success", a.Name, a.CompressedLength, 0, "")));
+        events.Subscribe<ResourceUpdateFailureEventArgs>((_, a) => Events.Add(new UpdateEvent("failure", a.Name, a.TotalRetryCount, a.RetryCount, a.ErrorMessage)));
     }
 
     public World World { get; }
