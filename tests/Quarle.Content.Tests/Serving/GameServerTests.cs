@@ -29,7 +29,7 @@ public sealed class GameServerTests : IAsyncLifetime
         var events = entry.AddComponent<EventComponent>();
         var network = entry.AddComponent<NetworkComponent>();
         GameEntry.InitComponents();
-        events.Subscribe(NetworkErrorEventArgs.EventId, (_, e) => _errors.Add(((NetworkErrorEventArgs)e).ErrorCode));
+        events.Subscribe<NetworkErrorEventArgs>((_, e) => _errors.Add(e.ErrorCode));
         _server = GameServer.Start(0);
         _channel = network.CreateNetworkChannel("game", new NetworkChannelHelper());
         _channel.SetDefaultHandler((_, p) => _delivered.Add(p is SCEcho echo ? $"echo:{echo.Text}" : $"packet {p.Id}"));
