@@ -264,13 +264,26 @@ public sealed class XLuaComponent : FrameworkComponent
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
     }
 
-    // The frame relay runs from creation on, also before the environment exists. The binding's
-    // housekeeping follows it every frame: function references that shell objects let go of
-    // (they are shared, so dropped rather than disposed) are released there.
+    // The frame relay runs from creation on, also before the environment exists. The wheel takes
+    // whole milliseconds; the fraction of each frame is carried to the next, so the milliseconds
+    // passed add up to the time elapsed (truncating 16.667 ms to 16 ran a 60 Hz wheel 4% slow).
+    // The binding's housekeeping follows every frame: function references that shell objects
+    // let go of (they are shared, so dropped rather than disposed) are released there.
     protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        CTickMgr.OnTick((uint)Math.Max(0.0, Math.Truncate(elapseSeconds * 1000.0)));
+        CTickMgr.OnTick(FrameMilliseconds(elapseSeconds));
         Tick();
+    }
+
+    private double m_carriedMilliseconds;
+
+    /// <summary>The whole milliseconds of a frame of <paramref name="elapseSeconds"/> plus the fraction carried from the frames before.</summary>
+    internal uint FrameMilliseconds(double elapseSeconds)
+    {
+        var total = m_carriedMilliseconds + Math.Max(0.0, elapseSeconds * 1000.0);
+        var whole = Math.Floor(total);
+        m_carriedMilliseconds = total - whole;
+        return (uint)whole;
     }
 
     protected override void OnDisable() => Log.Info("============ XLuaManager was OnDisable ============");
