@@ -3,10 +3,11 @@ namespace Quarle.Scripting.Host;
 /// <summary>The Lua half of the environment, run once when it is created.</summary>
 internal static class Bootstrap
 {
-    // Arguments: the error mark, the searcher that asks the custom loaders.
+    // Arguments: the error mark, the searcher that asks the custom loaders, the watchdog's
+    // question (nil when it is off) and how many instructions pass between two questions.
     // Results: wrap, msgh, makeIndex, getpath, setpath.
     public const string Source = """
-        local MARK, searcher = ...
+        local MARK, searcher, overdue, hookCount = ...
         local error, type, tostring = error, type, tostring
         local find, gmatch, match = string.find, string.gmatch, string.match
         local traceback = debug.traceback
@@ -54,6 +55,57 @@ internal static class Bootstrap
           local typename = member and receiverType(3, member)
           if typename then m = m .. ": '" .. typename .. "' has no member or extension method '" .. member .. "'" end
           return traceback(m, 2)
+        end
+
+        -- The watchdog: every hookCount instructions the hook asks whether the call from C# has
+        -- run past its budget, and if so raises the error in the function it interrupted. From
+        -- then on it runs at every instruction, so a script that catches the error cannot loop
+        -- on; only an error handler of the host is let finish. Lua keeps one hook per thread:
+        -- coroutines get theirs when they are made.
+        if overdue then
+          overdue = wrap(overdue)
+          local sethook, gethook, getinfo = debug.sethook, debug.gethook, debug.getinfo
+          local hook
+          local function inHandler()
+            local level = 3
+            while true do
+              local info = getinfo(level, 'f')
+              if info == nil then return false end
+              if info.func == msgh then return true end
+              level = level + 1
+            end
+          end
+          hook = function()
+            local message = overdue()
+            if message then
+              sethook(hook, '', 1)
+              if not inHandler() then error(message, 2) end
+            else
+              local _, _, count = gethook()
+              if count ~= hookCount then sethook(hook, '', hookCount) end
+            end
+          end
+          sethook(hook, '', hookCount)
+
+          local create, resume, close, status = coroutine.create, coroutine.resume, coroutine.close, coroutine.status
+          local function hooked(f)
+            local co = create(f)
+            sethook(co, hook, '', hookCount)
+            return co
+          end
+          -- As the built-in wrap: an error closes the coroutine and goes on with the caller's position.
+          local function wrapped(co, ok, ...)
+            if ok then return ... end
+            local e = ...
+            if status(co) == 'dead' then close(co) end
+            if type(e) == 'string' then error(e, 2) end
+            error(e, 0)
+          end
+          coroutine.create = hooked
+          coroutine.wrap = function(f)
+            local co = hooked(f)
+            return function(...) return wrapped(co, resume(co, ...)) end
+          end
         end
 
         -- Instance lookups hit the per-type method cache first, the managed getter after.
