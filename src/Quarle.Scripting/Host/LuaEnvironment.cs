@@ -20,10 +20,6 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly int _gcStepKb;
     private readonly ScriptWatchdog? _watchdog;
 
-    // Instructions between two questions of the watchdog's hook: well under a millisecond of
-    // Lua, and rare enough that asking costs nothing next to the instructions themselves.
-    private const int WatchdogHookCount = 100_000;
-
     /// <summary>Creates the state, opens the standard libraries and installs the binding.</summary>
     public LuaEnvironment(LuaEnvironmentOptions? options = null)
     {
@@ -41,10 +37,15 @@ public sealed unsafe class LuaEnvironment : IDisposable
             throw new LuaScriptException(LuaApi.ToText(L, -1) ?? "bootstrap failed to load");
         LuaApi.lua_pushlightuserdata(L, NativeDispatch.ErrorMark);
         PushRawFunction(L, ModuleSearch);
-        if (_watchdog is null) LuaApi.lua_pushnil(L);
-        else PushRawFunction(L, Overdue);
-        LuaApi.lua_pushinteger(L, WatchdogHookCount);
-        RunInternal(L, 4, 5);
+        if (_watchdog is null) LuaApi.lua_settop(L, LuaApi.lua_gettop(L) + 3);
+        else
+        {
+            PushRawFunction(L, Overdue);
+            PushRawFunction(L, s => { _watchdog.Resuming(LuaApi.lua_tothread(s.State, 1)); return 0; });
+            PushRawFunction(L, _ => { _watchdog.Resumed(); return 0; });
+        }
+        RunInternal(L, 5, 5);
+        _watchdog?.Attach(L);
         _setPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         _getPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         MakeIndexRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
@@ -275,6 +276,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
+        _watchdog?.Dispose();
         _lua.Dispose();
         IsDisposed = true;
         NativeDispatch.Unregister(Id);
