@@ -29,8 +29,11 @@ public sealed class ErrorBoundary : IWorldService
     /// <summary>
     /// Logs that <paramref name="callback"/> of <paramref name="source"/> raised
     /// <paramref name="exception"/>, unless that same callback already failed in this frame.
+    /// <paramref name="where"/> names the source in the line when it says more than the source's
+    /// type and object; <paramref name="log"/> takes the line instead of the engine log (the
+    /// tweening library has an error log of its own).
     /// </summary>
-    public void Report(Exception exception, object source, string callback)
+    public void Report(Exception exception, object source, string callback, string? where = null, Action<string>? log = null)
     {
         if (_frame != _world.Time.FrameCount)
         {
@@ -40,7 +43,9 @@ public sealed class ErrorBoundary : IWorldService
         if (!_loggedThisFrame.Add(new Failure(source, callback))) return;
         LoggedCount++;
         if (exception is System.Reflection.TargetInvocationException { InnerException: { } inner }) exception = inner;
-        _world.Service<EngineLog>().Exception(exception, $"{callback} of {Describe(source)} failed");
+        var context = $"{callback} of {where ?? Describe(source)} failed";
+        if (log is null) _world.Service<EngineLog>().Exception(exception, context);
+        else log($"{context}: {exception}");
     }
 
     /// <summary>Runs <paramref name="call"/>; a failure is reported and false returned.</summary>
