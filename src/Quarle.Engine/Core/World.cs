@@ -92,25 +92,25 @@ public sealed class World : IDisposable
         CurrentPhase = null;
     }
 
-    private static readonly Action<Behaviour> StartCall = static b =>
-    {
-        try { b.RunStartIfNeeded(); }
-        catch (Exception e) { b.World.Errors.Report(e, b, "Start"); }
-    };
+    private const string StartName = "Start", UpdateName = "Update", LateUpdateName = "LateUpdate";
+    private static readonly Action<Behaviour> StartCall = static b => CallGuarded(b, StartName);
+    private static readonly Action<Behaviour> UpdateCall = static b => { if (b.Started && b.WantsUpdate) CallGuarded(b, UpdateName); };
+    private static readonly Action<Behaviour> LateUpdateCall = static b => { if (b.Started && b.WantsLateUpdate) CallGuarded(b, LateUpdateName); };
 
-    private static readonly Action<Behaviour> UpdateCall = static b =>
+    // A behaviour's failing start or update is logged and the walk goes on with the next one.
+    private static void CallGuarded(Behaviour b, string callback)
     {
-        if (!b.Started || !b.WantsUpdate) return;
-        try { b.Update(); }
-        catch (Exception e) { b.World.Errors.Report(e, b, "Update"); }
-    };
-
-    private static readonly Action<Behaviour> LateUpdateCall = static b =>
-    {
-        if (!b.Started || !b.WantsLateUpdate) return;
-        try { b.LateUpdate(); }
-        catch (Exception e) { b.World.Errors.Report(e, b, "LateUpdate"); }
-    };
+        try
+        {
+            if (ReferenceEquals(callback, StartName)) b.RunStartIfNeeded();
+            else if (ReferenceEquals(callback, UpdateName)) b.Update();
+            else b.LateUpdate();
+        }
+        catch (Exception e)
+        {
+            b.World.Errors.Report(e, b, callback);
+        }
+    }
 
     private void RunBehaviours(FramePhase phase, Action<Behaviour> call)
     {
