@@ -201,7 +201,7 @@ public static partial class CTickMgr
     /// <summary>Wall-clock seconds since <see cref="Init"/>.</summary>
     public static double GetProcessTime_lua() => GetProcessTime() * 0.001;
 
-    /// <summary>The wheel time <see cref="Now"/>, which runs behind the wall clock by the truncated parts of frames.</summary>
+    /// <summary>The wheel time <see cref="Now"/>: the frame time passed so far, in whole milliseconds (it follows the game's clock, not the wall clock).</summary>
     public static long GetFrameTime_lua() => Now;
 
     /// <summary>Logs how many per-frame ticks the last frame step called; returns 0.</summary>
