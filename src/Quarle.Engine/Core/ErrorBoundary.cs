@@ -6,8 +6,8 @@ namespace Quarle.Engine.Core;
 /// <summary>
 /// The frame loop's one error boundary. Everything the frame calls on behalf of others
 /// (behaviour starts, updates and late updates, framework updates, ticks, routines, timed
-/// calls, tweens, animations, contacts, UI events) is called through it: a failure is logged
-/// to the world's <see cref="EngineLog"/> with what failed and where (a script error's text
+/// calls, tweens, animations, contacts, UI events) catches its failure and hands it here: it is
+/// logged to the world's <see cref="EngineLog"/> with what failed and where (a script error's text
 /// carries its Lua traceback), and the frame goes on with the next call. A callback that fails
 /// again in the same frame (a timer due twice in a long frame) is logged once for that frame.
 /// </summary>
@@ -22,9 +22,6 @@ public sealed class ErrorBoundary : IWorldService
     public IReadOnlyList<FramePhase> Phases => [];
 
     public void Run(FramePhase phase) { }
-
-    /// <summary>Failures logged since the world was made (repeats within a frame not counted).</summary>
-    public int LoggedCount { get; private set; }
 
     /// <summary>
     /// Logs that <paramref name="callback"/> of <paramref name="source"/> raised
@@ -41,26 +38,10 @@ public sealed class ErrorBoundary : IWorldService
             _loggedThisFrame.Clear();
         }
         if (!_loggedThisFrame.Add(new Failure(source, callback))) return;
-        LoggedCount++;
         if (exception is System.Reflection.TargetInvocationException { InnerException: { } inner }) exception = inner;
         var context = $"{callback} of {where ?? Describe(source)} failed";
         if (log is null) _world.Service<EngineLog>().Exception(exception, context);
         else log($"{context}: {exception}");
-    }
-
-    /// <summary>Runs <paramref name="call"/>; a failure is reported and false returned.</summary>
-    public bool TryRun(object source, string callback, Action call)
-    {
-        try
-        {
-            call();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Report(e, source, callback);
-            return false;
-        }
     }
 
     /// <summary>

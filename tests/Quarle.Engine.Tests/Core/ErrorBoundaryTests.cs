@@ -45,7 +45,6 @@ public class ErrorBoundaryTests
         Assert.Equal(logged, lines.Count);
         Assert.All(lines, l => Assert.Contains($"{failIn} of Faulty on 'lesson' failed", l));
         Assert.All(lines, l => Assert.Contains($"{failIn} failed on purpose", l));
-        Assert.Equal(logged, world.Errors.LoggedCount);
     }
 
     [Fact]
