@@ -65,7 +65,7 @@ internal static class Bootstrap
         -- Lua keeps one hook function per thread: coroutines get theirs when they are made, and
         -- the host is told which ones are being resumed.
         if overdue then
-          overdue, resuming, resumed = wrap(overdue), wrap(resuming), wrap(resumed)
+          overdue = wrap(overdue)
           local sethook, getinfo = debug.sethook, debug.getinfo
           local hook
           local function inHandler()

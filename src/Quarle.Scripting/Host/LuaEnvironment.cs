@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
@@ -41,8 +43,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
         else
         {
             PushRawFunction(L, Overdue);
-            PushRawFunction(L, s => { _watchdog.Resuming(LuaApi.lua_tothread(s.State, 1)); return 0; });
-            PushRawFunction(L, _ => { _watchdog.Resumed(); return 0; });
+            LuaApi.lua_pushinteger(L, Id);
+            LuaApi.lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&CoroutineResuming, 1);
+            LuaApi.lua_pushinteger(L, Id);
+            LuaApi.lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&CoroutineResumed, 1);
         }
         RunInternal(L, 5, 5);
         _watchdog?.Attach(L);
@@ -374,6 +378,25 @@ public sealed unsafe class LuaEnvironment : IDisposable
         var top = LuaApi.lua_gettop(L) - nargs - 1;
         if (LuaApi.PCall(L, nargs, nresults, 0) != LuaApi.Ok) throw PopError(L, top);
     }
+
+    // The watchdog is told of every coroutine resume, which must stay cheap: raw entry points
+    // without the error wrapper (the environment is found by the id in their upvalue).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CoroutineResuming(IntPtr L)
+    {
+        WatchdogOf(L)?.Resuming(LuaApi.lua_tothread(L, 1));
+        return 0;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CoroutineResumed(IntPtr L)
+    {
+        WatchdogOf(L)?.Resumed();
+        return 0;
+    }
+
+    private static ScriptWatchdog? WatchdogOf(IntPtr L) =>
+        NativeDispatch.Find((int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(1), null))?._watchdog;
 
     // The watchdog's question from the Lua hook: the error text once the call is overdue, else nothing.
     private int Overdue(LuaStack stack)
