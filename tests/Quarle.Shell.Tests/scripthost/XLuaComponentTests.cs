@@ -282,7 +282,7 @@ public class XLuaComponentTests
     }
 
     [Fact]
-    public void An_hour_of_60_Hz_frames_fires_a_60_s_timer_within_one_frame_of_60_s()
+    public void A_minute_of_60_Hz_frames_fires_a_60_s_timer_within_one_frame_of_60_s()
     {
         using var host = new ShellHost();
         host.StartLua("faults");
