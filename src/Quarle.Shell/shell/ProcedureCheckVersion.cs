@@ -51,7 +51,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             preLoader.ProgresBarGo?.SetActive(true);
             preLoader.SetProgress(0f, "正在检查是否需要更新，请稍候……");
         }
-        launchDialog = loadingForm?.Transform.Find(LaunchDialog.PathInLoadingForm)?.SceneObject.GetComponent<LaunchDialog>();
+        launchDialog = LaunchDialog.Of(loadingForm);
         launchDialog?.HidenDialog();
 
         m_VersionInfo = null;
@@ -68,13 +68,20 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             return;
         }
         Log.Info("check network show launchdialog!");
-        launchDialog?.ShowDialog1("网络不可用，请连接网络后点击重试……", "重试", () =>
-        {
-            if (Reachability == NetworkReachability.NotReachable) return;
-            launchDialog?.HidenDialog();
-            RequestVersion();
-        });
+        OfferRetry();
     }
+
+    /// <summary>
+    /// The retry dialog: without a network, and after a check that failed (no answer, a version
+    /// file that does not parse, a version list that could not be had). Pressing it asks for the
+    /// version file again once the network is there; without one the dialog stays.
+    /// </summary>
+    private void OfferRetry() => launchDialog?.ShowRetryDialog(() =>
+    {
+        if (Reachability == NetworkReachability.NotReachable) return;
+        launchDialog?.HidenDialog();
+        RequestVersion();
+    });
 
     protected override void OnUpdate(Fsm<ProcedureComponent> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
@@ -114,6 +121,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         {
             // The version URL comes from the native layer: a bad one is reported like a failed check.
             Log.Warning("Check version failure, error message '{0}'.", e.Message);
+            OfferRetry();
         }
     }
 
@@ -126,6 +134,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         if (m_VersionInfo is null)
         {
             Log.Error("Parse VersionInfo failure.");
+            OfferRetry();
             return;
         }
         var resource = Require(GameEntry.Resource, "Resource");
@@ -184,6 +193,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         var ne = (WebRequestFailureEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Warning("Check version failure, error message '{0}'.", ne.ErrorMessage);
+        OfferRetry();
     }
 
     private void OnUpdateVersionListSuccess(string downloadPath, string downloadUri)
@@ -192,8 +202,11 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("Update latest version list from '{0}' success.", downloadUri);
     }
 
-    private void OnUpdateVersionListFailure(string downloadUri, string errorMessage) =>
+    private void OnUpdateVersionListFailure(string downloadUri, string errorMessage)
+    {
         Log.Warning("Update latest version list from '{0}' failure, error message '{1}'.", downloadUri, errorMessage);
+        OfferRetry();
+    }
 
     private static void Quit() => GameEntry.Base?.Shutdown(ShutdownType.Quit);
 }

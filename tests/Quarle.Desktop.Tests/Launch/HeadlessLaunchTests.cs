@@ -1,0 +1,55 @@
+using Quarle.Desktop.Launch;
+using Quarle.Desktop.Tests.Native;
+using Quarle.Framework.Core;
+
+namespace Quarle.Desktop.Tests.Launch;
+
+/// <summary>A headless run to the scripts whose launch cannot go on ends, with the cause, instead of waiting (or spinning) for ever.</summary>
+[Collection(NativeCollection.Name)]
+public sealed class HeadlessLaunchTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("quarle-headless-launch-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private static string ClosedPortUrl()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return $"http://127.0.0.1:{port}/";
+    }
+
+    public static TheoryData<string, string, string> Blocked => new()
+    {
+        { "no packs", "ProcedureLaunch", "Init resources failure: no resource list at" },
+        { "server refuses", "ProcedureCheckVersion", "Check version failure, error message '" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocked))]
+    public void A_launch_that_cannot_go_on_ends_with_its_cause_and_a_non_zero_exit(string fault, string procedure, string cause)
+    {
+        using var content = new LaunchContent();
+        var empty = Directory.CreateDirectory(Path.Combine(_data, "empty")).FullName;
+        string[] mode = fault == "no packs" ? ["--package", "--packages", empty] : ["--update-server", ClosedPortUrl(), "--packages", empty];
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var before = FrameworkPaths.DataFolder;
+        int code;
+        try
+        {
+            code = Program.Run(["--data", Path.Combine(_data, "data"), "--headless", "--until-lua", "--content", content.Content, .. mode], output, errors);
+        }
+        finally
+        {
+            FrameworkPaths.DataFolder = before;
+        }
+
+        Assert.Equal(AppStartup.LaunchBlockedExitCode, code);
+        var line = Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("launch: ", StringComparison.Ordinal));
+        Assert.StartsWith($"launch: the launch cannot go on in {procedure}: the launcher shows '{LaunchDialog.RetryContent}' after: {cause}", line);
+        Assert.DoesNotContain("scripts' main procedure entered", output.ToString());
+    }
+}
