@@ -29,7 +29,7 @@ public sealed class HeadlessLaunchTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Blocked))]
-    public void A_launch_that_cannot_go_on_ends_with_its_cause_and_a_non_zero_exit(string fault, string procedure, string cause)
+    public async Task A_launch_that_cannot_go_on_ends_with_its_cause_and_a_non_zero_exit(string fault, string procedure, string cause)
     {
         using var content = new LaunchContent();
         var empty = Directory.CreateDirectory(Path.Combine(_data, "empty")).FullName;
@@ -37,17 +37,19 @@ public sealed class HeadlessLaunchTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
         var before = FrameworkPaths.DataFolder;
-        int code;
+        string[] args = ["--data", Path.Combine(_data, "data"), "--headless", "--until-lua", "--content", content.Content, .. mode];
+        var run = Task.Run(() => Program.Run(args, output, errors));
         try
         {
-            code = Program.Run(["--data", Path.Combine(_data, "data"), "--headless", "--until-lua", "--content", content.Content, .. mode], output, errors);
+            // A launch that waits for a button nobody can press would never end: a time-out fails the test.
+            await run.WaitAsync(TimeSpan.FromSeconds(60));
         }
         finally
         {
-            FrameworkPaths.DataFolder = before;
+            if (run.IsCompleted) FrameworkPaths.DataFolder = before;
         }
 
-        Assert.Equal(AppStartup.LaunchBlockedExitCode, code);
+        Assert.Equal(AppStartup.LaunchBlockedExitCode, await run);
         var line = Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("launch: ", StringComparison.Ordinal));
         Assert.StartsWith($"launch: the launch cannot go on in {procedure}: the launcher shows '{LaunchDialog.RetryContent}' after: {cause}", line);
         Assert.DoesNotContain("scripts' main procedure entered", output.ToString());
