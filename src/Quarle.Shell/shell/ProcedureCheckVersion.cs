@@ -28,6 +28,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private UpdateVersionListCallbacks? m_UpdateVersionListCallbacks;
     private CPreLauncher? preLoader;
     private LaunchDialog? launchDialog;
+    /// <summary>The serial of the version request not yet answered, or 0: only its failure offers a retry.</summary>
+    private int m_PendingVersionRequest;
 
     public override bool UseNativeDialog => true;
 
@@ -55,6 +57,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         launchDialog?.HidenDialog();
 
         m_VersionInfo = null;
+        m_PendingVersionRequest = 0;
         m_LatestVersionComplete = false;
 
         var events = Require(GameEntry.Event, "Event");
@@ -115,7 +118,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("version url:{0}", url);
         try
         {
-            Require(GameEntry.WebRequest, "WebRequest").AddWebRequest(url, userData: this);
+            m_PendingVersionRequest = Require(GameEntry.WebRequest, "WebRequest").AddWebRequest(url, userData: this);
         }
         catch (ArgumentException e)
         {
@@ -129,6 +132,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     {
         var ne = (WebRequestSuccessEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
+        if (ne.SerialId == m_PendingVersionRequest) m_PendingVersionRequest = 0;
 
         m_VersionInfo = VersionInfo.Parse(ne.ResponseBytes);
         if (m_VersionInfo is null)
@@ -193,6 +197,9 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         var ne = (WebRequestFailureEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Warning("Check version failure, error message '{0}'.", ne.ErrorMessage);
+        // A late word on a request that was answered already must not cover the dialog its answer showed.
+        if (ne.SerialId != m_PendingVersionRequest) return;
+        m_PendingVersionRequest = 0;
         OfferRetry();
     }
 
