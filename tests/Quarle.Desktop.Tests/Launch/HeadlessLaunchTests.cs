@@ -8,6 +8,8 @@ namespace Quarle.Desktop.Tests.Launch;
 [Collection(NativeCollection.Name)]
 public sealed class HeadlessLaunchTests : IDisposable
 {
+    private const string RetryShown = $"the launcher shows '{LaunchDialog.RetryContent}' after: ";
+
     private readonly string _data = Directory.CreateTempSubdirectory("quarle-headless-launch-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
@@ -21,19 +23,27 @@ public sealed class HeadlessLaunchTests : IDisposable
         return $"http://127.0.0.1:{port}/";
     }
 
-    public static TheoryData<string, string, string> Blocked => new()
+    public static TheoryData<string, string> Blocked => new()
     {
-        { "no packs", "ProcedureLaunch", "Init resources failure: no resource list at" },
-        { "server refuses", "ProcedureCheckVersion", "Check version failure, error message '" },
+        { "no packs", "ProcedureLaunch: " + RetryShown + "Init resources failure: no resource list at" },
+        { "server refuses", "ProcedureCheckVersion: " + RetryShown + "Check version failure, error message '" },
+        // No dialog here: the preload logs its error and nothing is left that could move it on.
+        { "damaged bundle", "ProcedurePreload: nothing is in flight after: Can not read luaScript 'vurovUza'" },
     };
 
     [Theory]
     [MemberData(nameof(Blocked))]
-    public async Task A_launch_that_cannot_go_on_ends_with_its_cause_and_a_non_zero_exit(string fault, string procedure, string cause)
+    public async Task A_launch_that_cannot_go_on_ends_with_its_cause_and_a_non_zero_exit(string fault, string cause)
     {
         using var content = new LaunchContent();
         var empty = Directory.CreateDirectory(Path.Combine(_data, "empty")).FullName;
-        string[] mode = fault == "no packs" ? ["--package", "--packages", empty] : ["--update-server", ClosedPortUrl(), "--packages", empty];
+        if (fault == "damaged bundle") content.ReplacePackagedBundle(LaunchContent.Bundle([("MainFrame/RazMain", LaunchContent.RazMain)], cutAt: 20));
+        string[] mode = fault switch
+        {
+            "no packs" => ["--package", "--packages", empty],
+            "server refuses" => ["--update-server", ClosedPortUrl(), "--packages", empty],
+            _ => ["--package"],
+        };
         var output = new StringWriter();
         var errors = new StringWriter();
         var before = FrameworkPaths.DataFolder;
@@ -51,7 +61,7 @@ public sealed class HeadlessLaunchTests : IDisposable
 
         Assert.Equal(AppStartup.LaunchBlockedExitCode, await run);
         var line = Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("launch: ", StringComparison.Ordinal));
-        Assert.StartsWith($"launch: the launch cannot go on in {procedure}: the launcher shows '{LaunchDialog.RetryContent}' after: {cause}", line);
+        Assert.StartsWith("launch: the launch cannot go on in " + cause, line);
         Assert.DoesNotContain("scripts' main procedure entered", output.ToString());
     }
 }
