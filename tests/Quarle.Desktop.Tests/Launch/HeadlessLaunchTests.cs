@@ -14,7 +14,8 @@ public sealed class HeadlessLaunchTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private static string ClosedPortUrl()
+    /// <summary>An address on 127.0.0.1 where nothing listens: connections to it are refused.</summary>
+    internal static string ClosedPortUrl()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();

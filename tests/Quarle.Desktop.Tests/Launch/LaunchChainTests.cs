@@ -247,11 +247,7 @@ public sealed class LaunchChainTests
     public void An_update_server_that_refuses_the_connection_gives_the_retry_dialog_and_each_retry_asks_again()
     {
         using var content = new LaunchContent();
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var closedPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        var url = $"http://127.0.0.1:{closedPort}/";
+        var url = HeadlessLaunchTests.ClosedPortUrl();
         using var run = new LaunchRun(content,
             new LaunchOptions { Mode = ResourceMode.Updatable, UpdateServer = url, PackageFolder = "no-packages-shipped" },
             new DesktopNativeOptions { VersionUrl = url });
