@@ -1,9 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Quarle.Content.Serving;
 
 /// <summary>The `serve` command: the update server on 127.0.0.1 until the process is stopped.</summary>
 internal static class ServeCommand
 {
-    public const string Usage = "serve DIR [--port P] [--mount /PATH] [--fault corrupt:SUFFIX | --fault cut:SUFFIX:BYTES[:TIMES]]...";
+    public const string Usage = "serve DIR [--port P] [--mount /PATH] [--fault corrupt:SUFFIX | --fault cut:SUFFIX:BYTES[:TIMES] | --fault drip:SUFFIX:MS]...";
 
     public static int Run(string[] args, TextWriter log)
     {
@@ -33,7 +35,14 @@ internal static class ServeCommand
         try
         {
             using var stop = new CancellationTokenSource();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+            // Ctrl+C and a plain `kill` (SIGTERM, what service managers and test runners send) both end the server cleanly.
+            void Stop(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                stop.Cancel();
+            }
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             var server = UpdateServer.StartAsync(root, port, mount).GetAwaiter().GetResult();
             foreach (var fault in faults) server.Faults.Add(fault);
             log.WriteLine($"serving {Path.GetFullPath(root)} at {server.BaseUri} (Ctrl+C stops)");

@@ -50,6 +50,7 @@ internal static class AppStartup
     public static int Run(string[] args, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         s_startUp = Stopwatch.StartNew();
+        s_reported = false;
         LaunchOptions options;
         try { options = LaunchOptions.Load(FrameworkPaths.DataFolder, args); }
         catch (FormatException e)
@@ -98,13 +99,30 @@ internal static class AppStartup
         var host = new HeadlessHost(world) { FrameMilliseconds = options.FrameMilliseconds };
         if (Start(world, options, null, errors) is not { } app) return 4;
         FrameworkEntry.ShutdownHandler = _ => host.Stop();
-        host.FrameDone = _ => AfterFrame(app, host.Stop, output);
-        host.Run(options.Frames);
+        var watch = new HeadlessLaunchWatch(app, options.FrameMilliseconds);
+        Log.AddSink(watch);
+        host.FrameDone = _ =>
+        {
+            AfterFrame(app, host.Stop, output);
+            watch.AfterFrame();
+            // A run that is to reach the scripts ends as soon as it cannot: nobody is there to press a button.
+            if (options.UntilLua && watch.Blocked is not null) host.Stop();
+        };
+        try { host.Run(options.Frames); }
+        finally { Log.RemoveSink(watch); }
         FrameworkEntry.Shutdown(ShutdownType.None);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: ran {host.FramesRun} frames of {options.FrameMilliseconds:0.###} ms, {world.Time.TimeSinceStart:0.000} s of game time"));
+        if (options.UntilLua && !app.LuaEntered && watch.Blocked is { } cause)
+        {
+            errors.WriteLine("launch: " + cause);
+            return LaunchBlockedExitCode;
+        }
         return 0;
     }
+
+    /// <summary>The exit code of a headless run to the scripts whose launch could not go on.</summary>
+    public const int LaunchBlockedExitCode = 7;
 
     private static int RunWindow(LaunchOptions options, IReadOnlyList<PlayStep>? play, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
