@@ -2,7 +2,6 @@ using Quarle.Content.Packs;
 using Quarle.Content.Serving;
 using Quarle.Content.Tests.Packs;
 using Quarle.Framework.Logging;
-using Quarle.Framework.Resource;
 using Quarle.Scripting.Host;
 
 namespace Quarle.Content.Tests.Updates;
@@ -20,19 +19,8 @@ public sealed class GroupCheckScriptTests : IAsyncLifetime
     {
         _build = _content.Build();
         _server = await UpdateServer.StartAsync(Path.Combine(_content.Output, ContentBuild.UpdateFolder), port: 0);
-        _client = new UpdateClient(new ResourceOptions
-        {
-            GameVersion = "2.0.5",
-            ReadOnlyFolder = Path.Combine(_content.Root, "no-packages"),
-            ReadWriteFolder = Path.Combine(_content.Root, "rw"),
-            PublisherPublicKeyPem = File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile)),
-            UpdateRetryCount = 1,
-            DownloadStallTimeout = TimeSpan.FromSeconds(10),
-        });
-        _client.Resources.UpdatePrefixUri = new Uri(_server.BaseUri, _build.UpdatePrefixPath).ToString();
-        using var http = new HttpClient();
-        var v = VersionFile.Parse(await http.GetByteArrayAsync(new Uri(_server.BaseUri, "version.txt")));
-        Assert.Null(_client.UpdateVersionList(new VersionFileView(v.VersionListLength, v.VersionListHashCode, v.VersionListZipLength, v.VersionListZipHashCode)));
+        _client = UpdateClient.Of(_content, new Uri(_server.BaseUri, _build.UpdatePrefixPath).ToString());
+        Assert.Null(_client.UpdateVersionList((await UpdateClient.FetchVersionFileAsync(new Uri(_server.BaseUri, "version.txt"))).View));
         GameEntry.InitComponents();
     }
 

@@ -36,34 +36,17 @@ public sealed class UpdatableModeTests : IAsyncLifetime
 
     private string ReadWrite => Path.Combine(_content.Root, "rw");
     private string PrefixUri => new Uri(_server.BaseUri, _build.UpdatePrefixPath).ToString();
-    private string PublicPem => File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile));
     private VersionListResource Pack(string name) => _build.List.Resources.Single(r => r.Name == name);
 
     private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null, string gameVersion = "2.0.5",
         double retryDelaySeconds = 0.02, double stallSeconds = 10, int minimumBytesPerSecond = 1024)
     {
-        var client = new UpdateClient(new ResourceOptions
-        {
-            GameVersion = gameVersion,
-            ReadOnlyFolder = readOnly ?? Path.Combine(_content.Root, "no-packages"),
-            ReadWriteFolder = ReadWrite,
-            PublisherPublicKeyPem = publicPem ?? PublicPem,
-            UpdateRetryCount = retries,
-            UpdateRetryDelay = TimeSpan.FromSeconds(retryDelaySeconds),
-            DownloadStallTimeout = TimeSpan.FromSeconds(stallSeconds),
-            DownloadMinimumBytesPerSecond = minimumBytesPerSecond,
-        });
-        client.Resources.UpdatePrefixUri = PrefixUri;
+        var client = UpdateClient.Of(_content, PrefixUri, publicPem, retries, readOnly, gameVersion, retryDelaySeconds, stallSeconds, minimumBytesPerSecond);
         _clients.Add(client);
         return client;
     }
 
-    private async Task<VersionFileView> FetchVersionFileAsync()
-    {
-        using var http = new HttpClient();
-        var version = VersionFile.Parse(await http.GetByteArrayAsync(new Uri(_server.BaseUri, "version.txt")));
-        return new VersionFileView(version.VersionListLength, version.VersionListHashCode, version.VersionListZipLength, version.VersionListZipHashCode);
-    }
+    private async Task<VersionFileView> FetchVersionFileAsync() => (await UpdateClient.FetchVersionFileAsync(new Uri(_server.BaseUri, "version.txt"))).View;
 
     [Fact]
     public async Task ThreeGroupsUpdateInOrderAndLoadFromTheReadWriteFolder()
@@ -219,9 +202,10 @@ public sealed class UpdatableModeTests : IAsyncLifetime
 
         var tries = _server.Requests.Where(r => r.Path.EndsWith(remote, StringComparison.Ordinal)).Select(r => r.At).ToList();
         Assert.Equal(3, tries.Count);
-        // At least the delay, doubled for the second retry (lower bounds: a loaded machine only makes them longer).
-        Assert.True(tries[1] - tries[0] >= TimeSpan.FromSeconds(0.3), $"first retry after {(tries[1] - tries[0]).TotalMilliseconds:0} ms");
-        Assert.True(tries[2] - tries[1] >= TimeSpan.FromSeconds(0.6), $"second retry after {(tries[2] - tries[1]).TotalMilliseconds:0} ms");
+        // At least the delay, doubled for the second retry (lower bounds: a loaded machine only makes them longer;
+        // 20 ms are left for the timers' granularity, well short of the 300 ms a missing doubling would lose).
+        Assert.True(tries[1] - tries[0] >= TimeSpan.FromSeconds(0.28), $"first retry after {(tries[1] - tries[0]).TotalMilliseconds:0} ms");
+        Assert.True(tries[2] - tries[1] >= TimeSpan.FromSeconds(0.58), $"second retry after {(tries[2] - tries[1]).TotalMilliseconds:0} ms");
     }
 
     [Fact]

@@ -1,11 +1,7 @@
-using System.Numerics;
-using Quarle.Desktop.Rendering;
 using Quarle.Desktop.Rendering.Shaders;
-using Quarle.Engine.Core;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Rendering;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Quarle.Desktop.Tests.Gpu;
 
@@ -16,31 +12,12 @@ public sealed class ShaderProgramsTests(GlThread gl)
     /// <summary>Draws a white quad filling a 16x16 render texture with <paramref name="material"/> for <paramref name="frames"/> frames; returns the centre pixel and the log.</summary>
     private (Color32 Centre, List<string> Log) Draw(Material material, int frames = 1, Color? background = null) => gl.Run(() =>
     {
-        using var world = new World();
-        var target = new RenderTexture(16, 16);
-        var cam = new SceneObject(world, "camera");
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 1;
-        camera.BackgroundColor = background ?? Color.Black;
-        camera.TargetTexture = target;
-        var white = new Texture2D(1, 1);
-        white.Fill(Color.White);
-        var r = new SceneObject(world, "quad").AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.FromTexture(white, pixelsPerUnit: 0.5f);
+        using var scene = new TargetScene(background);
+        var r = new SceneObject(scene.World, "quad").AddComponent<SpriteRenderer>();
+        r.Sprite = scene.White;
         r.SharedMaterial = material;
-
         var log = new List<string>();
-        using var renderer = new RaylibRenderer(log.Add);
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(1 / 60.0);
-            world.Render();
-            Raylib.BeginDrawing();
-            renderer.Render(world, 320, 180);
-            Raylib.EndDrawing();
-        }
-        return (target.PixelData[8 * 16 + 8], log);
+        return (scene.Render(log.Add, frames).Centre, log);
     });
 
     [Fact]
