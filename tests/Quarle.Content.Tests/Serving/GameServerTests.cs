@@ -105,6 +105,17 @@ public sealed class GameServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void An_answer_that_arrives_a_byte_at_a_time_is_read_whole()
+    {
+        _server.WriteByteByByte = true;
+        _channel.HeartBeatInterval = 0;
+        Connect();
+        _channel.Send(new CSEcho { Text = "一笔一画" });
+        StepUntil(() => _delivered.Count > 0, "the echo");
+        Assert.Equal(["echo:一笔一画"], _delivered);
+    }
+
+    [Fact]
     public void A_header_announcing_more_than_the_channel_takes_closes_it_with_an_error()
     {
         var huge = new byte[4];
