@@ -12,12 +12,16 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    internal static int Run(string[] args, TextWriter output, TextWriter errors)
-    {
-        var root = new Command("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, and an update server.")
+    /// <summary>The tool's commands and their options; the commands write to <paramref name="output"/>.</summary>
+    internal static Command Commands(TextWriter output) =>
+        new("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, and an update server.")
         {
             BuildCommand.Create(output), ServeCommand.Create(output), ArtCommand.Create(output), CharacterImport.Create(output), new HelpOption(),
         };
+
+    internal static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var root = Commands(output);
         // A bare word is never a file of arguments to read.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var invocation = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
