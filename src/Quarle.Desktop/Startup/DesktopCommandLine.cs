@@ -224,16 +224,7 @@ internal sealed class DesktopCommandLine
         HelpName = value,
         Description = description,
         Arity = ArgumentArity.OneOrMore,
-        CustomParser = result =>
-        {
-            var kept = default(T)!;
-            foreach (var token in result.Tokens)
-            {
-                try { kept = parse(token.Value); }
-                catch (FormatException e) { result.AddError($"{name} {e.Message}"); }
-            }
-            return kept;
-        },
+        CustomParser = result => ParsedValues(result, name, parse) is [.., var last] ? last : default!,
     };
 
     private static Option<string[]> Many(string name, string value, string description, Func<string, string> parse) => new(name)
@@ -241,17 +232,20 @@ internal sealed class DesktopCommandLine
         HelpName = value,
         Description = description,
         Arity = ArgumentArity.OneOrMore,
-        CustomParser = result =>
-        {
-            var values = new List<string>();
-            foreach (var token in result.Tokens)
-            {
-                try { values.Add(parse(token.Value)); }
-                catch (FormatException e) { result.AddError($"{name} {e.Message}"); }
-            }
-            return values.ToArray();
-        },
+        CustomParser = result => [.. ParsedValues(result, name, parse)],
     };
+
+    // The values of the option's tokens that parse; each one that does not is a fault of the result.
+    private static List<T> ParsedValues<T>(ArgumentResult result, string name, Func<string, T> parse)
+    {
+        var values = new List<T>();
+        foreach (var token in result.Tokens)
+        {
+            try { values.Add(parse(token.Value)); }
+            catch (FormatException e) { result.AddError($"{name} {e.Message}"); }
+        }
+        return values;
+    }
 
     private static string NonEmpty(string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException("needs a value") : value;
