@@ -123,6 +123,7 @@ internal sealed class DesktopCommandLine
     public DesktopStart Read(string dataFolder, IReadOnlyList<string> args)
     {
         var given = Checked(Parse(args));
+        var kind = KindOf(given);
         var fromFiles = SettingsFile.LaunchArguments(Path.Combine(dataFolder, LaunchOptions.FileName), this)
             .Concat(SettingsFile.NativeArguments(Path.Combine(dataFolder, DesktopNativeOptions.FileName), this));
         var all = Checked(Parse([.. fromFiles, .. args]));
@@ -130,7 +131,7 @@ internal sealed class DesktopCommandLine
         var native = ToNative(all);
         // The update server answers the version file too.
         if (launch.UpdateServer is { } server) native = native with { VersionUrl = server };
-        return new DesktopStart(KindOf(given), launch, native, given.GetValue(Scene), given.GetValue(Scripts));
+        return new DesktopStart(kind, launch, native, given.GetValue(Scene), given.GetValue(Scripts));
     }
 
     /// <summary>The faults of <paramref name="result"/> as one text, or null when it has none.</summary>
