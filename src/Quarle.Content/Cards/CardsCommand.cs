@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text.Json;
 using Quarle.Content.Art;
 using Quarle.Engine.Platform;
@@ -13,27 +14,22 @@ namespace Quarle.Content.Cards;
 /// </summary>
 internal static class CardsCommand
 {
-    public const string Usage = "cards [--content DIR] [--out DIR] [--chars TEXT]";
     public const int CardWidth = 560, CardHeight = 760;
     private const int PageWidth = 1240, PageHeight = 1754, Columns = 2, Rows = 3;
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>cards [--content DIR] [--out DIR] [--chars TEXT]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        string content = "content", outDir = Path.Combine("content", ".build", "cards");
-        string? chars = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var hasValue = i + 1 < args.Length;
-            switch (args[i])
-            {
-                case "--content" when hasValue: content = args[++i]; break;
-                case "--out" when hasValue: outDir = args[++i]; break;
-                case "--chars" when hasValue: chars = args[++i]; break;
-                default:
-                    log.WriteLine($"cards: unknown option or missing value '{args[i]}' (usage: {Usage})");
-                    return 2;
-            }
-        }
+        var content = new Option<string>("--content") { HelpName = "DIR", Description = "The content folder whose characters get cards", DefaultValueFactory = _ => "content" };
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Where the card pictures and the A4 sheets go", DefaultValueFactory = _ => Path.Combine("content", ".build", "cards") };
+        var chars = new Option<string?>("--chars") { HelpName = "TEXT", Description = "Only these characters (all of the content's by default)" };
+        var command = new Command("cards", "Printable character cards with their QR codes") { content, output, chars };
+        command.SetAction(r => Run(r.GetRequiredValue(content), r.GetRequiredValue(output), r.GetValue(chars), log));
+        return command;
+    }
+
+    public static int Run(string content, string outDir, string? chars, TextWriter log)
+    {
         List<(string Character, string Asset)> cards;
         try { cards = Characters(content, chars); }
         catch (Exception e) when (e is IOException or JsonException or ArgumentException)

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
@@ -14,27 +15,22 @@ namespace Quarle.Content.Video;
 /// </summary>
 internal static class LessonVideoCommand
 {
-    public const string Usage = "lesson-video [--content DIR] [--char C] [--out FILE]";
     private const int Width = 640, Height = 360, Rate = 15;
     private const double StrokeSeconds = 1.0, HoldSeconds = 1.5;
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>lesson-video [--content DIR] [--char C] [--out FILE]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        string content = "content", character = "永";
-        string? output = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var hasValue = i + 1 < args.Length;
-            switch (args[i])
-            {
-                case "--content" when hasValue: content = args[++i]; break;
-                case "--char" when hasValue: character = args[++i]; break;
-                case "--out" when hasValue: output = args[++i]; break;
-                default:
-                    log.WriteLine($"lesson-video: unknown option or missing value '{args[i]}' (usage: {Usage})");
-                    return 2;
-            }
-        }
+        var content = new Option<string>("--content") { HelpName = "DIR", Description = "The content folder (its stroke data and art)", DefaultValueFactory = _ => "content" };
+        var character = new Option<string>("--char") { HelpName = "C", Description = "The character written in the clip", DefaultValueFactory = _ => "永" };
+        var output = new Option<string?>("--out") { HelpName = "FILE", Description = "The clip (Base/Video/lesson.mp4 of the content folder by default)" };
+        var command = new Command("lesson-video", "The lesson clip of a character written stroke by stroke, made with ffmpeg") { content, character, output };
+        command.SetAction(r => Run(r.GetRequiredValue(content), r.GetRequiredValue(character), r.GetValue(output), log));
+        return command;
+    }
+
+    public static int Run(string content, string character, string? output, TextWriter log)
+    {
         output ??= Path.Combine(content, "Base", "Video", "lesson.mp4");
         var stem = string.Create(CultureInfo.InvariantCulture, $"zi_{char.ConvertToUtf32(character, 0):x4}");
         var dataFile = Path.Combine(content, "characters", stem + ".zidata.json");

@@ -11,31 +11,14 @@ namespace Quarle.Desktop.Media;
 /// </summary>
 internal static class DesktopMedia
 {
-    /// <summary>The picture or video that stands in for the camera; null for the machine's cameras.</summary>
-    public static string? CameraImage { get; set; }
-
-    /// <summary>Removes <c>--camera-image FILE</c> from the arguments; false (with the reason written) when the file is missing.</summary>
-    public static bool TryTakeOptions(ref string[] args, TextWriter errors)
-    {
-        var index = Array.IndexOf(args, "--camera-image");
-        if (index < 0) return true;
-        if (index + 1 >= args.Length || !File.Exists(args[index + 1]))
-        {
-            errors.WriteLine(index + 1 >= args.Length ? "--camera-image needs a picture or video file" : $"--camera-image: '{args[index + 1]}' does not exist");
-            return false;
-        }
-        CameraImage = Path.GetFullPath(args[index + 1]);
-        args = [.. args[..index], .. args[(index + 2)..]];
-        return true;
-    }
-
-    public static void Install(World world)
+    /// <param name="cameraImage">The picture or video that stands in for the camera; null for the machine's cameras.</param>
+    public static void Install(World world, string? cameraImage)
     {
         var log = world.Service<EngineLog>();
         var decoder = new FfmpegVideoDecoder();
         world.Service<VideoService>().Decoder = decoder;
         world.Service<MicrophoneService>().Backend = FfmpegMicrophone.ForMachine();
-        world.Service<CameraService>().Backend = CameraImage is { } file ? FileCamera(file, decoder, log) : FfmpegCamera.ForMachine();
+        world.Service<CameraService>().Backend = cameraImage is { } file ? FileCamera(file, decoder, log) : FfmpegCamera.ForMachine();
     }
 
     /// <summary>The camera of a file: a still picture as it is, anything else as a looped video; a file that is neither leaves no camera.</summary>

@@ -38,7 +38,7 @@ public sealed class DesktopNativeLayer : IDisposable
         IDesktopOpener? opener = null, IScreenCapture? screen = null)
     {
         var application = world.Service<Application>();
-        Media.DesktopMedia.Install(world);
+        Media.DesktopMedia.Install(world, options.CameraImage);
         dataFolder ??= application.PersistentDataPath;
         application.Platform = options.Platform == NativePlatformKind.Android ? RuntimePlatform.Android : DesktopPlatform();
         if (options.Platform == NativePlatformKind.Android)

@@ -157,8 +157,8 @@ public sealed partial class WebTextureManager : FrameworkComponent
         }
         if (!_subscribed)
         {
-            events.Subscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
-            events.Subscribe(WebRequestFailureEventArgs.EventId, OnWebRequestFailure);
+            events.Subscribe<WebRequestSuccessEventArgs>(OnWebRequestSuccess);
+            events.Subscribe<WebRequestFailureEventArgs>(OnWebRequestFailure);
             _subscribed = true;
         }
         try { return web.AddWebRequest(path, userData: this); }
@@ -169,15 +169,13 @@ public sealed partial class WebTextureManager : FrameworkComponent
         }
     }
 
-    private void OnWebRequestSuccess(object? sender, GameEventArgs e)
+    private void OnWebRequestSuccess(object? sender, WebRequestSuccessEventArgs ne)
     {
-        var ne = (WebRequestSuccessEventArgs)e;
         if (ReferenceEquals(ne.UserData, this)) _answers[ne.SerialId] = new WWWRequest(ne.WebRequestUri, ne.ResponseBytes, null);
     }
 
-    private void OnWebRequestFailure(object? sender, GameEventArgs e)
+    private void OnWebRequestFailure(object? sender, WebRequestFailureEventArgs ne)
     {
-        var ne = (WebRequestFailureEventArgs)e;
         if (ReferenceEquals(ne.UserData, this)) _answers[ne.SerialId] = new WWWRequest(ne.WebRequestUri, [], ne.ErrorMessage);
     }
 
@@ -186,8 +184,8 @@ public sealed partial class WebTextureManager : FrameworkComponent
         var events = FrameworkEntry.GetComponent<EventComponent>();
         if (_subscribed && events is not null)
         {
-            events.Unsubscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
-            events.Unsubscribe(WebRequestFailureEventArgs.EventId, OnWebRequestFailure);
+            events.Unsubscribe<WebRequestSuccessEventArgs>(OnWebRequestSuccess);
+            events.Unsubscribe<WebRequestFailureEventArgs>(OnWebRequestFailure);
         }
         _subscribed = false;
         foreach (var wrapper in _wwwWrappers.Values) wrapper.asset.Destroy();

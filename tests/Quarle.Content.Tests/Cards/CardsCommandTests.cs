@@ -24,7 +24,7 @@ public sealed class CardsCommandTests : IDisposable
     public void Every_character_gets_a_card_and_six_go_on_a_page()
     {
         var log = new StringWriter();
-        Assert.Equal(0, CardsCommand.Run(["--content", Content(), "--out", _out, "--chars", "一二三人口大永"], log));
+        Assert.Equal(0, CardsCommand.Run(Content(), _out, "一二三人口大永", log));
         Assert.Equal(7, Directory.GetFiles(_out, "card-*.png").Length);
         Assert.Equal(["sheet-1.png", "sheet-2.png"], Directory.GetFiles(_out, "sheet-*.png").Select(Path.GetFileName).Order());
         using var card = SKBitmap.Decode(Path.Combine(_out, "card-zi_6c38.png"));
@@ -36,7 +36,7 @@ public sealed class CardsCommandTests : IDisposable
     public void A_character_the_content_does_not_have_is_refused_and_nothing_is_written()
     {
         var log = new StringWriter();
-        Assert.Equal(3, CardsCommand.Run(["--content", Content(), "--out", _out, "--chars", "一龍"], log));
+        Assert.Equal(3, CardsCommand.Run(Content(), _out, "一龍", log));
         Assert.Contains("has no character 龍", log.ToString());
         Assert.False(Directory.Exists(_out));
     }
