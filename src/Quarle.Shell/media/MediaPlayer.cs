@@ -42,6 +42,8 @@ public sealed class MediaPlayer : Behaviour
     /// <summary>Each event with the player and an error code (0 unless it is an error).</summary>
     public event Action<MediaPlayer, EventType, int>? Events;
 
+    private bool _opened;
+
     protected override void Awake()
     {
         Player = GetComponent<VideoPlayer>() ?? SceneObject.AddComponent<VideoPlayer>();
@@ -68,6 +70,7 @@ public sealed class MediaPlayer : Behaviour
     public bool OpenMedia(FileLocation location, string path, bool autoPlay)
     {
         if (Player is null || string.IsNullOrEmpty(path)) return false;
+        _opened = true;
         m_VideoLocation = location;
         m_VideoPath = path;
         m_AutoStart = autoPlay;
@@ -134,8 +137,9 @@ public sealed class MediaPlayer : Behaviour
     public IReadOnlyList<(double StartMs, double EndMs)> GetBufferedTimeRanges() =>
         Player is { IsPrepared: true } p ? [(0, p.Length * 1000.0)] : [];
 
+    // The path set in the scene opens by itself, unless a script opened a video first.
     protected override void Start()
     {
-        if (m_AutoOpen && !string.IsNullOrEmpty(m_VideoPath)) OpenMedia(m_VideoLocation, m_VideoPath, m_AutoStart);
+        if (m_AutoOpen && !_opened && !string.IsNullOrEmpty(m_VideoPath)) OpenMedia(m_VideoLocation, m_VideoPath, m_AutoStart);
     }
 }

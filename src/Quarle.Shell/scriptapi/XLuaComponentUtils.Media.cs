@@ -1,7 +1,4 @@
 using Quarle.Engine.Objects;
-using Quarle.Engine.Rendering;
-using Quarle.Engine.UI.Graphics;
-using Quarle.Framework.Resource;
 
 namespace Quarle;
 
@@ -34,25 +31,7 @@ public static partial class XLuaComponentUtils
         {
             if (image.IsDestroyed) return;
             image.SceneObject.SetActive(true);
-            if (!ok && !string.IsNullOrEmpty(defaultPath)) LoadMaterialOnto(o, defaultPath);
+            if (!ok && !string.IsNullOrEmpty(defaultPath) && ObjectOf(o) is { } go) XLuaUtils.ResourceManager.Unity_UGUILoadMaterial(go, defaultPath);
         });
-    }
-
-    /// <summary>Loads the material asset at <paramref name="path"/> and puts it on the object's UI image when it arrives.</summary>
-    private static void LoadMaterialOnto(object? o, string path)
-    {
-        var resource = GameEntry.Resource;
-        if (resource is null || ObjectOf(o)?.GetComponent<Graphic>() is not { } graphic)
-        {
-            Framework.Logging.Log.Error("the fallback picture '{0}' has no resource component or image to go on", path);
-            return;
-        }
-        resource.LoadAsset(path, typeof(Material), 0, new LoadAssetCallbacks(
-            (_, asset, _, _) =>
-            {
-                if (graphic.IsDestroyed) { resource.UnloadAsset(asset); return; }
-                graphic.Material = (Material)asset;
-            },
-            (name, _, message, _) => Framework.Logging.Log.Error("the fallback picture '{0}' could not be loaded: {1}", name, message)));
     }
 }

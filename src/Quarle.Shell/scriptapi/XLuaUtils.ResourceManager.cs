@@ -57,6 +57,21 @@ public static partial class XLuaUtils
 
         public static void Unity_UGUILoadMaterialV2(string key, object o, string assetPath, Action<bool>? onLoadComplete = null) => LoadMaterial(key, o, assetPath, onLoadComplete);
 
+        /// <summary>Loads a video clip and hands it to the object's bare video controller (added when missing), which plays it once and owns both callbacks.</summary>
+        public static void Unity_UGUILoadVideoClip(object o, string assetPath, Action? onLoadComplete = null, Action? onFinishComplete = null)
+        {
+            if (o is not SceneObject { IsDestroyed: false } go)
+            {
+                Log.Error("Can't find UIGO: " + assetPath);
+                return;
+            }
+            var controller = go.GetComponent<VideoPanelCtrl>() ?? go.AddComponent<VideoPanelCtrl>();
+            LoadAsset<Engine.Media.VideoClip>(assetPath, clip =>
+            {
+                if (!controller.IsDestroyed) controller.SetData(clip, onLoadComplete, onFinishComplete);
+            });
+        }
+
         /// <summary>Loads a text file and hands its whole text to the script.</summary>
         public static void Unity_LoadTextAssign(string assetPath, Action<string>? onLoadComplete = null) =>
             LoadAsset<TextAsset>(assetPath, text => onLoadComplete?.Invoke(text.Text));

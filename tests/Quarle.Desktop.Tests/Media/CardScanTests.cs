@@ -10,6 +10,8 @@ using Quarle.Engine.UI.Graphics;
 namespace Quarle.Desktop.Tests.Media;
 
 /// <summary>Cards printed by the content tool's `cards` command, held up to the image camera of `--camera-image`, read by the scanner.</summary>
+// The platform's permissions are process-wide: these run apart from the other tests that set them.
+[Collection(Native.NativeCollection.Name)]
 public sealed class CardScanTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"quarle-cards-{Guid.NewGuid():N}");

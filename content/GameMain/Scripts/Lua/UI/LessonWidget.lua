@@ -54,21 +54,9 @@ function LessonWidget:ShowIntro(clipName)
   if not go then return end
   local intro = Unity.Find(go, "Intro")
   intro:SetActive(true)
-  local ctrl = intro:GetComponent(typeof(CS.Quarle.VideoPanelCtrl))
-  local resources = Unity.Resource()
-  resources:LoadAsset(clipName, typeof(CS.Quarle.Engine.Media.VideoClip), 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
-    function(assetName, asset, duration, userData)
-      if not self.gameObject or Unity.IsGone(ctrl) then
-        resources:UnloadAsset(asset)
-        return
-      end
-      self.introClip = asset
-      ctrl:SetData(asset, function() Unity.Info("lesson intro ready") end, function() self:EndIntro() end)
-    end,
-    function(assetName, status, message, userData)
-      Unity.Warning("no lesson video " .. assetName .. ": " .. tostring(message))
-      self:EndIntro()
-    end))
+  CS.Quarle.XLuaUtils.ResourceManager.Unity_UGUILoadVideoClip(intro, clipName,
+    function() Unity.Info("lesson intro ready") end,
+    function() self:EndIntro() end)
 end
 
 function LessonWidget:EndIntro()
@@ -78,10 +66,6 @@ function LessonWidget:EndIntro()
     local ctrl = intro:GetComponent(typeof(CS.Quarle.VideoPanelCtrl))
     if not Unity.IsGone(ctrl) then ctrl:OnBtnClick_Stop() end
     intro:SetActive(false)
-  end
-  if self.introClip then
-    Unity.Resource():UnloadAsset(self.introClip)
-    self.introClip = nil
   end
 end
 
