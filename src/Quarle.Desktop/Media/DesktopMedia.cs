@@ -7,7 +7,7 @@ namespace Quarle.Desktop.Media;
 /// Puts the desktop's media back ends into a world: videos decoded by ffmpeg, the machine's
 /// microphones and cameras through ffmpeg, or, with <c>--camera-image FILE</c>, a camera that
 /// shows that picture (PNG, JPEG) or loops that video (MP4, WebM, MOV) — what a desktop without
-/// a camera scans a card with.
+/// a camera scans a card with; a picture dropped on the window goes in front of either.
 /// </summary>
 internal static class DesktopMedia
 {
@@ -18,7 +18,14 @@ internal static class DesktopMedia
         var decoder = new FfmpegVideoDecoder();
         world.Service<VideoService>().Decoder = decoder;
         world.Service<MicrophoneService>().Backend = FfmpegMicrophone.ForMachine();
-        world.Service<CameraService>().Backend = cameraImage is { } file ? FileCamera(file, decoder, log) : FfmpegCamera.ForMachine();
+        world.Service<CameraService>().Backend = new DropPictureCamera(cameraImage is { } file ? FileCamera(file, decoder, log) : FfmpegCamera.ForMachine());
+    }
+
+    /// <summary>A file dropped on the window: a picture goes in front of the cameras (a card to scan).</summary>
+    public static void FileDropped(World world, string path)
+    {
+        if (world.Service<CameraService>().Backend is DropPictureCamera cameras && cameras.Drop(path))
+            world.Service<EngineLog>().Info($"camera: the dropped picture '{Path.GetFileName(path)}' is in front of the camera");
     }
 
     /// <summary>The camera of a file: a still picture as it is, anything else as a looped video; a file that is neither leaves no camera.</summary>

@@ -92,7 +92,11 @@ public sealed class DesktopNativeLayer : IDisposable
         host.FrameDone = world =>
         {
             before?.Invoke(world);
-            foreach (var path in WindowDrops.Take()) Dialogs.FileDropped(path);
+            foreach (var path in WindowDrops.Take())
+            {
+                Dialogs.FileDropped(path);
+                Media.DesktopMedia.FileDropped(world, path);
+            }
             var screen = world.Service<Screen>();
             capture.OnFrameDrawn(() => Window.WindowCapture.Read(screen.Width, screen.Height));
         };

@@ -46,4 +46,31 @@ public sealed class CardScanTests : IDisposable
         Assert.Equal((560, 760), (scanner.cameraTexture!.Width, scanner.cameraTexture.Height));
         Assert.Equal(character, char.ConvertFromUtf32(scanner.SetGetZiNum));
     }
+
+    [Fact]
+    public void A_card_picture_dropped_on_the_window_goes_in_front_of_the_camera_and_is_read()
+    {
+        ContentTool.Cards(AppRun.RepositoryContent(), _folder, "永");
+        PlatformServices.Permissions = new Quarle.Desktop.Native.DesktopPermissions([]);
+        var cameras = new DropPictureCamera(new Engine.Media.NoCamera());
+        _world.Service<CameraService>().Backend = cameras;
+        Assert.Equal([DropPictureCamera.PictureCameraName], _world.Service<CameraService>().Devices.Select(d => d.Name));
+
+        var view = new SceneObject(_world, "CameraView", rectTransform: true);
+        view.AddComponent<RawImage>();
+        var scanner = view.AddComponent<QRcode>();
+        scanner.SetGetDelayTime = 0.5f;
+        scanner.SetGetUIRect = new Vector2(560, 760);
+        scanner.StartQRcode();
+        for (var i = 0; i < 3; i++) _world.Step(1 / 60.0);
+        // Grey, and nothing read, until a picture is dropped.
+        Assert.Equal((640, 480), (scanner.cameraTexture!.Width, scanner.cameraTexture.Height));
+        Assert.Equal(0, scanner.SetGetZiNum);
+        Assert.False(cameras.Drop(Path.Combine(_folder, "sheet-1.png.missing")));
+
+        DesktopMedia.FileDropped(_world, Path.Combine(_folder, "card-zi_6c38.png"));
+        for (var i = 0; i < 40; i++) _world.Step(1 / 60.0);
+        Assert.Equal((560, 760), (scanner.cameraTexture.Width, scanner.cameraTexture.Height));
+        Assert.Equal(27704, scanner.SetGetZiNum);
+    }
 }
