@@ -58,6 +58,8 @@ public sealed class WebTextureImage : Behaviour
 
     private void OnTexture(Texture2D texture)
     {
+        // A destroyed image does nothing more; its reference stays held (only a new address releases it).
+        if (IsDestroyed) return;
         SpawnMaterial();
         if (_spawnMaterial is null) return;
         _spawnMaterial.SetTexture(MainTex, texture);
@@ -67,6 +69,7 @@ public sealed class WebTextureImage : Behaviour
 
     private void OnRejected(Exception e)
     {
+        if (IsDestroyed) return;
         switch (e)
         {
             case WWWAssetException or UnknownException:
