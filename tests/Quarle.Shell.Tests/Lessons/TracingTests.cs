@@ -148,8 +148,8 @@ public class TracingTests : IDisposable
     [Theory]
     [InlineData(0.6f, true, "读得真响亮！", false)]
     [InlineData(0.1f, true, "下次再大声读", true)]   // too quiet twice: asked once more, then the lesson goes on
-    [InlineData(-1f, true, "没有麦克风，下次再读", false)]
-    [InlineData(0.6f, false, "请允许用麦克风哦", false)]
+    [InlineData(-1f, true, "没有麦克风", false)]
+    [InlineData(0.6f, false, "请允许用麦克风", false)]
     public void A_written_character_is_read_aloud_before_the_next_one(float level, bool permitted, string outcome, bool askedAgain)
     {
         PlatformServices.Permissions = new Permissions(permitted);

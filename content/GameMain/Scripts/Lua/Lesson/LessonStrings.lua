@@ -17,6 +17,9 @@ return {
   heardLoud = "读得真响亮！",
   louder = "再大声一点哦",
   louderNextTime = "下次再大声读",
-  noMic = "没有麦克风，下次再读",
-  micPermission = "请允许用麦克风哦",
+  noMic = "没有麦克风",
+  micPermission = "请允许用麦克风",
+  -- The second line of an outcome.
+  heardMark = "★",
+  nextTime = "下次再读",
 }

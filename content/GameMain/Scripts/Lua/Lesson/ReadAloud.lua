@@ -28,7 +28,7 @@ function ReadAloud:Start(label)
   self.label = label or Strings.readAloud
   local mic = CS.Quarle.MicrophoneInput and CS.Quarle.MicrophoneInput.Instance
   if not mic then
-    self:Finish(Strings.noMic)
+    self:Finish(Strings.noMic, Strings.nextTime)
     return
   end
   self.tries = self.tries + 1
@@ -54,28 +54,28 @@ function ReadAloud:Heard(level)
   self.listening = false
   Unity.Info("read aloud: heard at level " .. tostring(level))
   Sounds.Lesson("finish")
-  self:Finish(Strings.heardLoud)
+  self:Finish(Strings.heardLoud, Strings.heardMark)
 end
 
 function ReadAloud:NotHeard(reason)
   self.listening = false
   self.clock = 0
   if reason == CS.Quarle.MicrophoneInput.NoMicrophoneText then
-    self:Finish(Strings.noMic)
+    self:Finish(Strings.noMic, Strings.nextTime)
   elseif reason == CS.Quarle.MicrophoneInput.NoPermissionText then
-    self:Finish(Strings.micPermission)
+    self:Finish(Strings.micPermission, Strings.nextTime)
   elseif self.tries < ReadAloud.tries then
     Unity.Info("read aloud: too quiet (" .. tostring(reason) .. ")")
     Sounds.Lesson("again")
     self:Start(Strings.louder)
   else
-    self:Finish(Strings.louderNextTime)
+    self:Finish(Strings.louderNextTime, self.character)
   end
 end
 
-function ReadAloud:Finish(text)
+function ReadAloud:Finish(text, second)
   self.listening = false
-  self.show(text, "")
+  self.show(text, second or "")
   if self.done then
     local done = self.done
     self.done = nil
