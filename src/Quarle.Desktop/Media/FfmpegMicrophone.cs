@@ -18,10 +18,16 @@ internal sealed class FfmpegMicrophone(IReadOnlyList<(string Name, string[] Inpu
     /// <summary>The captures' ffmpeg processes alive now.</summary>
     public ProcessTally Processes { get; } = new();
 
-    /// <summary>The ALSA capture devices of this machine ("hw:CARD,DEVICE"), read from /proc/asound/pcm.</summary>
-    public static FfmpegMicrophone ForMachine(string pcmList = "/proc/asound/pcm")
+    /// <summary>
+    /// The sound server's default input when one runs for this user (PulseAudio, or PipeWire in its
+    /// place), then the ALSA capture devices of this machine ("hw:CARD,DEVICE"), read from /proc/asound/pcm.
+    /// </summary>
+    public static FfmpegMicrophone ForMachine(string pcmList = "/proc/asound/pcm", string? pulseSocket = null)
     {
         var found = new List<(string, string[])>();
+        pulseSocket ??= Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run ? Path.Combine(run, "pulse", "native") : null;
+        var hasCapture = File.Exists(pcmList) && File.ReadLines(pcmList).Any(l => l.Contains("capture", StringComparison.Ordinal));
+        if (hasCapture && pulseSocket is not null && File.Exists(pulseSocket)) found.Add(("default input (sound server)", ["-f", "pulse", "-i", "default"]));
         if (File.Exists(pcmList))
             foreach (var line in File.ReadLines(pcmList))
             {

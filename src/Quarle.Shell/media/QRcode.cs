@@ -73,7 +73,12 @@ public sealed partial class QRcode : Engine.Objects.Behaviour
         if (fit is not null) fit.AspectMode = AspectMode.EnvelopeParent;
     }
 
-    public void StartQRcode() => c = StartRoutine(InitCameraCor());
+    /// <summary>Starts scanning; a scan already running is stopped first, so its camera does not run on unseen.</summary>
+    public void StartQRcode()
+    {
+        ExitQRcode();
+        c = StartRoutine(InitCameraCor());
+    }
 
     public void ExitQRcode()
     {

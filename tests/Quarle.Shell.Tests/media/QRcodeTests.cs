@@ -180,6 +180,52 @@ public sealed class QRcodeTests : IDisposable
         Assert.True(Quaternion.Dot(expected, t.LocalRotation) > 0.9999f);
     }
 
+    [Fact]
+    public void Starting_a_scan_again_stops_the_first_camera_and_timer()
+    {
+        var camera = new CountingCamera(new ImageCamera("card camera", 640, 480, Card(Payload("12"), 640, 480)));
+        _host.World.Service<CameraService>().Backend = camera;
+        _scanner.StartQRcode();
+        _host.Step(frames: 2);
+        var first = _scanner.cameraTexture!;
+        _scanner.StartQRcode();
+        _host.Step(frames: 2);
+        Assert.False(first.IsPlaying);
+        Assert.NotSame(first, _scanner.cameraTexture);
+        Assert.Equal(1, camera.Running);
+        _scanner.ExitQRcode();
+        Assert.Equal(0, camera.Running);
+    }
+
+    /// <summary>A camera that counts its running captures.</summary>
+    private sealed class CountingCamera(ICameraBackend inner) : ICameraBackend
+    {
+        public int Running;
+
+        public IReadOnlyList<CameraDeviceInfo> Devices => inner.Devices;
+
+        public ICameraCapture Open(string name, int width, int height, int framesPerSecond)
+        {
+            Running++;
+            return new Capture(this, inner.Open(name, width, height, framesPerSecond));
+        }
+
+        private sealed class Capture(CountingCamera owner, ICameraCapture capture) : ICameraCapture
+        {
+            public int Width => capture.Width;
+            public int Height => capture.Height;
+            public bool VerticallyMirrored => capture.VerticallyMirrored;
+            public int RotationAngle => capture.RotationAngle;
+            public string? Error => capture.Error;
+            public bool TryTakeNewer(long since, Span<Color32> pixels, out long serial) => capture.TryTakeNewer(since, pixels, out serial);
+            public void Dispose()
+            {
+                owner.Running--;
+                capture.Dispose();
+            }
+        }
+    }
+
     /// <summary>A camera whose feed says it is mirrored and turned a quarter (as a phone's can).</summary>
     private sealed class TurnedCamera : ICameraBackend
     {
