@@ -50,8 +50,6 @@ internal sealed class FfmpegProcess : IDisposable
 
     public Stream Output => _process.StandardOutput.BaseStream;
 
-    public bool HasExited => _process.HasExited;
-
     /// <summary>The exit code once the process ended by itself.</summary>
     public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
 

@@ -149,7 +149,6 @@ internal sealed class FfmpegVideoDecoder(string ffmpeg = "ffmpeg", string ffprob
                 }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
-            Pcm.Complete();
         }
 
         public void Dispose()

@@ -13,7 +13,7 @@ public sealed class PcmStream
     private readonly short[] _ring;
     private readonly object _gate = new();
     private long _written, _read;
-    private bool _closed, _completed;
+    private bool _closed;
     private long _lastReadTicks;
 
     /// <param name="bufferSeconds">How much sound may wait in the buffer (the device reads a few hundredths of a second at a time).</param>
@@ -45,12 +45,6 @@ public sealed class PcmStream
         }
     }
 
-    /// <summary>True once the writer has written its last sample and the reader has taken it.</summary>
-    public bool Drained
-    {
-        get { lock (_gate) return _completed && _read == _written; }
-    }
-
     /// <summary>Writes samples, waiting while the buffer is full; false once the stream was closed (stop writing).</summary>
     public bool Write(ReadOnlySpan<short> samples)
     {
@@ -68,12 +62,6 @@ public sealed class PcmStream
             }
             return true;
         }
-    }
-
-    /// <summary>The writer has no more samples.</summary>
-    public void Complete()
-    {
-        lock (_gate) _completed = true;
     }
 
     /// <summary>Takes up to <paramref name="into"/>'s length of the waiting samples (whole frames); never waits.</summary>

@@ -71,9 +71,6 @@ public sealed class VideoPlayer : Behaviour
 
     public bool IsPaused => IsPrepared && !IsPlaying;
 
-    /// <summary>True from a prepare or play until the video is prepared or fails.</summary>
-    public bool IsPreparing => _opening is not null && !IsPrepared;
-
     /// <summary>Seconds into the video; setting it seeks (the picture follows once the decoder has it).</summary>
     public double Time
     {

@@ -14,11 +14,11 @@ public sealed class PcmStreamTests
         Assert.Equal([1, 2, 3, 4], into[..4]);
         Assert.Equal(2, pcm.FramesRead);
         Assert.True(pcm.IsBeingRead);
-        pcm.Complete();
-        Assert.False(pcm.Drained);
+        // A lone sample of a frame waits for its other half.
+        Assert.Equal(0, pcm.Read(into));
         Assert.True(pcm.Write([6]));
         Assert.Equal(2, pcm.Read(into));
-        Assert.True(pcm.Drained);
+        Assert.Equal([5, 6], into[..2]);
     }
 
     [Fact]
