@@ -24,7 +24,8 @@ public static partial class XLuaComponentUtils
         var image = GetGameObject<WebTextureImage>(o);
         if (image is null)
         {
-            TweenErrorLog(Engine.Core.World.Current, "no WebTextureImage attach to object: " + (o?.ToString() ?? ""));
+            // The text form of the component looked up, which is empty here.
+            TweenErrorLog(Engine.Core.World.Current, "no WebTextureImage attach to object: " + (image?.ToString() ?? ""));
             return;
         }
         image.LoadWebTexture(url, ok =>

@@ -92,6 +92,12 @@ public sealed class MediaLessonTests : IDisposable
         Assert.Equal("100%", _app.TextAt(video, "Controls/VolumeLabel"));
         var panel = video.GetComponent<VideoPanel>()!;
         Assert.Same(panel.videoPlayer!.Texture, panel._rawImage!.Texture);
+        // The child pauses and plays on again with the button.
+        _app.Tap(video, "Controls/PlayOrPause");
+        Assert.Equal("播放", _app.TextAt(video, "Controls/PlayOrPause/Label"));
+        Assert.False(panel.videoPlayer.IsPlaying);
+        _app.Tap(video, "Controls/PlayOrPause");
+        Assert.Equal("暂停", _app.TextAt(video, "Controls/PlayOrPause/Label"));
         _app.StepUntil(() => _app.TextAt(video, "Controls/PlayOrPause/Label") == "播放", "the end of the video", maxFrames: 60 * 5);
         Assert.Contains(_app.Log.Messages(LogLevel.Info), m => m.Contains("lesson video finished"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
