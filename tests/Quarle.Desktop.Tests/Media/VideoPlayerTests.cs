@@ -60,9 +60,14 @@ public sealed class VideoPlayerTests : IDisposable
         _player.Prepare();
         StepUntil(() => _player.IsPrepared, "the prepared event");
         Assert.Equal(1, prepared);
-        Assert.Equal(30UL, _player.FrameCount);
-        Assert.Equal(10f, _player.FrameRate);
-        Assert.Equal(3.0, _player.Length, 2);
+        // What ffprobe itself counts by decoding every picture, and the container's length.
+        var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffprobe",
+            ["-v", "error", "-count_frames", "-select_streams", "v:0", "-show_entries", "stream=nb_read_frames:format=duration", "-of", "default=noprint_wrappers=1:nokey=1", Clip]) { RedirectStandardOutput = true })!;
+        var counted = probe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        probe.WaitForExit();
+        Assert.Equal(ulong.Parse(counted[0]), _player.FrameCount);
+        Assert.Equal(double.Parse(counted[1], System.Globalization.CultureInfo.InvariantCulture), _player.Length, 3);
+        Assert.Equal((30UL, 10f), (_player.FrameCount, _player.FrameRate));
         Assert.Equal((64, 36), (_player.Texture!.Width, _player.Texture.Height));
         Assert.False(_player.IsPlaying);
         AssertColour(new Color32(255, 0, 0, 255), Centre());
