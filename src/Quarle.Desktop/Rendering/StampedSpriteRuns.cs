@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quarle.Desktop.Rendering.Geometry;
 using Quarle.Engine.Rendering;
@@ -9,24 +10,34 @@ namespace Quarle.Desktop.Rendering;
 
 /// <summary>
 /// Long runs of plain sprites (one picture, the default program, consecutive in drawing order)
-/// that overlap a lot, such as the dots of a trace: each run is stamped into a render texture of
-/// its camera's viewport and that texture laid over the frame in one quad, so a sprite's pixels
-/// are blended once, not every frame. A frame whose run is the last one's with sprites added at
-/// the end stamps only the new ones; any other change draws the run directly for that frame and
-/// stamps it anew from the next. Stamping blends straight alpha into a transparent texture,
-/// which then holds colour times coverage, and laying it over blends that with (one, one minus
-/// alpha): the same picture as drawing the sprites one by one, to the rounding of 8-bit channels.
+/// that overlap a lot, such as the dots of a trace: the part of a run that has stayed the same
+/// for some frames is stamped into a render texture of its camera's viewport, that texture is
+/// laid over the frame in one quad and the rest of the run drawn after it sprite by sprite, so a
+/// settled sprite's pixels are blended once, not every frame. Sprites added at the end are
+/// stamped once they settle; a change among the stamped ones stamps the run anew once it has
+/// settled again. Stamping blends straight alpha into a transparent texture, which then holds
+/// colour times coverage, and laying it over blends that with (one, one minus alpha): the same
+/// picture as drawing the sprites one by one, to the rounding of 8-bit channels.
 /// </summary>
 internal sealed class StampedSpriteRuns : IDisposable
 {
     /// <summary>Sprites a run needs before it is stamped: shorter runs are cheaper drawn directly.</summary>
     public const int MinSprites = 128;
 
+    // Frames a sprite's vertices must stay the same before it is stamped: the newest dots of a
+    // trace, which may still be taken back, are drawn directly meanwhile.
+    private const int SettleFrames = 12;
+
+    // Settled vertices wait for this many more before a stamp, so that stamps are few.
+    private const int StampBatch = 6 * 32;
+
     private sealed class Run
     {
         public DrawVertex[] Vertices = new DrawVertex[6 * MinSprites];
         public int Count;
         public int Stamped;
+        public readonly int[] Kept = new int[SettleFrames];
+        public int Frames;
         public uint Framebuffer;
         public uint Layer;
         public (int Width, int Height) LayerSize;
@@ -39,7 +50,6 @@ internal sealed class StampedSpriteRuns : IDisposable
         public Vector2 Max;
         public float Area;
         public (int X, int Y, int Width, int Height) Bounds;
-        public bool Lay;
         public long UsedInFrame;
     }
 
@@ -75,8 +85,8 @@ internal sealed class StampedSpriteRuns : IDisposable
     /// Takes the run of sprite triangles in <paramref name="vertices"/> (all with
     /// <paramref name="texture"/> and the default program), the <paramref name="ordinal"/>-th long
     /// run <paramref name="camera"/> draws this frame through the current projection into a
-    /// viewport of <paramref name="viewport"/>'s size, and stamps what is new of it. Call before
-    /// the camera's own drawing starts, then <see cref="Draw"/> in its place in the drawing order.
+    /// viewport of <paramref name="viewport"/>'s size, and stamps what has settled of it. Call
+    /// before the camera's own drawing starts, then <see cref="Draw"/> in its place in the drawing order.
     /// </summary>
     public void Prepare(Camera camera, int ordinal, EngineTexture texture, ReadOnlySpan<DrawVertex> vertices, (int Width, int Height) viewport)
     {
@@ -88,56 +98,68 @@ internal sealed class StampedSpriteRuns : IDisposable
         run.UsedInFrame = _frame;
         run.TextureId = _gpu.Textures.Resolve(texture);
         var viewProjection = _gpu.ViewProjection;
-        var seen = run.Vertices.AsSpan(0, run.Count);
-        var extends = ReferenceEquals(run.Texture, texture) && run.TextureVersion == texture.PixelsVersion
-            && run.ViewProjection == viewProjection && run.Size == viewport
-            && vertices.Length >= seen.Length
-            && MemoryMarshal.AsBytes(vertices[..seen.Length]).SequenceEqual(MemoryMarshal.AsBytes(seen));
-        if (!extends)
+        var same = ReferenceEquals(run.Texture, texture) && run.TextureVersion == texture.PixelsVersion
+            && run.ViewProjection == viewProjection && run.Size == viewport;
+        if (!same)
         {
             run.Texture = texture;
             run.TextureVersion = texture.PixelsVersion;
             run.ViewProjection = viewProjection;
             run.Size = viewport;
             run.Count = 0;
-            run.Stamped = 0;
         }
-        Remember(run, vertices[run.Count..]);
-        if (run.Stamped == 0) ResetBounds(run);
-        Measure(run, vertices[run.Stamped..]);
-        run.Bounds = Bounds(run);
+        var kept = Remember(run, vertices);
+        var settled = Settled(run, kept);
+        if (!Enabled || settled < run.Stamped) run.Stamped = 0;
 
-        // A run that changed in some other way, or one that covers little more than its bounds, is drawn as it is.
-        run.Lay = extends && Enabled && run.Area > (float)run.Bounds.Width * run.Bounds.Height;
-        if (!run.Lay)
+        // What settled is stamped in batches; a run that covers little more than its bounds is drawn as it is.
+        if (Enabled && (settled - run.Stamped >= StampBatch || run.Stamped == 0 && settled > 0))
         {
-            run.Stamped = 0;
-            return;
+            if (run.Stamped == 0) ResetBounds(run);
+            Measure(run, vertices[run.Stamped..settled]);
+            run.Bounds = Bounds(run);
+            if (run.Area > (float)run.Bounds.Width * run.Bounds.Height)
+            {
+                Stamp(run, vertices[run.Stamped..settled]);
+                run.Stamped = settled;
+            }
+            else run.Stamped = 0;
         }
-        Stamp(run, vertices[run.Stamped..]);
-        run.Stamped = vertices.Length;
     }
 
-    /// <summary>Draws the run <see cref="Prepare"/> took into the bound surface: its stamped layer, or sprite by sprite.</summary>
+    /// <summary>Draws the run <see cref="Prepare"/> took into the bound surface: its stamped layer, then the rest sprite by sprite.</summary>
     public void Draw(Camera camera, int ordinal)
     {
         var run = _runs[(camera, ordinal)];
-        if (run.Lay)
+        if (run.Stamped > 0)
         {
             LayOver(run);
             Laid++;
-            return;
         }
+        if (run.Count == run.Stamped) return;
         _gpu.Batch.Use(_gpu.Programs.Default, null, _gpu.Textures.Resolve);
-        _gpu.Batch.Triangles(run.Vertices.AsSpan(0, run.Count), run.TextureId);
+        _gpu.Batch.Triangles(run.Vertices.AsSpan(run.Stamped, run.Count - run.Stamped), run.TextureId);
     }
 
-    private static void Remember(Run run, ReadOnlySpan<DrawVertex> added)
+    // Keeps this frame's vertices; returns how many leading ones (whole triangles) are the last frame's.
+    private static int Remember(Run run, ReadOnlySpan<DrawVertex> vertices)
     {
-        var needed = run.Count + added.Length;
-        if (needed > run.Vertices.Length) Array.Resize(ref run.Vertices, Math.Max(needed, 2 * run.Vertices.Length));
-        added.CopyTo(run.Vertices.AsSpan(run.Count));
-        run.Count = needed;
+        var seen = run.Vertices.AsSpan(0, run.Count);
+        var kept = MemoryMarshal.AsBytes(vertices).CommonPrefixLength(MemoryMarshal.AsBytes(seen)) / Unsafe.SizeOf<DrawVertex>();
+        kept -= kept % 3;
+        if (vertices.Length > run.Vertices.Length) Array.Resize(ref run.Vertices, Math.Max(vertices.Length, 2 * run.Vertices.Length));
+        vertices[kept..].CopyTo(run.Vertices.AsSpan(kept));
+        run.Count = vertices.Length;
+        return kept;
+    }
+
+    // The vertices that stayed the same through the last frames: the longest run they all began with.
+    private static int Settled(Run run, int kept)
+    {
+        run.Kept[run.Frames++ % SettleFrames] = kept;
+        var settled = kept;
+        foreach (var k in run.Kept) settled = Math.Min(settled, k);
+        return settled;
     }
 
     private static void ResetBounds(Run run)

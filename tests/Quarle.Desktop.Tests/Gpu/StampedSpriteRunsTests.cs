@@ -17,6 +17,7 @@ namespace Quarle.Desktop.Tests.Gpu;
 public sealed class StampedSpriteRunsTests(GlThread gl)
 {
     private const int Width = 1280;
+    private const int Settle = 16;   // frames held: more than sprites take to settle
     private const int Height = 720;
 
     // Channels may differ by rounding. Where hundreds of faint dot edges pile up on one pixel,
@@ -54,35 +55,31 @@ public sealed class StampedSpriteRunsTests(GlThread gl)
             using var rig = new BoardRig(world, Frame);
             rig.Board._camera!.TargetTexture = target;
 
-            // The same frame drawn again the other way: the world does not step in between.
-            void Compare(string step, bool stampedFirst)
+            // The frame the rig just drew with stamps, drawn again directly: the world does not step in between.
+            void Compare(string step)
             {
-                renderer.SavesFill = stampedFirst;
-                if (!stampedFirst) Draw();
-                var first = target.PixelData.ToArray();
+                var stamped = target.PixelData.ToArray();
                 var laid = renderer.StampedRuns.Laid;
-                renderer.SavesFill = !stampedFirst;
+                renderer.SavesFill = false;
                 Draw();
                 laid += renderer.StampedRuns.Laid;
-                var (stamped, direct) = stampedFirst ? (first, target.PixelData.ToArray()) : (target.PixelData.ToArray(), first);
+                var direct = target.PixelData.ToArray();
                 found.Add(Measure(step, laid, direct, stamped));
-                if (step == "stamped anew") Keep(direct, stamped);
+                if (found.Count == 2) Keep(direct, stamped);
+                renderer.SavesFill = true;
             }
 
-            // A frame that finds the run as the last direct one left it stamps it whole.
-            rig.Move();
-            Compare("stamped anew", stampedFirst: false);
-            // Frames that add dots stamp only the new ones.
+            // Held still, the dots settle and are stamped.
             renderer.SavesFill = true;
-            rig.Move();
-            rig.Move();
-            Compare("new dots stamped over the old", stampedFirst: true);
-            // Dots taken away (they leave at the end of the frame): the frame that misses them draws the run directly, the next one stamps it anew.
-            renderer.SavesFill = true;
+            for (var i = 0; i < Settle; i++) rig.Hold();
+            Compare("settled dots stamped");
+            // While the finger moves, the settled dots are laid from the layer and the newest drawn over it.
+            for (var i = 0; i < 20; i++) rig.Move();
+            Compare("new dots drawn over the stamped ones");
+            // Dots taken away (they leave at the end of the frame) are stamped anew once the rest has settled again.
             rig.TrimTo(BoardRig.Dots - 200);
-            rig.Hold();
-            rig.Hold();
-            Compare("stamped anew after dots were taken away", stampedFirst: true);
+            for (var i = 0; i < Settle; i++) rig.Hold();
+            Compare("stamped anew after dots were taken away");
             return found;
         });
 
