@@ -28,6 +28,9 @@ internal sealed class StampedSpriteRuns : IDisposable
     // trace, which may still be taken back, are drawn directly meanwhile.
     private const int SettleFrames = 12;
 
+    // Vertex stores of finished runs kept for new ones.
+    private const int SpareStores = 8;
+
     // Settled vertices wait for this many more before a stamp, so that stamps are few.
     private const int StampBatch = 6 * 32;
 
@@ -57,6 +60,7 @@ internal sealed class StampedSpriteRuns : IDisposable
     private readonly Dictionary<(Camera Camera, int Ordinal), Run> _runs = new();
     private readonly List<(Camera, int)> _unused = new();
     private readonly DrawVertex[] _quad = new DrawVertex[6];
+    private readonly Stack<DrawVertex[]> _spareVertices = new();
     private long _frame;
 
     public StampedSpriteRuns(DrawContext gpu) => _gpu = gpu;
@@ -77,7 +81,10 @@ internal sealed class StampedSpriteRuns : IDisposable
             if (run.UsedInFrame < _frame - 1) _unused.Add(key);
         foreach (var key in _unused)
         {
-            if (_runs.Remove(key, out var run)) Free(run);
+            if (!_runs.Remove(key, out var run)) continue;
+            Free(run);
+            // The next board's runs (a new camera each lesson) take over the vertex stores instead of growing their own.
+            if (_spareVertices.Count < SpareStores) _spareVertices.Push(run.Vertices);
         }
     }
 
@@ -93,6 +100,7 @@ internal sealed class StampedSpriteRuns : IDisposable
         if (!_runs.TryGetValue((camera, ordinal), out var run))
         {
             run = new Run();
+            if (_spareVertices.TryPop(out var store)) run.Vertices = store;
             _runs[(camera, ordinal)] = run;
         }
         run.UsedInFrame = _frame;
