@@ -61,3 +61,5 @@ ensure_node_tools() {
 # ffmpeg for video, camera and microphone inputs.
 APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
 TEST_PACKAGES=(xvfb xauth)
+# chattr, with which a test run as root makes a folder read-only.
+TEST_PACKAGES+=(e2fsprogs)
