@@ -102,4 +102,16 @@ public static partial class XLuaComponentUtils
 
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);
+
+    /// <summary>The hall's camera pan at the path.</summary>
+    public static TouchMove? Unity_GetTouchMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<TouchMove>(go, path, extraArgs);
+
+    /// <summary>The UI blocker with a hole at the path.</summary>
+    public static EventPenetrate? Unity_GetEventPenetrate(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<EventPenetrate>(go, path, extraArgs);
+
+    /// <summary>The drag-and-drop answer piece at the path.</summary>
+    public static DragUI? Unity_GetDragUI(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<DragUI>(go, path, extraArgs);
+
+    /// <summary>Makes sure <paramref name="go"/> carries a boundary that hides the entities leaving it.</summary>
+    public static void Unity_GetOrAddHideByBoundary(object? go) => ObjectOf(go)?.GetOrAddComponent<HideByBoundary>();
 }
