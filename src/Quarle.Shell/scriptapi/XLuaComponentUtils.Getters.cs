@@ -103,6 +103,18 @@ public static partial class XLuaComponentUtils
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);
 
+    /// <summary>The background fader at the path (it only fetches, despite its name).</summary>
+    public static BGHide? Unity_SetBGHide(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<BGHide>(go, path, extraArgs);
+
+    /// <summary>The sun of the cloud jump at the path (it only fetches, despite its name).</summary>
+    public static SunUpMove? Unity_SetSunUpMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SunUpMove>(go, path, extraArgs);
+
+    /// <summary>The fruit-group maker at the path.</summary>
+    public static FruitsManager? Unity_FruitsManager(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<FruitsManager>(go, path, extraArgs);
+
+    /// <summary>The mosquito at the path.</summary>
+    public static SlapMosquitoes_WenziControl? Unity_SlapMosquitoesControl(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SlapMosquitoes_WenziControl>(go, path, extraArgs);
+
     /// <summary>The hall's camera pan at the path.</summary>
     public static TouchMove? Unity_GetTouchMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<TouchMove>(go, path, extraArgs);
 
