@@ -16,6 +16,7 @@ public static class Program
         {
             "import-characters" => CharacterImport.Run(rest, Console.Out),
             "draw-art" => ArtCommand.Run(rest, Console.Out),
+            "write-timelines" => Timelines.TimelineCommand.Run(rest, Console.Out),
             "build" => BuildCommand.Run(rest, Console.Out),
             "serve" => ServeCommand.Run(rest, Console.Out),
             _ => Usage(),
@@ -28,6 +29,7 @@ public static class Program
         Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
         Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
+        Console.Error.WriteLine("  " + Timelines.TimelineCommand.Usage + "                                write the games' cut scenes");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;
     }
