@@ -40,7 +40,8 @@ end
 
 function GameWidget:ShowScore(score, total)
   if not self.gameObject then return end
-  local shown = math.min(total, 6)
+  -- Five stars fit the column; a score of more is shown in fifths.
+  local shown = math.min(total, 5)
   local lit = total > 0 and math.floor(score * shown / total + 0.5) or 0
   Unity.SetText(self.gameObject, "Turns", string.rep("★", lit) .. string.rep("☆", shown - lit))
 end
@@ -55,8 +56,8 @@ function GameWidget:ShowReward(game, score, total)
   Unity.Show(go, "TouchArea", false)
   Unity.Show(go, "Reward", true)
   Unity.SetText(go, "Reward/Zi", game.character)
-  Unity.SetText(go, "Reward/Label", Strings.great .. "  " .. string.format(Strings.score, score, total))
-  Unity.SetText(go, "Hint", game.word)
+  Unity.SetText(go, "Reward/Label", Strings.great)
+  Unity.SetText(go, "Hint", game.word .. "  " .. string.format(Strings.score, score, total))
   Unity.SetText(go, "NextButton/Label", Strings.finish)
   Unity.Show(go, "NextButton", true)
 end

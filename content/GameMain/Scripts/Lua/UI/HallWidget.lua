@@ -37,10 +37,11 @@ end
 function HallWidget:TurnPage(delta)
   local owner = self.owner
   if not owner then return end
-  -- From the games the arrows go to the first or the last sequence.
+  -- The sequences go round; from the games the arrows go to the first or the last sequence.
+  local count = #LessonData.sequences
   local page = owner:Page()
-  if page == 0 then page = delta > 0 and 0 or #LessonData.sequences + 1 end
-  self:ShowPage(owner:SetPage(page + delta))
+  local target = page == 0 and (delta > 0 and 1 or count) or ((page - 1 + delta) % count) + 1
+  self:ShowPage(owner:SetPage(target))
 end
 
 -- The card of entry i of page: a character of a sequence, or on the last page a game with its character.
