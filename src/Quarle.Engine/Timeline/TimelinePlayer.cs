@@ -225,8 +225,9 @@ public sealed class TimelinePlayer : Behaviour
     private void PoseTransform(TimelineOutput output, Transform target)
     {
         TimelineClip? clip = null;
-        foreach (var c in output.Clips)
-            if (c.Start <= _time) clip = c;
+        // By index: a foreach over the read-only list would allocate every frame.
+        for (var i = 0; i < output.Clips.Count; i++)
+            if (output.Clips[i].Start <= _time) clip = output.Clips[i];
         if (clip is null) return;
         var local = Math.Min(_time - clip.Start, clip.Duration);
         if (clip.Position.Count > 0) target.LocalPosition = TimelineClip.Evaluate(clip.Position, local);

@@ -17,7 +17,8 @@ FruitGame.lanes = { -4.5, 0, 4.5 }
 FruitGame.every = 1.3      -- seconds between two drops
 FruitGame.speed = 3.2      -- units a second
 FruitGame.top, FruitGame.bottom = 7.5, -7.5
-FruitGame.basketRange = 8.5
+-- The basket stays left of the form's right column.
+FruitGame.basketLeft, FruitGame.basketRight = -8.5, 5
 
 function FruitGame:Ctor(game, root)
   self.game = game
@@ -43,7 +44,7 @@ function FruitGame:MoveBasket(point)
   local camera = CS.Quarle.Engine.Rendering.Camera.Main
   if not camera or Unity.IsGone(self.basket) then return end
   local world = camera:ScreenToWorldPoint(Unity.Vector3(point.X, point.Y, 0))
-  local x = math.max(-FruitGame.basketRange, math.min(FruitGame.basketRange, world.X))
+  local x = math.max(FruitGame.basketLeft, math.min(FruitGame.basketRight, world.X))
   local p = self.basket.Transform.Position
   self.basket.Transform.Position = Unity.Vector3(x, p.Y, p.Z)
 end
