@@ -141,9 +141,14 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     /// <summary>The thing is on screen, whole (none of it on the window's edges) and clear of the form's right column.</summary>
     private static void AssertWhole(Texture2D shot, Color32 colour, string what)
     {
-        var column = (int)(shot.Width - 300 * Scale(shot));
+        var scale = Scale(shot);
+        var column = (int)(shot.Width - 310 * scale);
         Assert.True(Pixels.Count(shot, (0, 0, column, shot.Height), colour, 24) > 800, $"{what} is not on the screen");
-        Assert.True(Pixels.Count(shot, (column, (int)(200 * Scale(shot)), shot.Width - column, shot.Height - (int)(200 * Scale(shot))), colour, 24) < 200, $"{what} lies under the form's column");
+        // The column's panels: the character and the game's name above the stars, the hint below them
+        // (the stars' gold edges come near the mascot's fur).
+        var under = Pixels.Count(shot, (column, 0, shot.Width - column, (int)(340 * scale)), colour, 24)
+            + Pixels.Count(shot, (column, (int)(420 * scale), shot.Width - column, (int)(100 * scale)), colour, 24);
+        Assert.True(under < 200, $"{what} lies under the form's column ({under} pixels)");
         Assert.True(Pixels.Count(shot, (0, 0, 3, shot.Height), colour, 24) + Pixels.Count(shot, (shot.Width - 3, 0, 3, shot.Height), colour, 24) < 10, $"{what} is cut by the window's side");
     }
 

@@ -6,11 +6,11 @@ GameData.pageName = "小游戏"
 
 GameData.games = {
   { id = "mosquito", name = "拍蚊子", character = "虫", scene = "GameMosquito", logic = "Games/MosquitoGame",
-    hint = "蚊子落下来，快拍它！", word = "虫子的虫" },
+    hint = "快拍蚊子！", word = "虫子的虫" },
   { id = "fruit", name = "接水果", character = "果", scene = "GameFruit", logic = "Games/FruitGame",
-    hint = "拖动篮子接水果，别接辣椒！", word = "水果的果" },
+    hint = "拖篮子接水果", word = "水果的果" },
   { id = "cloud", name = "跳云朵", character = "云", scene = "GameCloud", logic = "Games/CloudGame",
-    hint = "点一下，太阳跳上云朵！", word = "白云的云" },
+    hint = "点一下就跳", word = "白云的云" },
 }
 
 function GameData.Get(index) return GameData.games[index] end

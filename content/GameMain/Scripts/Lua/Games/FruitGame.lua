@@ -13,12 +13,12 @@ local Body = typeof(CS.Quarle.Engine.Physics2D.RigidBody2D)
 
 local FruitGame = Class()
 
-FruitGame.lanes = { -4.5, 0, 4.5 }
+FruitGame.lanes = { -5, -1, 3 }
 FruitGame.every = 1.3      -- seconds between two drops
 FruitGame.speed = 3.2      -- units a second
 FruitGame.top, FruitGame.bottom = 7.5, -7.5
 -- The basket stays left of the form's right column.
-FruitGame.basketLeft, FruitGame.basketRight = -8.5, 5
+FruitGame.basketLeft, FruitGame.basketRight = -8.5, 3.8
 
 function FruitGame:Ctor(game, root)
   self.game = game

@@ -57,7 +57,7 @@ function GameWidget:ShowReward(game, score, total)
   Unity.Show(go, "Reward", true)
   Unity.SetText(go, "Reward/Zi", game.character)
   Unity.SetText(go, "Reward/Label", Strings.great)
-  Unity.SetText(go, "Hint", game.word .. "  " .. string.format(Strings.score, score, total))
+  Unity.SetText(go, "Hint", game.word)
   Unity.SetText(go, "NextButton/Label", Strings.finish)
   Unity.Show(go, "NextButton", true)
 end
