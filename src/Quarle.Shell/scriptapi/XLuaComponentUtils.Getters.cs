@@ -103,6 +103,12 @@ public static partial class XLuaComponentUtils
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);
 
+    /// <summary>The 2D spring joint at the path.</summary>
+    public static SpringJoint2D? Unity_GetSpringJoint2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SpringJoint2D>(go, path, extraArgs);
+
+    /// <summary>The skeletal animation of a UI object at the path.</summary>
+    public static SkeletonGraphic? Unity_GetSkeletonGraphic(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SkeletonGraphic>(go, path, extraArgs);
+
     /// <summary>The background fader at the path (it only fetches, despite its name).</summary>
     public static BGHide? Unity_SetBGHide(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<BGHide>(go, path, extraArgs);
 
