@@ -12,7 +12,8 @@ internal static class GameArt
     public static IEnumerable<ArtPiece> Pieces()
     {
         yield return new ArtPiece("games/garden_bg.png", 1280, 720, Garden);
-        yield return new ArtPiece("games/mascot.png", 320, 400, Mascot, Pivot: (0.5f, 0.5f));
+        yield return new ArtPiece("games/mascot_body.png", 320, 240, MascotBody, Pivot: (0.5f, 0.5f));
+        yield return new ArtPiece("games/mascot_head.png", 320, 220, MascotHead, Pivot: (0.5f, 0.5f));
         yield return new ArtPiece("games/mosquito.png", 160, 120, Mosquito, Pivot: (0.5f, 0.5f));
         yield return new ArtPiece("games/bump.png", 64, 64, Bump, Pivot: (0.5f, 0.5f));
         yield return new ArtPiece("games/orchard_bg.png", 1280, 720, Orchard);
@@ -42,20 +43,26 @@ internal static class GameArt
             SceneryArt.Flower(c, (float)random.NextDouble() * w, h * (0.84f + 0.14f * (float)random.NextDouble()), 8 + 5 * (float)random.NextDouble(), i);
     }
 
-    /// <summary>The mascot: a round, cheerful bear cub standing on the grass.</summary>
-    private static void Mascot(SKCanvas c, int w, int h)
+    private static readonly SKColor s_fur = new(0xf2, 0xa3, 0x5e);
+    private static readonly SKColor s_belly = new(0xff, 0xe1, 0xb8);
+
+    /// <summary>The mascot's body, a round bear cub's with its belly: the hip bone's picture.</summary>
+    private static void MascotBody(SKCanvas c, int w, int h)
     {
-        var fur = new SKColor(0xf2, 0xa3, 0x5e);
-        var belly = new SKColor(0xff, 0xe1, 0xb8);
-        Paint.CartoonOval(c, new SKRect(w * 0.18f, h * 0.42f, w * 0.82f, h * 0.96f), fur, 6);
-        Paint.CartoonOval(c, new SKRect(w * 0.32f, h * 0.55f, w * 0.68f, h * 0.9f), belly, 4);
-        Paint.CartoonOval(c, new SKRect(w * 0.16f, h * 0.02f, w * 0.36f, h * 0.18f), fur, 6);
-        Paint.CartoonOval(c, new SKRect(w * 0.64f, h * 0.02f, w * 0.84f, h * 0.18f), fur, 6);
-        Paint.CartoonOval(c, new SKRect(w * 0.14f, h * 0.06f, w * 0.86f, h * 0.5f), fur, 6);
-        Paint.CartoonOval(c, new SKRect(w * 0.36f, h * 0.26f, w * 0.64f, h * 0.44f), belly, 4);
-        SceneryArt.Face(c, w * 0.5f, h * 0.27f, w * 0.3f);
+        Paint.CartoonOval(c, new SKRect(w * 0.18f, h * 0.04f, w * 0.82f, h * 0.96f), s_fur, 6);
+        Paint.CartoonOval(c, new SKRect(w * 0.32f, h * 0.25f, w * 0.68f, h * 0.88f), s_belly, 4);
+    }
+
+    /// <summary>The mascot's head with its ears and smile: the head bone's picture, turning about its neck.</summary>
+    private static void MascotHead(SKCanvas c, int w, int h)
+    {
+        Paint.CartoonOval(c, new SKRect(w * 0.16f, h * 0.02f, w * 0.36f, h * 0.3f), s_fur, 6);
+        Paint.CartoonOval(c, new SKRect(w * 0.64f, h * 0.02f, w * 0.84f, h * 0.3f), s_fur, 6);
+        Paint.CartoonOval(c, new SKRect(w * 0.14f, h * 0.1f, w * 0.86f, h * 0.96f), s_fur, 6);
+        Paint.CartoonOval(c, new SKRect(w * 0.36f, h * 0.48f, w * 0.64f, h * 0.8f), s_belly, 4);
+        SceneryArt.Face(c, w * 0.5f, h * 0.5f, w * 0.3f);
         using var nose = Paint.Fill(Paint.Outline);
-        c.DrawOval(w * 0.5f, h * 0.31f, w * 0.05f, w * 0.035f, nose);
+        c.DrawOval(w * 0.5f, h * 0.57f, w * 0.05f, w * 0.035f, nose);
     }
 
     private static void Mosquito(SKCanvas c, int w, int h)

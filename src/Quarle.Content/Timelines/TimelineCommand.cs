@@ -19,10 +19,10 @@ internal static class TimelineCommand
     {
         // The mascot walks in from the left and bows.
         yield return ("GameMosquito", new TimelineAsset("GameMosquito.timeline.json", 1.6, [
-            new TimelineOutput("Mascot", "mascot", TimelineTrackKind.Transform, [
+            new TimelineOutput("Mascot", "quarle", TimelineTrackKind.Transform, [
                 new TimelineClip(0, 1.2) { Position = [new(0, new(-12, -0.6f, 0)), new(1.2, new(0.35f, -0.6f, 0))] },
                 new TimelineClip(1.2, 0.4) { Scale = [new(0, new(1.3f, 1.3f, 1)), new(0.2, new(1.45f, 1.2f, 1)), new(0.4, new(1.3f, 1.3f, 1))] }]),
-        ], []), ["Mascot"]);
+        ], []), ["quarle"]);
         // The basket rises into the orchard.
         yield return ("GameFruit", new TimelineAsset("GameFruit.timeline.json", 1.2, [
             new TimelineOutput("Basket", "basket", TimelineTrackKind.Transform, [

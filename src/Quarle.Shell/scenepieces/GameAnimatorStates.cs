@@ -8,11 +8,17 @@ namespace Quarle;
 /// <summary>
 /// Gives the animator on its object the states of a mini-game look, around the object's own
 /// scale: "mosquito" (fly: the wings beat; xixue: the body pumps; paisi: squashed flat), or
-/// "mascot" (idle: breathing; shui_nao1: a shake of the head when bitten, then idle again).
+/// "mascot" on a skeleton whose hip bone is <see cref="HipBone"/> and head bone below it "head"
+/// (idle: the body breathes; shui_nao1: the head shakes when bitten, then idle again).
 /// </summary>
 public sealed class GameAnimatorStates : Behaviour
 {
     public const string MosquitoLook = "mosquito", MascotLook = "mascot";
+
+    /// <summary>The mascot's hip bone below its object; the circling effect goes round it.</summary>
+    public const string HipBone = "SkeletonUtility-SkeletonRoot/root/bip";
+
+    public const string HeadBone = HipBone + "/head";
 
     /// <summary>Which look: "mosquito" or "mascot".</summary>
     public string look = MosquitoLook;
@@ -31,10 +37,13 @@ public sealed class GameAnimatorStates : Behaviour
                     new AnimatorState("paisi", 0.25f, clip: new AnimationClip("paisi", [AnimationTracks.LocalScale("", (0f, b), (0.25f, b * new Vector2(1.4f, 0.25f)))], 0.25f)));
                 break;
             case MascotLook:
+                var hip = Transform.Find(HipBone)?.LocalScale ?? Vector3.One;
+                var h = new Vector2(hip.X, hip.Y);
                 animator.Controller = AnimatorController.WithStates("quarle",
-                    Looping("idle", 2f, (0f, b), (1f, b * new Vector2(1.02f, 0.98f)), (2f, b)),
+                    new AnimatorState("idle", 2f, loop: true, clip: new AnimationClip("idle",
+                        [AnimationTracks.LocalScale(HipBone, (0f, h), (1f, h * new Vector2(1.03f, 0.97f)), (2f, h))], 2f)),
                     new AnimatorState(SlapMosquitoes_WenziControl.MascotBitten, 0.6f, clip: new AnimationClip("shui_nao1",
-                        [AnimationTracks.LocalRotation("", (0f, 0f), (0.15f, -8f), (0.3f, 8f), (0.45f, -5f), (0.6f, 0f))], 0.6f)) { NextState = "idle" });
+                        [AnimationTracks.LocalRotation(HeadBone, (0f, 0f), (0.15f, -10f), (0.3f, 10f), (0.45f, -6f), (0.6f, 0f))], 0.6f)) { NextState = "idle" });
                 break;
             default:
                 World.Service<EngineLog>().Error($"GameAnimatorStates on '{SceneObject.Name}': no look '{look}' (mosquito or mascot)");

@@ -33,13 +33,30 @@ public class GameAnimatorStatesTests
     }
 
     [Fact]
-    public void A_bitten_mascot_shakes_its_head_and_goes_back_to_idle()
+    public void A_bitten_mascot_shakes_its_head_bone_and_goes_back_to_breathing()
     {
-        var (f, animator, o) = Looked(GameAnimatorStates.MascotLook, 1.3f);
-        using var _ = f;
+        using var f = new Frames(0.05);
+        var mascot = new SceneObject(f.World, "quarle");
+        mascot.SetActive(false);
+        Transform parent = mascot.Transform;
+        foreach (var name in GameAnimatorStates.HeadBone.Split('/'))
+        {
+            var bone = new SceneObject(f.World, name);
+            bone.Transform.SetParent(parent);
+            parent = bone.Transform;
+        }
+        mascot.AddComponent<GameAnimatorStates>().look = GameAnimatorStates.MascotLook;
+        mascot.SetActive(true);
+        var animator = mascot.GetComponent<Animator>()!;
+        var head = mascot.Transform.Find(GameAnimatorStates.HeadBone)!;
+        var hip = mascot.Transform.Find(GameAnimatorStates.HipBone)!;
+
+        f.Step(10);   // half a breath
+        Assert.True(hip.LocalScale.X > 1.01f);
         animator.Play(SlapMosquitoes_WenziControl.MascotBitten);
         f.Step(3);
-        Assert.NotEqual(0f, o.Transform.LocalEulerAngles.Z);
+        Assert.NotEqual(0f, head.LocalEulerAngles.Z);
+        Assert.Equal(Vector3.Zero, mascot.Transform.LocalEulerAngles);
         f.Step(12);
         Assert.Equal("idle", animator.GetCurrentStateInfo(0).Name);
     }

@@ -46,7 +46,7 @@ function MosquitoGame:Spawn()
   wenzi:GetComponent(NotifyButton).notifyPrams:Add(tostring(n))
   copy:SetActive(true)
   control:SetGameStart()
-  self.mosquitoes[n] = { object = copy, wenzi = wenzi, control = control, path = "Garden/Stage/Mosquito" .. n .. "/wenzi" }
+  self.mosquitoes[n] = { object = copy, wenzi = wenzi, control = control, path = "3_2_3/Stage/Mosquito" .. n .. "/wenzi" }
 end
 
 -- The notify button of mosquito n was tapped (it is on only while the mosquito sucks).
@@ -91,6 +91,8 @@ function MosquitoGame:Update(dt)
   self.game:Target(target)
   if self.finishAt and self.clock >= self.finishAt then
     self.finishAt = nil
+    -- A star circles the mascot for the reward.
+    Unity.Show(self.root, "FX", true)
     self.game:Finish()
   end
 end

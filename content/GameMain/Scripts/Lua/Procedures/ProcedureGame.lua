@@ -28,7 +28,7 @@ end
 
 -- The game's root object in its scene: the one that carries the cut scene's listener.
 function ProcedureGame:Root()
-  for _, name in ipairs({ "Garden", "Orchard", "Sky" }) do
+  for _, name in ipairs({ "3_2_3", "Orchard", "Sky" }) do
     local root = CS.Quarle.Engine.Core.World.Current:FindByPath(name)
     if root then return root end
   end
