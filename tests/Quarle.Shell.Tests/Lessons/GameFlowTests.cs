@@ -113,6 +113,29 @@ public class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_falling_fruit_catches_it_and_a_tap_beside_it_moves_the_basket_there()
+    {
+        var form = OpenGame(2);
+        _app.StepUntil(() => Phase == "play", "the game's start", 600);
+        var drops = _app.World.FindByPath("Orchard/Drops")!;
+        var basket = _app.World.FindByPath("Orchard/Basket")!;
+        SceneObject? falling = null;
+        // A fruit well inside the screen (they come in from above it).
+        _app.StepUntil(() => (falling = drops.Transform.Children.Select(t => t.SceneObject).FirstOrDefault(o => o.ActiveSelf && o.Transform.Position.Y < 3)) is not null, "a fruit falling", 600);
+        var item = falling!.GetComponent<FruitItem>()!;
+        var before = Convert.ToInt32(Global("g_GameState.score"));
+
+        TapWorld(falling.Transform.Position + new Vector3(0.3f, 0, 0));
+        Assert.False(falling.ActiveSelf);
+        Assert.Equal(before + (item.FruitLargeType == FruitLargeType.Furit ? 1 : 0), Convert.ToInt32(Global("g_GameState.score")));
+
+        var x = basket.Transform.Position.X;
+        TapWorld(new Vector3(x - 3, -4, 0));   // nothing falls there: the basket comes
+        Assert.Equal(x - 3, basket.Transform.Position.X, 1);
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_cloud_jump_climbs_to_the_top_cloud_and_the_night_fades()
     {
         var form = OpenGame(3);

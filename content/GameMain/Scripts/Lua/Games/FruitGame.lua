@@ -1,6 +1,6 @@
 -- The fruit game: a group from the fruit manager falls one by one in three lanes; the child
--- drags the basket under them. A fruit caught scores, a chilli caught does not; the score is
--- the fruits caught of the fruits that fell.
+-- drags the basket under them, or taps a fruit to catch it. A fruit caught scores, a chilli
+-- caught does not; the score is the fruits caught of the fruits that fell.
 local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
@@ -17,6 +17,8 @@ FruitGame.lanes = { -5, -1, 3 }
 FruitGame.every = 1.3      -- seconds between two drops
 FruitGame.speed = 3.2      -- units a second
 FruitGame.top, FruitGame.bottom = 7.5, -7.5
+-- How near a tap must be to a fruit's centre to catch it, in world units (a child's finger is wide).
+FruitGame.tapReach = 1.3
 -- The basket stays left of the form's right column.
 FruitGame.basketLeft, FruitGame.basketRight = -8.5, 3.8
 
@@ -35,15 +37,33 @@ function FruitGame:Begin()
   self.manager:PrepareFuritGroupByEveryFrame()
   self.game:Score(0, 0)
   self.game:UseTouch({
-    onDown = function(point) self:MoveBasket(point) end,
+    onDown = function(point) if not self:TapFruit(point) then self:MoveBasket(point) end end,
     onDrag = function(point) self:MoveBasket(point) end,
   })
 end
 
-function FruitGame:MoveBasket(point)
+local function WorldOf(point)
   local camera = CS.Quarle.Engine.Rendering.Camera.Main
-  if not camera or Unity.IsGone(self.basket) then return end
-  local world = camera:ScreenToWorldPoint(Unity.Vector3(point.X, point.Y, 0))
+  return camera and camera:ScreenToWorldPoint(Unity.Vector3(point.X, point.Y, 0))
+end
+
+-- A tap on a falling fruit catches it as the basket would; true when one was there.
+function FruitGame:TapFruit(point)
+  local world = WorldOf(point)
+  if not world then return false end
+  for _, entry in pairs(self.falling) do
+    local p = entry.object.Transform.Position
+    if not entry.resolved and (p.X - world.X) ^ 2 + (p.Y - world.Y) ^ 2 <= FruitGame.tapReach ^ 2 then
+      self:Touched(entry, nil)
+      return true
+    end
+  end
+  return false
+end
+
+function FruitGame:MoveBasket(point)
+  local world = WorldOf(point)
+  if not world or Unity.IsGone(self.basket) then return end
   local x = math.max(FruitGame.basketLeft, math.min(FruitGame.basketRight, world.X))
   local p = self.basket.Transform.Position
   self.basket.Transform.Position = Unity.Vector3(x, p.Y, p.Z)
@@ -70,7 +90,8 @@ function FruitGame:Drop()
 end
 
 function FruitGame:Touched(entry, other)
-  if entry.resolved or other.SceneObject.Name ~= "Basket" then return end
+  -- Nil for a tap; else what the fruit touched, which catches it only when it is the basket.
+  if entry.resolved or (other and other.SceneObject.Name ~= "Basket") then return end
   entry.resolved = true
   entry.object:SetActive(false)
   if entry.chilli then
