@@ -14,7 +14,10 @@ public sealed class HideByBoundary : Behaviour, ITriggerHandler2D
     {
         if (EngineObject.IsMissing(other)) return;
         var o = other.SceneObject;
-        if (o.GetComponent<Framework.Entity.Entity>() is { } entity && o.GetComponent<XLuaEntityLogicBase>() is not null && GameEntry.Entity is { } entities)
+        // An entity's colliders may sit on a child of its object ("hitbox"), as contacts are
+        // routed to entities: the entity is the nearest one up the collider's parents.
+        if (o.GetComponentInParent<XLuaEntityLogicBase>() is { } logic && logic.SceneObject.GetComponent<Framework.Entity.Entity>() is { } entity
+            && GameEntry.Entity is { } entities && entities.HasEntity(entity.Id))
         {
             entities.HideEntity(entity.Id);
             return;

@@ -33,4 +33,38 @@ public class HideByBoundaryTests
         Assert.Contains("'stray'", Assert.Single(warnings));
         Assert.Contains("only entities", warnings[0]);
     }
+
+    [Fact]
+    public void A_script_entity_whose_hitbox_leaves_is_hidden_through_the_entity_component_and_not_destroyed()
+    {
+        using var host = new ShellHost();
+        host.StartLua("entities");
+        GameEntry.Entity!.AddEntityGroup("Default");
+        host.Assets.Templates["Ball"] = () =>
+        {
+            var root = new SceneObject(host.World, "Ball");
+            root.AddComponent<RigidBody2D>().GravityScale = 0;
+            var hitbox = new SceneObject(host.World, "hitbox");
+            hitbox.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var box = hitbox.AddComponent<BoxCollider2D>();
+            box.Size = Vector2.One;
+            box.IsTrigger = true;
+            return root;
+        };
+        var area = new SceneObject(host.World, "area");
+        area.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
+        area.AddComponent<HideByBoundary>();
+        host.Lua.Call("Show", 7, "Ball", "ball", 1);
+        host.Assets.CompleteAll();
+        host.Step(0.05);
+        var ball = GameEntry.Entity.GetGameEntity(7)!.SceneObject;
+        host.Step(0.05);
+
+        ball.Transform.Position = new Vector3(10, 0, 0);
+        host.Step(0.05);
+        host.Step(0.05);
+
+        Assert.False(GameEntry.Entity.HasEntity(7));
+        Assert.False(ball.Transform.Find("hitbox")!.SceneObject.IsDestroyed);
+    }
 }
