@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using System.Text.Json;
 using Quarle.Engine.Platform;
@@ -12,8 +13,6 @@ namespace Quarle.Content.Timelines;
 /// </summary>
 internal static class TimelineCommand
 {
-    public const string Usage = "write-timelines [--out DIR]";
-
     /// <summary>The cut scenes: file stem, timeline, and the child each output binds to.</summary>
     public static IEnumerable<(string Stem, TimelineAsset Timeline, string[] Children)> CutScenes()
     {
@@ -36,14 +35,17 @@ internal static class TimelineCommand
         ], []), ["yun3", "Sun"]);
     }
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>write-timelines [--out DIR]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        var outDir = Path.Combine("content", "Base", "Timelines");
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
-            else { log.WriteLine($"write-timelines: unknown option '{args[i]}' (use --out DIR)"); return 2; }
-        }
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Where the timelines and binding records go", DefaultValueFactory = _ => Path.Combine("content", "Base", "Timelines") };
+        var command = new Command("write-timelines", "Write the games' opening cut scenes and their binding records") { output };
+        command.SetAction(r => Run(r.GetRequiredValue(output), log));
+        return command;
+    }
+
+    internal static int Run(string outDir, TextWriter log)
+    {
         Directory.CreateDirectory(outDir);
         var count = 0;
         foreach (var (stem, timeline, children) in CutScenes())

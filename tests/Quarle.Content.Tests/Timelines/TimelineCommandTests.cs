@@ -23,7 +23,7 @@ public class TimelineCommandTests
         try
         {
             var log = new StringWriter();
-            Assert.Equal(0, TimelineCommand.Run(["--out", dir], log));
+            Assert.Equal(0, Program.Run(["write-timelines", "--out", dir], log, new StringWriter()));
             Assert.Contains("3 cut scenes written", log.ToString());
             foreach (var (stem, timeline, children) in TimelineCommand.CutScenes())
             {
@@ -46,8 +46,8 @@ public class TimelineCommandTests
     [Fact]
     public void An_unknown_option_is_refused()
     {
-        var log = new StringWriter();
-        Assert.Equal(2, TimelineCommand.Run(["--to", "x"], log));
-        Assert.Contains("unknown option '--to'", log.ToString());
+        var errors = new StringWriter();
+        Assert.Equal(2, Program.Run(["write-timelines", "--to", "x"], new StringWriter(), errors));
+        Assert.Contains("--to", errors.ToString());
     }
 }
