@@ -133,7 +133,7 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         output.WriteLine("pictures: " + s_shots);
         var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", file], limit: limit);
         var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}\n{string.Join('\n', log.Split('\n').Where(l => l.Contains("play:") || l.Contains("[Error]")).TakeLast(20))}");
+        Assert.True(code == 0, $"the app failed ({code}): {errors}\n{string.Join('\n', log.Split('\n').Where(l => l.Contains("play:") || l.Contains("[Error]") || l.Contains("[Warning]") || l.Contains("[lua]")).TakeLast(30))}");
         var plays = log.Split('\n').Where(l => l.Contains("[Info] play: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("play: ", StringComparison.Ordinal) + 6)..].TrimEnd()).ToList();
         return (log, plays);
     }
