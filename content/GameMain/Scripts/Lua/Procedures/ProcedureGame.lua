@@ -136,22 +136,7 @@ function ProcedureGame:OnSceneButton(action, ...)
   if self.logic and self.logic[action] then self.logic[action](self.logic, ...) end
 end
 
--- What the widget shows, in order, again to a widget that comes late.
-local ViewOrder = { "ShowGame", "ShowHint", "ShowScore", "UseTouch", "ShowReward" }
-
-function ProcedureGame:Widget(name, ...)
-  self.views[name] = table.pack(...)
-  local widget = self.widget
-  if widget and widget[name] then widget[name](widget, ...) end
-end
-
-function ProcedureGame:AttachWidget(widget)
-  self.widget = widget
-  for _, name in ipairs(ViewOrder) do
-    local args = self.views[name]
-    if args then widget[name](widget, table.unpack(args, 1, args.n)) end
-  end
-end
+ProcedureGame.viewOrder = { "ShowGame", "ShowHint", "ShowScore", "UseTouch", "ShowReward" }
 
 function ProcedureGame:OnNext() g_ClientProcedureMgr.Back() end
 
