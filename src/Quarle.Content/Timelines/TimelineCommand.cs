@@ -8,8 +8,8 @@ namespace Quarle.Content.Timelines;
 
 /// <summary>
 /// The `write-timelines` command: writes the mini-games' opening cut scenes as timeline files,
-/// each with the binding record that names, for every output, the child of the game's root it
-/// animates.
+/// each with the two binding records that name, for every output, the child of the game's root
+/// it animates: by output order (".binding.json") and by binding key (".timelinescript.json").
 /// </summary>
 internal static class TimelineCommand
 {
@@ -53,6 +53,14 @@ internal static class TimelineCommand
             AtomicFile.WriteAllBytes(Path.Combine(outDir, stem + TimelineAsset.Extension), timeline.ToJson());
             var binding = JsonSerializer.SerializeToUtf8Bytes(new { playableName = children, wrapMode = "Hold" }, new JsonSerializerOptions { WriteIndented = true });
             AtomicFile.WriteAllBytes(Path.Combine(outDir, stem + ".binding.json"), [.. binding, (byte)'\n']);
+            var record = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
+            {
+                ["m_Playable"] = "Assets/GameMain/Timelines/" + stem + TimelineAsset.Extension,
+                ["m_WrapMode"] = "Hold",
+                ["m_ObjLst"] = timeline.Outputs.Select((o, i) => new { Key = o.SourceKey, NodePath = children[i] }).ToArray(),
+                ["m_ExpLst"] = Array.Empty<object>(),
+            }, new JsonSerializerOptions { WriteIndented = true });
+            AtomicFile.WriteAllBytes(Path.Combine(outDir, stem + ".timelinescript.json"), [.. record, (byte)'\n']);
             count++;
         }
         log.WriteLine($"write-timelines: {count} cut scenes written to {outDir}");

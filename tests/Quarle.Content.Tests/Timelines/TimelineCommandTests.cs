@@ -36,6 +36,12 @@ public class TimelineCommandTests
                 Assert.Equal(children, names);
                 Assert.Equal(back.Outputs.Count, names.Length);
                 Assert.Equal("Hold", binding.RootElement.GetProperty("wrapMode").GetString());
+                using var record = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, stem + ".timelinescript.json")));
+                Assert.Equal("Assets/GameMain/Timelines/" + stem + TimelineAsset.Extension, record.RootElement.GetProperty("m_Playable").GetString());
+                Assert.Equal(back.Outputs.Select(o => o.SourceKey), record.RootElement.GetProperty("m_ObjLst").EnumerateArray().Select(e => e.GetProperty("Key").GetString()));
+                Assert.Equal(children, record.RootElement.GetProperty("m_ObjLst").EnumerateArray().Select(e => e.GetProperty("NodePath").GetString()));
+                foreach (var written in new[] { ".binding.json", ".timelinescript.json" })
+                    Assert.Equal(File.ReadAllBytes(Path.Combine(dir, stem + written)), File.ReadAllBytes(Path.Combine(RepositoryTimelines(), stem + written)));
                 // The content folder holds what the tool writes now.
                 Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(RepositoryTimelines(), stem + TimelineAsset.Extension)));
             }

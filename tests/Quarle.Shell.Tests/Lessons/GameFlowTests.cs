@@ -67,6 +67,29 @@ public class GameFlowTests : IDisposable
         Assert.Equal("1 / 9", _app.TextAt(hall, "PageLabel"));
     }
 
+    // The stored binding records of the games' cut scenes, loaded as the scripts load assets:
+    // each record brings its timeline with it, and names a child of the game's root for every output.
+    [Theory]
+    [InlineData("GameMosquito", "3_2_3")]
+    [InlineData("GameFruit", "Orchard")]
+    [InlineData("GameCloud", "Sky")]
+    public void A_games_stored_timeline_record_loads_with_its_timeline_and_binds_children_of_the_games_root(string stem, string root)
+    {
+        TimelineScriptObject? record = null;
+        string? failure = null;
+        _app.Resources.LoadAsset($"Assets/GameMain/Timelines/{stem}.timelinescript.json", typeof(TimelineScriptObject), 0,
+            new Framework.Resource.LoadAssetCallbacks((_, asset, _, _) => record = (TimelineScriptObject)asset, (_, _, message, _) => failure = message));
+        _app.StepUntil(() => record is not null || failure is not null, "the record's load", 120);
+        Assert.Null(failure);
+        Assert.Equal($"{stem}.timeline.json", record!.m_Playable!.Name.Split('/')[^1]);
+        Assert.Equal(record.m_Playable.Outputs.Select(o => o.SourceKey), record.m_ObjLst.Select(r => r.Key));
+
+        var game = Enumerable.Range(1, 3).First(i => (string?)_app.Lua.DoString($"return require('DesignData/GameData').Get({i}).scene")[0] == stem);
+        OpenGame(game);
+        var rootObject = _app.World.FindByPath(root)!;
+        Assert.All(record.m_ObjLst, r => Assert.NotNull(rootObject.Transform.Find(r.NodePath)));
+    }
+
     [Fact]
     public void The_mosquito_game_is_played_to_its_reward_slapping_the_mosquitoes_that_land()
     {

@@ -223,4 +223,40 @@ public class TimelineHookTests
         Assert.Contains("'intro.binding.json'", e.Message);
         Assert.Contains(error, e.Message);
     }
+
+    [Fact]
+    public void A_stored_record_reads_its_entries_and_loads_its_timeline_by_name_and_plays_with_them()
+    {
+        using var s = new Stage();
+        var asked = new List<string>();
+        var record = TimelineScriptObject.FromJson("intro.timelinescript.json", Encoding.UTF8.GetBytes("""
+            { "m_Playable": "Assets/GameMain/Timelines/cut.timeline.json", "m_WrapMode": "none",
+              "m_ObjLst": [ { "Key": "bird", "NodePath": "sky/bird" }, { "Key": "sun", "NodePath": "-" } ],
+              "m_ExpLst": [ { "Name": "Hand", "NodePath": "sun" } ] }
+            """), name => { asked.Add(name); return Cut(); });
+        Assert.Equal(["Assets/GameMain/Timelines/cut.timeline.json"], asked);
+        Assert.Equal(TimelineWrapMode.None, record.m_WrapMode);
+        Assert.Equal(["bird", "sun"], record.m_ObjLst.Select(r => r.Key));
+        Assert.Equal("Hand", Assert.Single(record.m_ExpLst).Name);
+
+        var listener = s.Root.AddComponent<PlayableDirectorListener>();
+        listener.Restore(record, s.End);
+        s.Frames.Step(11);
+        Assert.Equal(2f, s.Bird.Transform.LocalPosition.X, 4);
+        Assert.Equal(1, s.Ends);
+    }
+
+    [Theory]
+    [InlineData("""{ "m_WrapMode": "Hold" }""", "\"m_Playable\" is missing")]
+    [InlineData("""{ "m_Playable": "a", "m_WrapMode": "Sometimes" }""", "not 'Sometimes'")]
+    [InlineData("""{ "m_Playable": "a", "m_ObjLst": [ { "Key": "bird" } ] }""", "has \"Key\" and \"NodePath\"")]
+    [InlineData("""{ "m_Playable": "a", "m_ExpLst": {} }""", "must be an array")]
+    [InlineData("""{ "m_Playable": 3 }""", "names the timeline asset")]
+    [InlineData("""{ "m_Playable": "a", "m_Objects": [] }""", "unknown property \"m_Objects\"")]
+    public void A_stored_record_that_cannot_be_read_is_refused_naming_the_file_and_the_fault(string json, string what)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => TimelineScriptObject.FromJson("intro.timelinescript.json", Encoding.UTF8.GetBytes(json), _ => Cut()));
+        Assert.Contains("'intro.timelinescript.json'", e.Message);
+        Assert.Contains(what, e.Message);
+    }
 }
