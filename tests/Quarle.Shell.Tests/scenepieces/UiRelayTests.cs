@@ -110,7 +110,7 @@ public class UiRelayTests
     }
 
     [Fact]
-    public void A_listener_passes_a_click_on_to_the_button_below_it_but_not_into_its_own_children()
+    public void A_listener_passes_a_click_on_to_the_button_below_it_and_to_nothing_when_no_receiver_lies_below()
     {
         using var s = new ScriptApiScene();
         s.UseUi();
