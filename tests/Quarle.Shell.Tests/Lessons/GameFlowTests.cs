@@ -43,9 +43,15 @@ public class GameFlowTests : IDisposable
 
     private void Finish(SceneObject form, string character)
     {
+        var game = (string)Global("g_GameState.id")!;
         _app.StepUntil(() => Phase == "reward", "the reward", 60 * 40);
         Assert.True(form.Transform.Find("Reward")!.SceneObject.ActiveInHierarchy);
         Assert.Equal(character, _app.TextAt(form, "Reward/Zi"));
+        // The character is said at the start and again after the reward's chime.
+        Assert.Equal(1, _app.SoundsPlayed.Count(s => s == "voice_" + game));
+        _app.Step(70);
+        Assert.Equal(2, _app.SoundsPlayed.Count(s => s == "voice_" + game));
+        Assert.Equal("finish", _app.SoundsPlayed.Last(s => s != "voice_" + game));
         _app.Tap(form, "NextButton");
         _app.WaitForScreen("Hall", "HallForm");
         Assert.Empty(_app.Log.Messages(LogLevel.Error));

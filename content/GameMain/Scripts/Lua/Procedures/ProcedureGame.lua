@@ -1,4 +1,4 @@
--- A mini-game: its scene and the game form. The game's character is shown and sounded, its cut
+-- A mini-game: its scene and the game form. The game's character is shown and said, its cut
 -- scene plays, then the game's logic runs until it calls Finish with the score: a reward with
 -- the character again, and the button back to the hall. g_GameState tells a scripted finger
 -- where the game is ({ id, phase = "intro" | "play" | "reward", score, total, target }).
@@ -43,7 +43,7 @@ function ProcedureGame:OnSceneReady()
   self.root = root
   self.logic = require(self.game.logic).New(self, root)
   Unity.Info("game " .. self.game.id .. ": " .. self.game.character .. " " .. self.game.word)
-  Sounds.Lesson("begin")
+  Sounds.Lesson("voice_" .. self.game.id)
   self:PlayCutScene(function() self:Begin() end)
 end
 
@@ -93,8 +93,18 @@ function ProcedureGame:Begin()
   self.logic:Begin()
 end
 
+-- Seconds after the reward's chime that the character is said again.
+ProcedureGame.sayAfter = 0.9
+
 function ProcedureGame:OnUpdate(elapsed, realElapsed)
   ScreenProcedure.OnUpdate(self, elapsed, realElapsed)
+  if self.sayIn then
+    self.sayIn = self.sayIn - elapsed
+    if self.sayIn <= 0 then
+      self.sayIn = nil
+      Sounds.Lesson("voice_" .. self.game.id)
+    end
+  end
   if self.logic and g_GameState.phase == "play" then self.logic:Update(elapsed) end
 end
 
@@ -116,6 +126,7 @@ function ProcedureGame:Finish()
   self:UseTouch(nil)
   Unity.Info(string.format("game %s: reward %d / %d", self.game.id, self.score, self.total))
   Sounds.Lesson("finish")
+  self.sayIn = ProcedureGame.sayAfter
   self:Widget("ShowReward", self.game, self.score, self.total)
 end
 
