@@ -5,7 +5,6 @@ using Quarle.Engine.Media;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Serialization;
 using Quarle.Engine.UI.Controls;
-using Quarle.Engine.UI.Events;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Framework.Logging;
 
@@ -52,10 +51,10 @@ public sealed class VideoPanel : Behaviour
         if (_slider_video_opt is not null)
         {
             _slider_video_opt.OnValueChanged.AddListener(OnSeekSliderChanged);
-            // Pointer down and up on the seek slider, through the slider's event trigger.
-            var trigger = _slider_video_opt.SceneObject.GetComponent<EventTrigger>() ?? _slider_video_opt.SceneObject.AddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, _ => OnSeekDown());
-            trigger.Add(EventTriggerType.PointerUp, _ => OnSeekUp());
+            // Pointer down and up on the seek slider come from the UI event relay on it.
+            var relay = EventTriggerListener.Get(_slider_video_opt.SceneObject);
+            relay.onDown += (_, _) => OnSeekDown();
+            relay.onUp += (_, _) => OnSeekUp();
         }
         _slider_sound?.OnValueChanged.AddListener(ChangeSoundVolume);
     }

@@ -62,10 +62,12 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
 
         var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.DoesNotContain("[Error]", string.Join('\n', log.Split('\n').Where(l => !l.Contains("!!! Faild to load www texture url: ", StringComparison.Ordinal))));
+        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
 
         var hall = Shot("1-hall");
-        Assert.True(Pixels.Count(hall, (1080, 30, 170, 210), new Color32(255, 255, 255, 255), 10) > 800, "the hall's scan and video buttons have no labels");
+        // The scan and video buttons in the bottom corners, with their white labels.
+        Assert.True(Pixels.Count(hall, (30, 570, 160, 120), new Color32(255, 255, 255, 255), 10) > 400, "the hall's scan button has no label");
+        Assert.True(Pixels.Count(hall, (1090, 570, 160, 120), new Color32(255, 255, 255, 255), 10) > 400, "the hall's video button has no label");
 
         // The video's picture: the board's sky behind the written character, the controls' bar below.
         var playing = Shot("2-video");

@@ -95,7 +95,7 @@ public sealed class VideoPanelTests : IDisposable
         PlayClip();
         StepUntil(() => _calls.Contains("loaded") && Player.IsPlaying && Player.Frame >= 1, "playing");
         var seek = _panel._slider_video_opt!;
-        var trigger = seek.SceneObject.GetComponent<EventTrigger>()!;
+        var trigger = seek.SceneObject.GetComponent<EventTriggerListener>()!;
         trigger.OnPointerDown(new PointerEventData(_events));
         Assert.Equal(Color.White, HandleColour(seek));
         Assert.Equal(Color.Clear, HandleColour(_panel._slider_video_view!));

@@ -105,8 +105,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(3, said.Count(m => m == "OnOneRoundFinish"));
         Assert.Equal(1, said.Count(m => m == "OnAllFinish"));
         Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 8, string.Join(", ", said));
-        // The hall's covers come from a content server that this run does not start: their failed downloads are the only errors.
-        Assert.DoesNotContain("[Error]", string.Join('\n', log.Split('\n').Where(l => !l.Contains("!!! Faild to load www texture url: ", StringComparison.Ordinal))));
+        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
         Assert.DoesNotContain("Play sound failure", log);
 
         var login = Shot("1-login");

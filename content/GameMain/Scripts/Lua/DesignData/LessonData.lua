@@ -45,7 +45,7 @@ end
 -- The address of a character's cover picture.
 function LessonData.CoverOf(entry, serverUrl)
   local base = serverUrl and serverUrl ~= "" and (serverUrl:gsub("/?$", "/") .. "covers/") or LessonData.coverServer
-  return base .. entry.stem .. ".png"
+  return base .. LessonData.StemOf(entry.character) .. ".png"
 end
 
 return LessonData

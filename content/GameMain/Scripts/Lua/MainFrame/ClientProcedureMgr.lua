@@ -6,7 +6,7 @@
 -- the back key go back one screen.
 local Unity = require "Common/Unity"
 
-SceneId = { Login = 1, Hall = 2, Lesson = 3, Scan = 4, Video = 5 }
+SceneId = { Login = 1, Hall = 2, Lesson = 3, Game = 4, Scan = 5, Video = 6 }
 
 g_ClientProcedureMgr = {
   m_Procedure = nil,     -- the shell's procedure object, set while bound

@@ -5,6 +5,7 @@ local Unity = require "Common/Unity"
 require "Common/Class"
 local Sounds = require "Common/Sounds"
 require "DesignData/LessonData"
+require "DesignData/GameData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"
 require "MainFrame/SceneLoader"
@@ -13,10 +14,15 @@ require "Lesson/LessonStrings"
 require "Lesson/StarBurst"
 require "Lesson/TracingLesson"
 require "Lesson/ReadAloud"
+require "Games/GameStrings"
+require "Games/MosquitoGame"
+require "Games/FruitGame"
+require "Games/CloudGame"
 require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local GameWidget = require "UI/GameWidget"
 local ScanWidget = require "UI/ScanWidget"
 local VideoWidget = require "UI/VideoWidget"
 require "Lesson/CardFinder"
@@ -24,6 +30,7 @@ require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
 local ProcedureLesson = require "Procedures/ProcedureLesson"
+local ProcedureGame = require "Procedures/ProcedureGame"
 local ProcedureScan = require "Procedures/ProcedureScan"
 local ProcedureVideo = require "Procedures/ProcedureVideo"
 
@@ -39,6 +46,11 @@ function StartUp()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
+  mgr.Register(SceneId.Game, ProcedureGame)
+  UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
+  UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
+  UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.Game, "GameForm", GameWidget)
   mgr.Register(SceneId.Scan, ProcedureScan)
   mgr.Register(SceneId.Video, ProcedureVideo)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
@@ -65,6 +77,11 @@ local ButtonActions = {
   Back = function() mgr.Back() end,
   Scan = function() mgr.Goto(SceneId.Scan) end,
   Video = function() mgr.Goto(SceneId.Video) end,
+  -- A mosquito of the mosquito game was tapped: its number.
+  SlapMosquito = function(n)
+    local logic = mgr.CurrentLogic()
+    if logic and logic.OnSceneButton then logic:OnSceneButton("SlapMosquito", n) end
+  end,
 }
 
 function NotifyButtonEvent(action, ...)

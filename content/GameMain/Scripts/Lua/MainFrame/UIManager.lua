@@ -4,7 +4,7 @@
 local CS = CS
 local Unity = require "Common/Unity"
 
-UIFormId = { Login = 1, Hall = 2, Lesson = 3, Scan = 4, Video = 5 }
+UIFormId = { Login = 1, Hall = 2, Lesson = 3, Game = 4, Scan = 5, Video = 6 }
 
 local UIManager = {
   m_Widgets = {},     -- form id -> { class, asset }
