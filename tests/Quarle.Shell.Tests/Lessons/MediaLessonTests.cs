@@ -102,4 +102,23 @@ public sealed class MediaLessonTests : IDisposable
         Assert.Contains(_app.Log.Messages(LogLevel.Info), m => m.Contains("lesson video finished"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_video_clip_loaded_for_an_object_plays_once_on_its_bare_video_controller()
+    {
+        _app.World.Service<VideoService>().Decoder = new GeneratedVideoDecoder(16, 9, 15, 15, _ => new Color32(0, 0, 255, 255));
+        var calls = new List<string>();
+        var holder = new Engine.Objects.SceneObject(_app.World, "Intro", rectTransform: true);
+        XLuaUtils.ResourceManager.Unity_UGUILoadVideoClip(holder, "Assets/GameMain/Video/lesson.mp4", () => calls.Add("ready"), () => calls.Add("ended"));
+        var controller = holder.GetComponent<VideoPanelCtrl>();
+        Assert.NotNull(controller);
+        _app.StepUntil(() => calls.Contains("ended"), "the end of the clip", maxFrames: 60 * 5);
+        _app.Step(30);
+        Assert.Equal(["ready", "ended"], calls);
+        Assert.Equal("Assets/GameMain/Video/lesson.mp4", controller!.videoToPlay!.Name);
+
+        // A component in place of its object is refused.
+        XLuaUtils.ResourceManager.Unity_UGUILoadVideoClip(controller, "Assets/GameMain/Video/lesson.mp4");
+        Assert.Contains("Can't find UIGO: Assets/GameMain/Video/lesson.mp4", _app.Log.Messages(LogLevel.Error));
+    }
 }
