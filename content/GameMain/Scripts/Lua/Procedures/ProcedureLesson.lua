@@ -60,7 +60,9 @@ function ProcedureLesson:OnBoardFailed(message)
   self:Widget("ShowCharacter", self.character, false)
 end
 
-ProcedureLesson.viewOrder = { "ShowCharacter", "ShowIntro", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext" }
+ProcedureLesson.viewOrder = {
+  "ShowCharacter", "ShowIntro", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext",
+}
 
 function ProcedureLesson:Hint(text) self:Widget("ShowHint", text) end
 

@@ -15,7 +15,8 @@ ProcedureVideo.clip = "Assets/GameMain/Video/lesson.mp4"
 function ProcedureVideo:AttachWidget(widget)
   self.widget = widget
   local resources = Unity.Resource()
-  resources:LoadAsset(ProcedureVideo.clip, typeof(CS.Quarle.Engine.Media.VideoClip), 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
+  local clipType = typeof(CS.Quarle.Engine.Media.VideoClip)
+  resources:LoadAsset(ProcedureVideo.clip, clipType, 0, CS.Quarle.Framework.Resource.LoadAssetCallbacks(
     function(assetName, asset, duration, userData)
       if self.left or not self.widget then
         resources:UnloadAsset(asset)
@@ -24,7 +25,9 @@ function ProcedureVideo:AttachWidget(widget)
       self.asset = asset
       self.widget:Play(asset, function() Unity.Info("lesson video finished") end)
     end,
-    function(assetName, status, message, userData) Unity.Error("lesson video " .. assetName .. ": " .. tostring(message)) end))
+    function(assetName, status, message, userData)
+      Unity.Error("lesson video " .. assetName .. ": " .. tostring(message))
+    end))
 end
 
 function ProcedureVideo:OnClose(isShutdown)

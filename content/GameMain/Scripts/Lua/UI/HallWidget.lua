@@ -74,13 +74,15 @@ end
 -- The card's cover: the character's picture from the content server, the fallback when it is
 -- down; the cover shows once either has come. Without a web picture cache there is none.
 function HallWidget.ShowCover(card, entry)
-  local entry_ = CS.Quarle.GameEntry
-  if not entry_.WebTexture then return end
+  local gameEntry = CS.Quarle.GameEntry
+  if not gameEntry.WebTexture then return end
   if HallWidget.serverUrl == nil then
-    HallWidget.serverUrl = entry_.NativeSDK and entry_.NativeSDK:GetVersionUrl() or ""
+    HallWidget.serverUrl = gameEntry.NativeSDK and gameEntry.NativeSDK:GetVersionUrl() or ""
   end
   local cover = Unity.Find(card, "CoverBadge/Cover")
-  if cover then CS.Quarle.XLuaComponentUtils.LoadWebTextureByURL(cover, LessonData.CoverOf(entry, HallWidget.serverUrl), LessonData.coverFallback) end
+  if not cover then return end
+  local url = LessonData.CoverOf(entry, HallWidget.serverUrl)
+  CS.Quarle.XLuaComponentUtils.LoadWebTextureByURL(cover, url, LessonData.coverFallback)
 end
 
 return HallWidget
