@@ -61,11 +61,7 @@ public static partial class XLuaUtils
         /// <summary>Loads a video clip and hands it to the object's bare video controller (added when missing), which plays it once and owns both callbacks.</summary>
         public static void Unity_UGUILoadVideoClip(object o, string assetPath, Action? onLoadComplete = null, Action? onFinishComplete = null)
         {
-            if (o is not SceneObject { IsDestroyed: false } go)
-            {
-                Log.Error("Can't find UIGO: " + assetPath);
-                return;
-            }
+            if (UiObject(o, assetPath) is not { } go) return;
             var controller = go.GetComponent<VideoPanelCtrl>() ?? go.AddComponent<VideoPanelCtrl>();
             LoadAsset<Engine.Media.VideoClip>(assetPath, clip =>
             {
@@ -294,16 +290,16 @@ public static partial class XLuaUtils
             _ => null,
         };
 
-        // The video and timeline loaders take only a scene object (a component is refused) and get or add its player.
-        private static PlayableDirectorListener? ListenerOn(object? o, string assetPath)
+        // The video and timeline loaders take only a scene object (a component is refused).
+        private static SceneObject? UiObject(object? o, string assetPath)
         {
-            if (o is not SceneObject { IsDestroyed: false } go)
-            {
-                Log.Error("Can't find UIGO: " + assetPath);
-                return null;
-            }
-            return go.GetComponent<PlayableDirectorListener>() ?? go.AddComponent<PlayableDirectorListener>();
+            if (o is SceneObject { IsDestroyed: false } go) return go;
+            Log.Error("Can't find UIGO: " + assetPath);
+            return null;
         }
+
+        private static PlayableDirectorListener? ListenerOn(object? o, string assetPath) =>
+            UiObject(o, assetPath) is { } go ? go.GetComponent<PlayableDirectorListener>() ?? go.AddComponent<PlayableDirectorListener>() : null;
 
         private static ResourceComponent Resources =>
             GameEntry.Resource ?? throw new InvalidOperationException("script loads need the resource component (GameEntry.Resource)");
