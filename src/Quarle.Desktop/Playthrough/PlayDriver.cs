@@ -176,7 +176,7 @@ internal sealed class PlayDriver : ILogSink
                 _input.Press(NextFrame, point).Move(NextFrame + 3, point + new Vector2(2, -1)).Release(NextFrame + TapFrames);
                 return true;
             case PlayAction.WaitGlobal:
-                return GameEntry.XLua?.GetLuaEnv()?.GetGlobal(step.Argument) is not (null or false);
+                return LuaGlobal(step.Argument) is not (null or false);
             default:
                 throw new InvalidOperationException($"no way to do '{step}'");
         }
@@ -229,7 +229,11 @@ internal sealed class PlayDriver : ILogSink
 
     // "@global.path" names a Lua global holding the path; null while it holds none.
     private static string? ObjectPath(string argument) =>
-        argument.StartsWith('@') ? GameEntry.XLua?.GetLuaEnv()?.GetGlobal(argument[1..]) as string : argument;
+        argument.StartsWith('@') ? LuaGlobal(argument[1..]) as string : argument;
+
+    // Nothing before the scripts' environment exists or after it was disposed.
+    private static object? LuaGlobal(string path) =>
+        GameEntry.XLua?.GetLuaEnv() is { IsDisposed: false } env ? env.GetGlobal(path) : null;
 
     private Vector2 ScreenPointOf(string path)
     {
