@@ -11,11 +11,15 @@ namespace Quarle.Shell.Tests.ui;
 /// <summary>A world with a screen-space overlay canvas named "Canvas", the shell's shader names known, stepped by hand.</summary>
 internal sealed class UiScene : IDisposable
 {
-    public UiScene(int screenWidth = 1920, int screenHeight = 1080, string canvasName = "Canvas")
+    private readonly bool _ownsWorld;
+
+    /// <summary>A scene in a world of its own, or in <paramref name="world"/> (which the caller disposes).</summary>
+    public UiScene(int screenWidth = 1920, int screenHeight = 1080, string canvasName = "Canvas", World? world = null)
     {
         ShellContentTypes.Register();
         MeshEffectRegistry.Instance.Clear();
-        World = new World();
+        _ownsWorld = world is null;
+        World = world ?? new World();
         World.MakeCurrent();
         World.Service<Screen>().SetSize(screenWidth, screenHeight);
         CanvasObject = new SceneObject(World, canvasName, rectTransform: true);
@@ -64,5 +68,8 @@ internal sealed class UiScene : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (_ownsWorld) World.Dispose();
+    }
 }
