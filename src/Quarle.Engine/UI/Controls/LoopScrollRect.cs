@@ -47,6 +47,8 @@ public sealed class LoopScrollRect : ScrollRect
         {
             _totalCount = Math.Max(0, value);
             ResizeContent();
+            // A shorter list never leaves the view past its end.
+            if (ScrollOffset > MaxOffset()) ScrollOffset = MaxOffset();
         }
     }
 
