@@ -131,6 +131,9 @@ public static class GameEntry
     /// <summary>Install attribution.</summary>
     public static AppsFlyerSDKComponent? AppsFlyerSDK { get; private set; }
 
+    /// <summary>The HP bars above entities.</summary>
+    public static HPBarComponent? HPBar { get; private set; }
+
     /// <summary>
     /// The start sequence: run by the host once all components of the launch scene have
     /// registered and before the first procedure enters. A component that is not registered
@@ -183,5 +186,6 @@ public static class GameEntry
         VIVOSDK = FrameworkEntry.GetComponent<VIVOSDKComponent>();
         Bugly = FrameworkEntry.GetComponent<BuglySDKComponent>();
         AppsFlyerSDK = FrameworkEntry.GetComponent<AppsFlyerSDKComponent>();
+        HPBar = FrameworkEntry.GetComponent<HPBarComponent>();
     }
 }
