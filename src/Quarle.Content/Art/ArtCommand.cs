@@ -11,7 +11,8 @@ namespace Quarle.Content.Art;
 internal static class ArtCommand
 {
     public static IEnumerable<ArtPiece> AllPieces() =>
-        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces());
+        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces())
+            .Concat(WidgetArt.Pieces());
 
     public static int Run(string[] args, TextWriter log)
     {
