@@ -41,6 +41,7 @@ internal sealed class PlayDriver : ILogSink
     private const int FramesToJudge = 90;
 
     private const int TapFrames = 6;
+    private const int SwipeFrames = 20;
 
     private readonly IReadOnlyList<PlayStep> _steps;
     private readonly ScriptedInput _input = new();
@@ -150,6 +151,13 @@ internal sealed class PlayDriver : ILogSink
                 // A child's tap: the finger rests a tenth of a second and rolls a few pixels before it lifts.
                 var at = CentreOf(Element(step.Argument));
                 _input.Press(NextFrame, at).Move(NextFrame + 3, at + new Vector2(3, -2)).Release(NextFrame + TapFrames);
+                return true;
+            case PlayAction.Swipe:
+                var (path, dx, dy) = PlayStep.SwipeOf(step.Argument)!.Value;
+                var from = CentreOf(Element(path));
+                _input.Press(NextFrame, from);
+                for (var k = 1; k <= SwipeFrames; k++) _input.Move(NextFrame + k, from + new Vector2(dx, dy) * k / SwipeFrames);
+                _input.Release(NextFrame + SwipeFrames + 1);
                 return true;
             case PlayAction.Key:
                 _input.KeyPress(NextFrame, step.Key);

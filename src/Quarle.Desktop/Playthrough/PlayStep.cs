@@ -15,6 +15,8 @@ internal enum PlayAction
     Frames,
     /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
     Tap,
+    /// <summary>Presses on the UI element at "Form/child/path" and drags by "DX DY" screen pixels over a third of a second (y up): a finger scrolling a list or drawing.</summary>
+    Swipe,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
     /// <summary>Starts the board's current stroke at its first guide point and scribbles away from the guide, as a child who has not understood yet.</summary>
@@ -58,6 +60,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "wait-message" => PlayAction.WaitMessage,
                 "frames" => PlayAction.Frames,
                 "tap" => PlayAction.Tap,
+                "swipe" => PlayAction.Swipe,
                 "trace" => PlayAction.Trace,
                 "scribble" => PlayAction.Scribble,
                 "key" => PlayAction.Key,
@@ -71,6 +74,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
             if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
+            if (action == PlayAction.Swipe && SwipeOf(argument) is null)
+                throw new FormatException($"{at}: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not '{argument}'");
             if (action == PlayAction.Window && WindowSize(argument) is null)
                 throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
             var key = Key.None;
@@ -80,6 +85,15 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             steps.Add(new PlayStep(action, argument, i + 1, key));
         }
         return steps;
+    }
+
+    /// <summary>"Form/Path DX DY" as the element's path and the move, or null when it is not that.</summary>
+    public static (string Path, float Dx, float Dy)? SwipeOf(string argument)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        static bool Number(string s, out float n) =>
+            float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out n) && float.IsFinite(n) && MathF.Abs(n) <= 8192;
+        return parts.Length == 3 && Number(parts[1], out var dx) && Number(parts[2], out var dy) ? (parts[0], dx, dy) : null;
     }
 
     /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>

@@ -3,18 +3,34 @@ using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
+using Quarle.Engine.UI.Graphics;
 
 namespace Quarle;
 
 /// <summary>What the focus and reveal masks share: finding their canvas by name and taking world points into its local space.</summary>
 internal static class UICanvasPoints
 {
-    /// <summary>The canvas on the first active scene object of that name, or null.</summary>
-    public static Canvas? FindCanvas(World world, string objectName)
+    /// <summary>
+    /// The canvas of the first active scene object of that name: its own, or, for a holder of
+    /// forms that each carry their canvas (the UI form instances), the root canvas of
+    /// <paramref name="near"/> when that lies below it. Null when there is none.
+    /// </summary>
+    public static Canvas? FindCanvas(World world, string objectName, Graphic? near = null)
     {
         foreach (var o in world.AllObjects())
-            if (o.Name == objectName && o.GetComponent<Canvas>() is { } canvas) return canvas;
+        {
+            if (o.Name != objectName) continue;
+            if (o.GetComponent<Canvas>() is { } canvas) return canvas;
+            if (near?.Canvas?.RootCanvas is { } root && IsBelow(root.Transform, o.Transform)) return root;
+        }
         return null;
+    }
+
+    private static bool IsBelow(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
     }
 
     /// <summary>The world point's x and y taken as a screen point, in the canvas rectangle's local space (through the camera on the canvas's object, if any).</summary>

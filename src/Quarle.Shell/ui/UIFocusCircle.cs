@@ -33,7 +33,7 @@ public sealed class UIFocusCircle : Behaviour
     {
         if (coverMask is null) return;
         coverMask.SceneObject.SetActive(true);
-        var canvas = UICanvasPoints.FindCanvas(World, "UI Form Instances");
+        var canvas = UICanvasPoints.FindCanvas(World, "UI Form Instances", coverMask);
         if (canvas is null)
         {
             Log.Error("canvas is null:" + canvas);

@@ -38,7 +38,7 @@ public sealed class UIFocusRect : Behaviour
 
     public void FocusOn(RectTransform? targetRectTransform)
     {
-        var canvas = UICanvasPoints.FindCanvas(World, "UI Form Instances");
+        var canvas = UICanvasPoints.FindCanvas(World, "UI Form Instances", coverMask);
         if (canvas is null)
         {
             Log.Error("canvas is null:" + canvas);

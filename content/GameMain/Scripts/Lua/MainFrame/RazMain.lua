@@ -16,6 +16,7 @@ require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local WidgetForms = require "UI/WidgetForms"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
@@ -36,6 +37,9 @@ function StartUp()
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.LessonList, "LessonListForm", require "UI/LessonListWidget")
+  UIManager.Register(UIFormId.Guide, "GuideForm", require "UI/GuideWidget")
+  UIManager.Register(UIFormId.Draw, "DrawForm", require "UI/DrawWidget")
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
