@@ -16,7 +16,10 @@ require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
-local WidgetForms = require "UI/WidgetForms"
+require "UI/WidgetForms"
+local LessonListWidget = require "UI/LessonListWidget"
+local GuideWidget = require "UI/GuideWidget"
+local DrawWidget = require "UI/DrawWidget"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
@@ -37,9 +40,9 @@ function StartUp()
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
-  UIManager.Register(UIFormId.LessonList, "LessonListForm", require "UI/LessonListWidget")
-  UIManager.Register(UIFormId.Guide, "GuideForm", require "UI/GuideWidget")
-  UIManager.Register(UIFormId.Draw, "DrawForm", require "UI/DrawWidget")
+  UIManager.Register(UIFormId.LessonList, "LessonListForm", LessonListWidget)
+  UIManager.Register(UIFormId.Guide, "GuideForm", GuideWidget)
+  UIManager.Register(UIFormId.Draw, "DrawForm", DrawWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
