@@ -42,6 +42,7 @@ internal sealed class PlayDriver : ILogSink
 
     private const int TapFrames = 6;
     private const int SwipeFrames = 20;
+    private int _swipeEnd;
 
     private readonly IReadOnlyList<PlayStep> _steps;
     private readonly ScriptedInput _input = new();
@@ -104,8 +105,10 @@ internal sealed class PlayDriver : ILogSink
         }
         var step = _steps[_next];
         bool done;
-        // The finger's last gesture plays out before the next step (the trace step plays its own strokes).
-        try { done = (_input.IsFinished || step.Action == PlayAction.Trace) && Do(step); }
+        // The finger's last gesture plays out before the next step (the trace step plays its own
+        // strokes); while a swipe moves, frames can be counted and pictures taken of it.
+        var midSwipe = World.Time.FrameCount < _swipeEnd && step.Action is PlayAction.Frames or PlayAction.Shot;
+        try { done = (_input.IsFinished || step.Action == PlayAction.Trace || midSwipe) && Do(step); }
         catch (InvalidOperationException e)
         {
             Fail(step, e.Message);
@@ -153,11 +156,12 @@ internal sealed class PlayDriver : ILogSink
                 _input.Press(NextFrame, at).Move(NextFrame + 3, at + new Vector2(3, -2)).Release(NextFrame + TapFrames);
                 return true;
             case PlayAction.Swipe:
-                var (path, dx, dy) = PlayStep.SwipeOf(step.Argument)!.Value;
-                var from = CentreOf(Element(path));
+                var (path, dx, dy, fromX, fromY) = PlayStep.SwipeOf(step.Argument)!.Value;
+                var from = CentreOf(Element(path)) + new Vector2(fromX, fromY);
                 _input.Press(NextFrame, from);
                 for (var k = 1; k <= SwipeFrames; k++) _input.Move(NextFrame + k, from + new Vector2(dx, dy) * k / SwipeFrames);
                 _input.Release(NextFrame + SwipeFrames + 1);
+                _swipeEnd = NextFrame + SwipeFrames + 1;
                 return true;
             case PlayAction.Key:
                 _input.KeyPress(NextFrame, step.Key);

@@ -15,7 +15,7 @@ internal enum PlayAction
     Frames,
     /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
     Tap,
-    /// <summary>Presses on the UI element at "Form/child/path" and drags by "DX DY" screen pixels over a third of a second (y up): a finger scrolling a list or drawing.</summary>
+    /// <summary>Presses on the UI element at "Form/child/path" (or "FROMX FROMY" pixels from its centre) and drags by "DX DY" screen pixels over a third of a second (y up): a finger scrolling a list, drawing, or popping bubbles.</summary>
     Swipe,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
@@ -87,13 +87,15 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         return steps;
     }
 
-    /// <summary>"Form/Path DX DY" as the element's path and the move, or null when it is not that.</summary>
-    public static (string Path, float Dx, float Dy)? SwipeOf(string argument)
+    /// <summary>"Form/Path DX DY [FROMX FROMY]" as the element's path, the move and where it starts from the element's centre, or null when it is not that.</summary>
+    public static (string Path, float Dx, float Dy, float FromX, float FromY)? SwipeOf(string argument)
     {
         var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         static bool Number(string s, out float n) =>
             float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out n) && float.IsFinite(n) && MathF.Abs(n) <= 8192;
-        return parts.Length == 3 && Number(parts[1], out var dx) && Number(parts[2], out var dy) ? (parts[0], dx, dy) : null;
+        if (parts.Length is not (3 or 5) || !Number(parts[1], out var dx) || !Number(parts[2], out var dy)) return null;
+        if (parts.Length == 3) return (parts[0], dx, dy, 0, 0);
+        return Number(parts[3], out var fx) && Number(parts[4], out var fy) ? (parts[0], dx, dy, fx, fy) : null;
     }
 
     /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>

@@ -12,6 +12,9 @@ local ProcedureLesson = Class(ScreenProcedure)
 
 ProcedureLesson.name = "Lesson"
 ProcedureLesson.scene = "Lesson"
+-- The scenes of the two ways to practise: tracing along the guides, popping the bubbles in order.
+ProcedureLesson.tracingScene = "Lesson"
+ProcedureLesson.bubbleScene = "BubbleLesson"
 ProcedureLesson.formId = UIFormId.Lesson
 -- Every lesson writes on a board of its own.
 ProcedureLesson.freshScene = true
@@ -20,6 +23,8 @@ ProcedureLesson.freshScene = true
 ProcedureLesson.boardTag = "LessonBoard"
 
 function ProcedureLesson:OnPrepare(args)
+  -- The bubble board's scene when the child picked bubbles for this character.
+  self.scene = args.bubbles and ProcedureLesson.bubbleScene or ProcedureLesson.tracingScene
   self.sequence = args.sequence or 1
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)

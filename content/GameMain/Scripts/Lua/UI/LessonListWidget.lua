@@ -48,13 +48,15 @@ function LessonListWidget:Fill(cell, idx)
   local go = cell.SceneObject
   if self.tapped[go] then return end
   self.tapped[go] = true
-  self.keys:OnClick(go, "", function() self:Pick(self.entries[cell:GetIndex() + 1]) end)
+  self.keys:OnClick(go, "", function() self:Pick(self.entries[cell:GetIndex() + 1], false) end)
+  self.keys:OnClick(go, "Bubbles", function() self:Pick(self.entries[cell:GetIndex() + 1], true) end)
 end
 
-function LessonListWidget:Pick(entry)
+-- The lesson of entry: tracing, or the bubble board when bubbles is true.
+function LessonListWidget:Pick(entry, bubbles)
   if not entry then return end
   WidgetForms.CloseAll()
-  g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = entry.sequence, index = entry.index })
+  g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = entry.sequence, index = entry.index, bubbles = bubbles })
 end
 
 function LessonListWidget:OnHide()
