@@ -12,8 +12,7 @@ local ProcedureLesson = Class(ScreenProcedure)
 
 ProcedureLesson.name = "Lesson"
 ProcedureLesson.scene = "Lesson"
--- The scenes of the two ways to practise: tracing along the guides, popping the bubbles in order.
-ProcedureLesson.tracingScene = "Lesson"
+-- The scene of the second way to practise: popping the bubbles along the strokes in order.
 ProcedureLesson.bubbleScene = "BubbleLesson"
 ProcedureLesson.formId = UIFormId.Lesson
 -- Every lesson writes on a board of its own.
@@ -24,7 +23,7 @@ ProcedureLesson.boardTag = "LessonBoard"
 
 function ProcedureLesson:OnPrepare(args)
   -- The bubble board's scene when the child picked bubbles for this character.
-  self.scene = args.bubbles and ProcedureLesson.bubbleScene or ProcedureLesson.tracingScene
+  if args.bubbles then self.scene = ProcedureLesson.bubbleScene end
   self.sequence = args.sequence or 1
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
