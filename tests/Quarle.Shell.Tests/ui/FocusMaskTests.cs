@@ -86,4 +86,24 @@ public sealed class FocusMaskTests : IDisposable
         rect.FocusOn(lonely.RectTransform);
         Assert.Contains("canvas is null:", _log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void Under_a_holder_of_forms_without_a_canvas_the_hole_is_measured_in_the_covers_form_canvas()
+    {
+        using var forms = new UiScene(canvasName: "GuideForm");
+        var holder = new Engine.Objects.SceneObject(forms.World, "UI Form Instances", rectTransform: true);
+        forms.CanvasObject.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        var cover = forms.Element("CoverMask", 1920, 1080).AddComponent<Image>();
+        var target = forms.Element("Target", 100, 100).RectTransform!;
+        target.AnchoredPosition = new Vector2(200, -100);
+        forms.Update();
+        var focus = cover.SceneObject.AddComponent<UIFocusCircle>();
+        focus.coverMask = cover;
+        focus.target = target;
+
+        focus.Play();
+
+        Assert.Equal(new Vector4(200, -100, 0, 0), cover.Material.GetVector("_Center"));
+        Assert.DoesNotContain("canvas is null:", _log.Messages(LogLevel.Error));
+    }
 }
