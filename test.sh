@@ -21,6 +21,7 @@ trap 'exit 130' INT TERM
 . scripts/ensure-system.sh
 ensure_dotnet
 ensure_packages "${APP_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
+ensure_node_tools
 
 if ! dotnet build Quarle.slnx -c Debug -nologo -v quiet; then
   echo "build failed"

@@ -41,7 +41,25 @@ ensure_dotnet() {
   fi
 }
 
+# Test tools from npm, into the checkout's .tools folder (ignored by git): s3rver, the local
+# S3-compatible server the upload and publish tests run against.
+NODE_TEST_TOOLS=(s3rver@3.7.1)
+ensure_node_tools() {
+  command -v npm >/dev/null 2>&1 || ensure_packages nodejs npm
+  local tool name version
+  for tool in "${NODE_TEST_TOOLS[@]}"; do
+    name=${tool%@*}; version=${tool##*@}
+    if ! grep -qs "\"version\": \"$version\"" ".tools/node_modules/$name/package.json"; then
+      echo "installing test tool: $tool"
+      npm install --prefix .tools --no-audit --no-fund --silent "$tool" >/dev/null \
+        || { echo "error: npm install failed for $tool" >&2; exit 3; }
+    fi
+  done
+}
+
 # Lua core and LPeg for the script host, fonts (Latin + CJK) for text, GL and X for the window,
 # ffmpeg for video, camera and microphone inputs.
 APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
 TEST_PACKAGES=(xvfb xauth)
+# chattr, with which a test run as root makes a folder read-only.
+TEST_PACKAGES+=(e2fsprogs)

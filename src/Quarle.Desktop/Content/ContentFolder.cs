@@ -6,6 +6,7 @@ using Quarle.Engine.Maths;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.Serialization;
 using Quarle.Engine.UI.Fonts;
+using Quarle.Framework.Resource;
 
 namespace Quarle.Desktop.Content;
 
@@ -24,6 +25,7 @@ public sealed class ContentFolder : IAssetResolver
     private readonly string _root;
     private readonly IDesktopAudio? _audio;
     private readonly Dictionary<string, List<object>> _cache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private Dictionary<string, ArtEntry>? _art;
 
     private sealed record ArtEntry(float[]? Pivot, float[]? Border);
@@ -69,22 +71,35 @@ public sealed class ContentFolder : IAssetResolver
 
     public object? Resolve(string name, Type type)
     {
+        try { return Get(name, type); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException or SceneFileException)
+        {
+            if (File.Exists(SafePathOf(name))) _failed.Add(name);
+            Log?.Invoke($"asset '{name}' could not be loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    public bool FailedToLoad(string name) => _failed.Contains(name);
+
+    private object? Get(string name, Type type)
+    {
         // One asset per name and kind: a camera's target and the raw image showing it get the same texture.
         if (_cache.TryGetValue(name, out var known))
             foreach (var a in known)
                 if (type.IsInstanceOfType(a) && a is not Engine.Objects.EngineObject { IsDestroyed: true }) return a;
-        object? asset;
-        try { asset = Load(name, type); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException or SceneFileException)
-        {
-            Log?.Invoke($"asset '{name}' could not be loaded: {e.Message}");
-            return null;
-        }
+        var asset = Load(name, type);
         if (asset is null) return null;
         if (!_cache.TryGetValue(name, out known)) _cache[name] = known = new List<object>();
         known.RemoveAll(a => a is Engine.Objects.EngineObject { IsDestroyed: true });
         known.Add(asset);
         return asset;
+    }
+
+    private string SafePathOf(string name)
+    {
+        try { return PathOf(name); }
+        catch (ArgumentException) { return ""; }
     }
 
     public string? NameOf(object asset)
@@ -103,7 +118,7 @@ public sealed class ContentFolder : IAssetResolver
         if (lower.EndsWith(".sprite.json", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(Sprite)))
             return new AssetFileReader(this).ReadSprite(name, ReadBytes(name), name);
         if (lower.EndsWith(".mesh.json", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(Mesh)))
-            return MeshFile.Read(name, ReadBytes(name));
+            return MeshAssetDecoder.Read(name, ReadBytes(name));
         if (lower.EndsWith(".rendertexture.json", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(RenderTexture)))
             return RenderTextureOf(name);
         if (lower.EndsWith(".png", StringComparison.Ordinal) || lower.EndsWith(".jpg", StringComparison.Ordinal) || lower.EndsWith(".jpeg", StringComparison.Ordinal))
@@ -135,7 +150,8 @@ public sealed class ContentFolder : IAssetResolver
 
     private Sprite SpriteOf(string name)
     {
-        var texture = (Texture2D)Resolve(name, typeof(Texture2D))!;
+        // The picture's own failure (it does not decode) is the sprite's: one report, naming the file.
+        var texture = (Texture2D)Get(name, typeof(Texture2D))!;
         var entry = ArtEntryOf(name);
         var pivot = entry?.Pivot is [var px, var py] ? new Vector2(px, py) : new Vector2(0.5f, 0.5f);
         var border = entry?.Border is [var l, var b, var r, var t] ? new Vector4(l, b, r, t) : Vector4.Zero;

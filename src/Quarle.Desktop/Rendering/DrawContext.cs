@@ -22,8 +22,8 @@ internal sealed class DrawContext : IDisposable
     public DrawContext(Action<string> log)
     {
         Log = log;
-        Surface = new GpuSurface();
-        Targets = new RenderTargets(Surface);
+        Surface = new GpuSurface(Batch);
+        Targets = new RenderTargets(Surface, Batch);
         Textures = new GpuTextures(Targets);
         Programs = new ShaderPrograms(log);
         Stencil = StencilGl.Load();
@@ -103,5 +103,6 @@ internal sealed class DrawContext : IDisposable
         Programs.Dispose();
         Textures.Dispose();
         Targets.Dispose();
+        Batch.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Quarle.Desktop.Rendering;
 /// in its pixels (origin bottom-left). Work that must borrow another framebuffer (clearing a
 /// render texture) binds it and then calls <see cref="Restore"/>.
 /// </summary>
-internal sealed class GpuSurface
+internal sealed class GpuSurface(RlglBatch batch)
 {
     public uint Framebuffer { get; private set; }
 
@@ -16,7 +16,7 @@ internal sealed class GpuSurface
     /// <summary>Flushes what was batched for the old surface, then binds the new one.</summary>
     public void Bind(uint framebuffer, (int X, int Y, int Width, int Height) viewport)
     {
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Framebuffer = framebuffer;
         Viewport = viewport;
         Restore();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quarle.Engine.Core;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.UI;
@@ -12,25 +11,18 @@ namespace Quarle.Desktop.Rendering;
 /// window or its target texture (cleared as its flags say), drawing its renderers and then the
 /// canvases placed in front of it or in the world; then the screen-space overlay canvases
 /// over everything, in canvas sorting order. Everything is drawn back to front with depth
-/// testing and face culling off (2D sorting decides), through raylib's batch.
+/// testing and face culling off (2D sorting decides), through one vertex-array batch.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameRenderer
 {
-    // Vertex buffers the renderer's batch cycles through (raylib's own batch has one).
-    private const int BatchBuffers = 4;
-
     private readonly DrawContext _gpu;
     private readonly WorldDrawer _world;
     private readonly CanvasDrawer _ui;
     private readonly List<Canvas> _canvases = new();
     private readonly RenderTextureStamps _stamps = new();
-    private readonly RenderBatch* _batch;
 
     public RaylibRenderer(Action<string> log)
     {
-        // Several vertex buffers in turn: filling one while the GPU still reads the last one does not wait for it.
-        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, 8192);
         _gpu = new DrawContext(log);
         _world = new WorldDrawer(_gpu);
         _ui = new CanvasDrawer(_gpu);
@@ -50,7 +42,6 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _ui.ResetCounters();
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetRenderBatchActive(_batch);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -73,8 +64,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
             if (DrawsAsOverlay(canvas)) _ui.Draw(canvas);
 
         _gpu.Batch.Flush();
-        // Leave raylib as it expects to find itself: its own batch and shader, alpha blending, the window.
-        Rlgl.SetRenderBatchActive(null);
+        // Leave raylib as it expects to find itself: its own shader, alpha blending, the window.
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
@@ -128,7 +118,5 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
     public void Dispose()
     {
         _gpu.Dispose();
-        Rlgl.UnloadRenderBatch(*_batch);
-        NativeMemory.Free(_batch);
     }
 }

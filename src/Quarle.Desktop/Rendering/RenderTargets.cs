@@ -24,11 +24,13 @@ internal sealed unsafe class RenderTargets : IDisposable
     public IEnumerable<RenderTexture> Known => _targets.Keys;
     private readonly List<RenderTexture> _destroyed = new();
     private readonly GpuSurface _surface;
+    private readonly RlglBatch _batch;
     private readonly Action<Asset> _onDestroyed;
 
-    public RenderTargets(GpuSurface surface)
+    public RenderTargets(GpuSurface surface, RlglBatch batch)
     {
         _surface = surface;
+        _batch = batch;
         _onDestroyed = a => { lock (_destroyed) _destroyed.Add((RenderTexture)a); };
     }
 
@@ -66,7 +68,7 @@ internal sealed unsafe class RenderTargets : IDisposable
     public void ReadBack(RenderTexture texture)
     {
         var handle = Get(texture);
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         var pixels = (Color32*)Rlgl.ReadTexturePixels(handle.Texture.Id, handle.Texture.Width, handle.Texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels is null) return;
         try { texture.StoreRenderedPixels(new ReadOnlySpan<Color32>(pixels, texture.Width * texture.Height)); }
@@ -86,7 +88,7 @@ internal sealed unsafe class RenderTargets : IDisposable
 
     private void Clear(RenderTexture2D handle, Engine.Maths.Color color)
     {
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Rlgl.EnableFramebuffer(handle.Id);
         Rlgl.Viewport(0, 0, handle.Texture.Width, handle.Texture.Height);
         Rlgl.DisableScissorTest();

@@ -1,31 +1,49 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quarle.Desktop.Rendering.Geometry;
 using Quarle.Desktop.Rendering.Shaders;
 using Quarle.Engine.Rendering;
 using Raylib_cs;
-using Color = Quarle.Engine.Maths.Color;
 using Material = Quarle.Engine.Rendering.Material;
 
 namespace Quarle.Desktop.Rendering;
 
 /// <summary>
-/// Feeds triangles to raylib's batch. Consecutive draws with the same program, blend and
-/// texture join one GPU draw; raylib flushes on a program, blend or texture change and when
-/// its buffer is full. Anything that changes GL state raylib does not track (stencil,
-/// scissor, uniforms, projection) calls <see cref="Flush"/> first.
+/// Collects triangles into one vertex array and hands it to GL in one upload and one draw call.
+/// Consecutive draws with the same program, blend and texture join one GPU draw; a program,
+/// blend or texture change, a full array, or <see cref="Flush"/> sends what was collected.
+/// Anything that changes GL state (stencil, scissor, uniforms, projection, the bound surface)
+/// calls <see cref="Flush"/> first.
 /// </summary>
-internal sealed class RlglBatch
+internal sealed unsafe class RlglBatch : IDisposable
 {
-    // Vertices per chunk: well inside raylib's default buffer (8192 quads of 4 vertices), a multiple of 3.
-    private const int Chunk = 3 * 2048;
+    // Vertices per draw: a multiple of 3, large enough that a frame of the tracing board fits a few draws.
+    private const int Capacity = 3 * 8192;
 
+    // Arrays the batch cycles through, so filling one does not wait for the GPU still reading the last one.
+    private const int Buffers = 4;
+
+    // Attribute locations raylib binds in every program it links (position, texcoord, colour).
+    private const uint PositionAttribute = 0;
+    private const uint TexCoordAttribute = 1;
+    private const uint ColorAttribute = 3;
+
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
+    private readonly DrawVertex[] _pending = new DrawVertex[Capacity];
+    private readonly uint[] _vertexArrays = new uint[Buffers];
+    private readonly uint[] _vertexBuffers = new uint[Buffers];
+    private int _count;
+    private int _nextBuffer;
+
     private ShaderProgram? _program;
     private ShaderBlend? _blend;
+    private uint _texture;
 
     /// <summary>Vertices sent since the last <see cref="ResetCounters"/>.</summary>
     public int Vertices { get; private set; }
@@ -33,29 +51,31 @@ internal sealed class RlglBatch
     /// <summary>Draws that changed program, blend or texture since the last <see cref="ResetCounters"/> (an upper bound on GPU draws from state changes).</summary>
     public int StateChanges { get; private set; }
 
-    private uint _texture;
+    /// <summary>GPU draw calls made since the last <see cref="ResetCounters"/>.</summary>
+    public int DrawCalls { get; private set; }
 
     public void ResetCounters()
     {
         Vertices = 0;
         StateChanges = 0;
+        DrawCalls = 0;
     }
 
     /// <summary>Forgets the state it set (after raylib or GL state was changed behind its back, at the start of a frame).</summary>
     public void Invalidate()
     {
+        Flush();
         _program = null;
         _blend = null;
         _texture = 0;
     }
-
-    public void Flush() => Rlgl.DrawRenderBatchActive();
 
     /// <summary>Makes <paramref name="program"/> current, sending <paramref name="material"/>'s uniforms when they differ from the ones it holds.</summary>
     public void Use(ShaderProgram program, Material? material, Func<Engine.Rendering.Texture, uint> textureId)
     {
         if (!ReferenceEquals(program, _program))
         {
+            Flush();
             program.Use();
             _program = program;
             StateChanges++;
@@ -69,6 +89,7 @@ internal sealed class RlglBatch
         var blend = program.Definition.Blend;
         if (blend != _blend)
         {
+            Flush();
             if (blend == ShaderBlend.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
             else
             {
@@ -81,42 +102,89 @@ internal sealed class RlglBatch
         }
     }
 
-    /// <summary>Sends a triangle list (three vertices per triangle) drawn with <paramref name="textureId"/>.</summary>
+    /// <summary>Adds a triangle list (three vertices per triangle) drawn with <paramref name="textureId"/> and the current program.</summary>
     public void Triangles(ReadOnlySpan<DrawVertex> vertices, uint textureId)
     {
         if (vertices.Length < 3) return;
+        if (_program is null) throw new InvalidOperationException("triangles sent before a program was chosen");
         if (textureId != _texture)
         {
+            Flush();
             _texture = textureId;
             StateChanges++;
         }
-        var whole = vertices.Length - vertices.Length % 3;
-        for (var start = 0; start < whole; start += Chunk)
+        var whole = vertices[..(vertices.Length - vertices.Length % 3)];
+        Vertices += whole.Length;
+        while (whole.Length > 0)
         {
-            var n = Math.Min(Chunk, whole - start);
-            Rlgl.CheckRenderBatchLimit(n);
-            BeginTriangles(textureId);
-            foreach (ref readonly var v in vertices.Slice(start, n))
-            {
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
-            }
-            Rlgl.End();
+            if (_count == Capacity) Flush();
+            // Both the capacity and the count are multiples of 3, so no triangle is split between draws.
+            var n = Math.Min(Capacity - _count, whole.Length);
+            whole[..n].CopyTo(_pending.AsSpan(_count));
+            _count += n;
+            whole = whole[n..];
         }
-        Vertices += whole;
-    }
-
-    // raylib's begin gives a draw the default texture when it changes the draw's mode, and a
-    // texture change opens a new draw in the default (quads) mode; the second pair lands both
-    // settings on the same draw whatever state the batch was in.
-    private static void BeginTriangles(uint textureId)
-    {
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
     }
 
     public void Triangles(List<DrawVertex> vertices, uint textureId) => Triangles(CollectionsMarshal.AsSpan(vertices), textureId);
+
+    /// <summary>Draws what was collected with the current program, blend, texture and raylib's current projection.</summary>
+    public void Flush()
+    {
+        if (_count == 0 || _program is null) return;
+        if (_vertexArrays[0] == 0) CreateArrays();
+        var array = _vertexArrays[_nextBuffer];
+        var buffer = _vertexBuffers[_nextBuffer];
+        _nextBuffer = (_nextBuffer + 1) % Buffers;
+
+        var locs = _program.Handle.Locs;
+        Rlgl.EnableShader(_program.Handle.Id);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = new System.Numerics.Vector4(1);
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0)
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        if (locs[(int)ShaderLocationIndex.MapAlbedo] >= 0)
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Sampler2D, 1);
+        _program.BindSamplers();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_texture);
+
+        Rlgl.EnableVertexArray(array);
+        fixed (DrawVertex* vertices = _pending)
+            Rlgl.UpdateVertexBuffer(buffer, vertices, _count * sizeof(DrawVertex), 0);
+        Rlgl.DrawVertexArray(0, _count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        _count = 0;
+        DrawCalls++;
+    }
+
+    private void CreateArrays()
+    {
+        var stride = sizeof(DrawVertex);
+        for (var i = 0; i < Buffers; i++)
+        {
+            _vertexArrays[i] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vertexArrays[i]);
+            _vertexBuffers[i] = Rlgl.LoadVertexBuffer(null, Capacity * stride, true);
+            Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, stride, (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.Position)));
+            Rlgl.EnableVertexAttribute(PositionAttribute);
+            Rlgl.SetVertexAttribute(TexCoordAttribute, 2, GlFloat, false, stride, (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.Uv)));
+            Rlgl.EnableVertexAttribute(TexCoordAttribute);
+            Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, stride, (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.Color)));
+            Rlgl.EnableVertexAttribute(ColorAttribute);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < Buffers; i++)
+        {
+            if (_vertexArrays[i] != 0) Rlgl.UnloadVertexArray(_vertexArrays[i]);
+            if (_vertexBuffers[i] != 0) Rlgl.UnloadVertexBuffer(_vertexBuffers[i]);
+            _vertexArrays[i] = _vertexBuffers[i] = 0;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarle.Engine.Core;
+using Quarle.Engine.Serialization;
 
 namespace Quarle.Engine.Platform;
 
@@ -108,13 +109,15 @@ public sealed class Prefs : IWorldService
         if (!File.Exists(path)) return values;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new FormatException("the file does not hold a JSON object");
-            Read(root, "ints", values, static n => n.GetValue<int>());
-            Read(root, "floats", values, static n => n.GetValue<float>());
-            Read(root, "strings", values, static n => n.GetValue<string>());
+            using var doc = StrictJson.Parse(File.ReadAllBytes(path), StrictJson.StoredFile);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
+            Read(root, "ints", values, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
+            Read(root, "floats", values, static e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f) ? f : null);
+            Read(root, "strings", values, static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
             return values;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException)
         {
             var keptAs = AtomicFile.SetAside(path, "bad");
             _world.Service<EngineLog>().Warning(
@@ -125,11 +128,11 @@ public sealed class Prefs : IWorldService
         }
     }
 
-    private static void Read(JsonObject root, string section, Dictionary<string, object> into, Func<JsonNode, object> read)
+    private static void Read(JsonElement root, string section, Dictionary<string, object> into, Func<JsonElement, object?> read)
     {
-        if (root[section] is null) return;
-        if (root[section] is not JsonObject values) throw new FormatException($"\"{section}\" is not an object");
-        foreach (var (key, node) in values)
-            into[key] = read(node ?? throw new FormatException($"\"{section}.{key}\" is null"));
+        if (!root.TryGetProperty(section, out var values) || values.ValueKind == JsonValueKind.Null) return;
+        if (values.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section}\" is not an object");
+        foreach (var p in values.EnumerateObject())
+            into[p.Name] = read(p.Value) ?? throw new FormatException($"\"{section}.{p.Name}\" is not a {section[..^1]} value");
     }
 }

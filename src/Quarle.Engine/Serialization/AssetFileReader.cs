@@ -37,7 +37,7 @@ public sealed class AssetFileReader
     {
         var errors = new Errors(fileName, new ValueReader(_assets, ComponentTypeRegistry.Shared, Array.Empty<SceneObject>()));
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        try { doc = StrictJson.Parse(json.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException x) { throw new SceneFileException(new[] { new SceneFileError(fileName, "", null, null, $"not valid JSON: {x.Message}") }); }
         using (doc)
         {
@@ -48,7 +48,7 @@ public sealed class AssetFileReader
             {
                 if (!top.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String || k.GetString() != kind)
                     errors.Add("kind", $"expected \"kind\": \"{kind}\"");
-                else if (!top.TryGetProperty("version", out var v) || !v.TryGetInt32(out var version) || version < 1 || version > SceneFileFormat.Version)
+                else if (!top.TryGetProperty("version", out var v) || !SceneFileFormat.IsKnownVersion(v))
                     errors.Add("version", $"expected \"version\" 1 to {SceneFileFormat.Version}");
                 else result = build(top, errors);
             }
@@ -97,7 +97,12 @@ public sealed class AssetFileReader
         }
         using var wrapper = JsonDocument.Parse($$"""{ "asset": {{texName.GetRawText()}} }""");
         var texture = errors.Value<Texture>(wrapper.RootElement, "texture");
-        if (texture is null) return null;
+        if (texture is null)
+        {
+            // A picture that failed to load leaves nothing to cut a sprite from.
+            if (errors.List.Count == 0) errors.Add("texture", $"texture '{texName.GetString()}' could not be loaded");
+            return null;
+        }
         var rect = errors.Get<Rect?>(top, "rect") ?? new Rect(0, 0, texture.Width, texture.Height);
         var pivot = errors.Get<Vector2?>(top, "pivot") ?? new Vector2(0.5f, 0.5f);
         var ppu = errors.Get<float?>(top, "pixelsPerUnit") ?? 100f;

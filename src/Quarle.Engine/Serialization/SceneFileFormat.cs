@@ -25,4 +25,8 @@ public static class SceneFileFormat
 
     /// <summary>The newest layout version this build reads and the one it writes.</summary>
     public const int Version = 1;
+
+    /// <summary>Whether a file's "version" value is a whole number this build reads (a string such as "1" is not).</summary>
+    internal static bool IsKnownVersion(System.Text.Json.JsonElement version) =>
+        version.ValueKind == System.Text.Json.JsonValueKind.Number && version.TryGetInt32(out var v) && v is >= 1 and <= Version;
 }

@@ -59,7 +59,7 @@ public sealed class SceneFileReader
     {
         var errors = new List<SceneFileError>();
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json.ToArray(), s_jsonOptions); }
+        try { doc = StrictJson.Parse(json.ToArray(), s_jsonOptions); }
         catch (JsonException x)
         {
             holder.Destroy();
@@ -93,7 +93,7 @@ public sealed class SceneFileReader
             CheckKeys(top, "", "kind", "version", "objects");
             if (!top.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String || k.GetString() != kind)
                 Error("", null, "kind", $"expected \"kind\": \"{kind}\", got {(top.TryGetProperty("kind", out var got) ? got.GetRawText() : "none")}");
-            if (!top.TryGetProperty("version", out var v) || !v.TryGetInt32(out var version) || version < 1 || version > SceneFileFormat.Version)
+            if (!top.TryGetProperty("version", out var v) || !SceneFileFormat.IsKnownVersion(v))
                 Error("", null, "version", $"expected \"version\" 1 to {SceneFileFormat.Version}");
             if (!top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             {

@@ -58,12 +58,14 @@ internal sealed class ValueReader
         return ReadPlain(e, type, from);
     }
 
-    private object ReadAsset(JsonElement nameElement, Type type)
+    private object? ReadAsset(JsonElement nameElement, Type type)
     {
         if (nameElement.ValueKind != JsonValueKind.String || nameElement.GetString() is not { Length: > 0 } name)
             throw new BadValueException("\"asset\" must be a non-empty asset name");
         if (_assets is null) throw new BadValueException($"asset '{name}' is referenced but no asset resolver was given");
-        var asset = _assets.Resolve(name, type) ?? throw new BadValueException($"no asset '{name}' of type {Describe(type)}");
+        var asset = _assets.Resolve(name, type);
+        if (asset is null)
+            return _assets.FailedToLoad(name) && !type.IsValueType ? null : throw new BadValueException($"no asset '{name}' of type {Describe(type)}");
         // A template named for an object or component field stands for its root (what copies are made from).
         if (asset is Template template && !type.IsInstanceOfType(template))
             asset = type == typeof(SceneObject) ? template.Root
@@ -95,7 +97,7 @@ internal sealed class ValueReader
         }
         if (!typeof(Component).IsAssignableFrom(wanted)) throw new BadValueException($"a {Describe(type)} field cannot hold a reference");
         var index = 0;
-        if (e.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
+        if (e.TryGetProperty("index", out var indexElement) && (indexElement.ValueKind != JsonValueKind.Number || !indexElement.TryGetInt32(out index) || index < 0))
             throw new BadValueException("\"index\" must be a whole number from 0");
         var seen = 0;
         foreach (var c in target.Components)
@@ -164,7 +166,7 @@ internal sealed class ValueReader
         object? v = Type.GetTypeCode(type) switch
         {
             TypeCode.Single => e.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : null,
-            TypeCode.Double => e.TryGetDouble(out var d) ? d : null,
+            TypeCode.Double => e.TryGetDouble(out var d) && double.IsFinite(d) ? d : null,
             TypeCode.Decimal => e.TryGetDecimal(out var m) ? m : null,
             TypeCode.Int32 => e.TryGetInt32(out var i) ? i : null,
             TypeCode.Int64 => e.TryGetInt64(out var l) ? l : null,
@@ -225,8 +227,12 @@ internal sealed class ValueReader
         throw Expected($"{count} numbers", e);
     }
 
-    private static float Number(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) ? (float)d : throw Expected("a number", e);
+    private static float Number(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) throw Expected("a number", e);
+        // 1e39 parses, but as a float it is infinity: a value no field wants.
+        return float.IsFinite((float)d) ? (float)d : throw new BadValueException($"{e.GetRawText()} does not fit a Single");
+    }
 
     private static BadValueException Expected(string what, JsonElement got) =>
         new($"expected {what}, got {Shorten(got.GetRawText())}");

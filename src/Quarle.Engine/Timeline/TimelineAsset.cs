@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quarle.Engine.Rendering;
+using Quarle.Engine.Serialization;
 
 namespace Quarle.Engine.Timeline;
 
@@ -64,7 +65,7 @@ public sealed class TimelineAsset : Asset
     public static TimelineAsset FromJson(string name, ReadOnlySpan<byte> json)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = StrictJson.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new InvalidDataException($"timeline '{name}' is not valid JSON: {e.Message}", e); }
         using (document)
         {

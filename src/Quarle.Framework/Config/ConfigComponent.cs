@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Quarle.Engine.Serialization;
 using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
 
@@ -106,7 +107,7 @@ public sealed class ConfigComponent : FrameworkComponent
     {
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = StrictJson.Parse(Encoding.UTF8.GetBytes(text));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the JSON config is not an object";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -115,10 +116,11 @@ public sealed class ConfigComponent : FrameworkComponent
                     JsonValueKind.String => p.Value.GetString()!,
                     JsonValueKind.True => "True",
                     JsonValueKind.False => "False",
-                    JsonValueKind.Number => p.Value.GetRawText(),
+                    // A number beyond a float (1e39) would read back as infinity.
+                    JsonValueKind.Number => float.IsFinite(p.Value.GetSingle()) ? p.Value.GetRawText() : null!,
                     _ => null!,
                 };
-                if (into[p.Name] is null) return $"'{p.Name}' is not a string, number or boolean";
+                if (into[p.Name] is null) return $"'{p.Name}' is not a string, finite number or boolean";
             }
             return null;
         }

@@ -71,7 +71,10 @@ public sealed record ContentManifest
             throw new InvalidDataException($"{path}: {e.Message}");
         }
         if (manifest is null) throw new InvalidDataException($"{path} is empty");
-        if (manifest.Groups.Count == 0) throw new InvalidDataException($"{path} names no resource group");
+        // null is valid JSON for any of these: each part is checked before it is used.
+        if (string.IsNullOrEmpty(manifest.GameVersion)) throw new InvalidDataException($"{path} has no game version");
+        if (manifest.Groups is not { Count: > 0 }) throw new InvalidDataException($"{path} names no resource group");
+        if (manifest.Mounts is null) throw new InvalidDataException($"{path}: \"mounts\" must be an object of folders, not null");
         foreach (var group in manifest.Groups)
             if (!ResourcePath.IsSafeName(group) || group.Contains('/')) throw new InvalidDataException($"{path}: '{group}' is not a plain folder name");
         if (manifest.Groups.Distinct(StringComparer.Ordinal).Count() != manifest.Groups.Count) throw new InvalidDataException($"{path} names a group twice");
@@ -79,7 +82,7 @@ public sealed record ContentManifest
         {
             if (!ResourcePath.IsSafeName(folder) || folder.Contains('/') || manifest.Groups.Contains(folder)) throw new InvalidDataException($"{path}: mount '{folder}' is not a plain folder name beside the groups");
             if (mount is null || !manifest.Groups.Contains(mount.Group)) throw new InvalidDataException($"{path}: mount '{folder}' names no known group");
-            if (!ResourcePath.IsSafeName(mount.Path.Trim('/'))) throw new InvalidDataException($"{path}: mount '{folder}' has a bad asset path '{mount.Path}'");
+            if (mount.Path is null || !ResourcePath.IsSafeName(mount.Path.Trim('/'))) throw new InvalidDataException($"{path}: mount '{folder}' has a bad asset path '{mount.Path}'");
         }
         return manifest;
     }

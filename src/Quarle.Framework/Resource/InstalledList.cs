@@ -24,7 +24,10 @@ internal sealed class InstalledList
         _entries = entries;
     }
 
-    /// <summary>Reads the list of <paramref name="folder"/>; a missing or unreadable one counts as empty (everything is fetched again).</summary>
+    /// <summary>
+    /// Reads the list of <paramref name="folder"/>; a missing one counts as empty, and so does an
+    /// unreadable one, which is kept aside (everything is checked and fetched again).
+    /// </summary>
     public static InstalledList Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
@@ -32,16 +35,21 @@ internal sealed class InstalledList
         try
         {
             if (File.Exists(path))
-                foreach (var (name, entry) in JsonSerializer.Deserialize<Dictionary<string, Entry>>(File.ReadAllBytes(path)) ?? new())
+                foreach (var (name, entry) in JsonSerializer.Deserialize<Dictionary<string, Entry>>(File.ReadAllBytes(path), s_json) ?? new())
                     if (ResourcePath.IsSafeName(name)) entries[name] = entry;
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            Logging.Log.Warning("Installed resource list '{0}' is unreadable ({1}); every resource is checked again.", path, e.Message);
+            var aside = e is JsonException ? AtomicFile.SetAside(path, "corrupt") : null;
+            Logging.Log.Warning("Installed resource list '{0}' is unreadable ({1}){2}; every resource is checked again.",
+                path, e.Message, aside is null ? "" : $", it is kept as '{aside}'");
             entries.Clear();
         }
         return new InstalledList(path, entries);
     }
+
+    // A name listed twice means the file was damaged: it is not the list that was written.
+    private static readonly JsonSerializerOptions s_json = new() { AllowDuplicateProperties = false };
 
     public IReadOnlyList<string> Names
     {
@@ -70,5 +78,5 @@ internal sealed class InstalledList
         }
     }
 
-    private void Save() => AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, Entry>(_entries, StringComparer.Ordinal)));
+    private void Save() => AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, Entry>(_entries, StringComparer.Ordinal), s_json));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Quarle.Engine.Rendering;
+using Quarle.Engine.Serialization;
 
 namespace Quarle.Framework.Resource;
 
@@ -13,32 +14,67 @@ public sealed class MeshAssetDecoder : IAssetDecoder
 {
     public const string Extension = ".mesh.json";
 
-    private sealed record MeshFile(float[]? Vertices, int[][]? SubMeshes);
-
-    private static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true };
-
     public Type AssetType => typeof(Mesh);
 
     public bool DecodesOffMainThread => true;
 
-    public object Decode(string assetName, byte[] bytes, AssetDecodeContext context)
+    public object Decode(string assetName, byte[] bytes, AssetDecodeContext context) => Read(assetName, bytes);
+
+    /// <summary>The mesh of a mesh file; throws <see cref="InvalidDataException"/> naming <paramref name="name"/> and the fault.</summary>
+    public static Mesh Read(string name, ReadOnlyMemory<byte> bytes)
     {
-        MeshFile? file;
-        try { file = JsonSerializer.Deserialize<MeshFile>(bytes, s_json); }
-        catch (JsonException e) { throw new InvalidDataException($"mesh '{assetName}' is not valid: {e.Message}"); }
-        if (file?.Vertices is not { } flat || flat.Length % 3 != 0) throw new InvalidDataException($"mesh '{assetName}' needs \"vertices\" as x, y, z triples");
-        var vertices = new Vector3[flat.Length / 3];
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(flat[3 * i], flat[3 * i + 1], flat[3 * i + 2]);
-        var subMeshes = file.SubMeshes is { Length: > 0 } s ? s : new[] { Array.Empty<int>() };
-        var mesh = new Mesh(assetName) { Vertices = vertices, SubMeshCount = subMeshes.Length };
-        try
+        JsonDocument doc;
+        try { doc = StrictJson.Parse(bytes); }
+        catch (JsonException e) { throw new InvalidDataException($"mesh '{name}' is not valid: {e.Message}"); }
+        using (doc)
         {
-            for (var i = 0; i < subMeshes.Length; i++) mesh.SetTriangles(subMeshes[i] ?? Array.Empty<int>(), i);
+            var top = doc.RootElement;
+            if (top.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"mesh '{name}' is not valid: the file must hold one object");
+            var flat = top.TryGetProperty("vertices", out var v) ? Numbers(name, v, "vertices", ReadFloat) : null;
+            if (flat is null || flat.Length % 3 != 0) throw new InvalidDataException($"mesh '{name}' needs \"vertices\" as whole x, y, z triples");
+            var vertices = new Vector3[flat.Length / 3];
+            for (var i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(flat[3 * i], flat[3 * i + 1], flat[3 * i + 2]);
+
+            var subMeshes = new List<int[]>();
+            if (top.TryGetProperty("subMeshes", out var s) && s.ValueKind != JsonValueKind.Null)
+            {
+                if (s.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"mesh '{name}': \"subMeshes\" must be an array of index lists");
+                var k = 0;
+                foreach (var list in s.EnumerateArray())
+                    subMeshes.Add(list.ValueKind == JsonValueKind.Null ? [] : Numbers(name, list, $"subMeshes[{k++}]", ReadIndex));
+            }
+            if (subMeshes.Count == 0) subMeshes.Add([]);
+            var mesh = new Mesh(name) { Vertices = vertices, SubMeshCount = subMeshes.Count };
+            try
+            {
+                for (var i = 0; i < subMeshes.Count; i++) mesh.SetTriangles(subMeshes[i], i);
+            }
+            catch (ArgumentException e)
+            {
+                throw new InvalidDataException($"mesh '{name}': {e.Message}");
+            }
+            return mesh;
         }
-        catch (ArgumentException e)
-        {
-            throw new InvalidDataException($"mesh '{assetName}': {e.Message}");
-        }
-        return mesh;
     }
+
+    private static T[] Numbers<T>(string name, JsonElement e, string key, Func<JsonElement, T?> read) where T : struct
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"mesh '{name}': \"{key}\" must be an array of numbers");
+        var values = new T[e.GetArrayLength()];
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            values[i] = read(item) ?? throw new InvalidDataException($"mesh '{name}': {key}[{i}]: {Shorten(item.GetRawText())} is not a {(typeof(T) == typeof(float) ? "finite float" : "vertex index")}");
+            i++;
+        }
+        return values;
+    }
+
+    private static float? ReadFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && float.IsFinite((float)d) ? (float)d : null;
+
+    private static int? ReadIndex(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null;
+
+    private static string Shorten(string s) => s.Length <= 30 ? s : s[..27] + "...";
 }

@@ -79,8 +79,12 @@ public static class VersionListFile
         return list;
     }
 
+    // The payload is signed but its shape is not: every field the updater reads is checked here, before any use.
     private static void Validate(VersionList list)
     {
+        if (string.IsNullOrEmpty(list.ApplicableGameVersion)) throw new InvalidDataException("version list lacks its applicable game version");
+        if (list.Groups is null || list.Groups.Any(string.IsNullOrEmpty)) throw new InvalidDataException("version list lacks its groups or has an unnamed one");
+        if (list.Resources is null) throw new InvalidDataException("version list lacks its resources");
         var names = new HashSet<string>(StringComparer.Ordinal);
         var assets = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in list.Resources)
@@ -90,9 +94,13 @@ public static class VersionListFile
             if (!names.Add(r.Name)) throw new InvalidDataException($"resource '{r.Name}' is listed twice");
             if (r.Length < 0 || r.ZipLength < 0) throw new InvalidDataException($"resource '{r.Name}' has a negative length");
             if (r.Groups is null || r.Assets is null) throw new InvalidDataException($"resource '{r.Name}' lacks its groups or assets");
+            if (r.Groups.Any(string.IsNullOrEmpty)) throw new InvalidDataException($"resource '{r.Name}' has an unnamed group");
             // One asset name may have a pack per language variant, but only one pack per variant.
             foreach (var asset in r.Assets)
+            {
+                if (string.IsNullOrEmpty(asset)) throw new InvalidDataException($"resource '{r.Name}' has an unnamed asset");
                 if (!assets.Add(r.Variant + "\n" + asset)) throw new InvalidDataException($"asset '{asset}' is in more than one resource");
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarle.Engine.Platform;
+using Quarle.Engine.Serialization;
 using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
 
@@ -123,8 +124,9 @@ public sealed class SettingComponent : FrameworkComponent
         if (!File.Exists(path)) return new JsonObject();
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(path));
-            if (node is JsonObject obj && obj.All(p => p.Value is JsonValue)) return obj;
+            using var doc = StrictJson.Parse(File.ReadAllBytes(path), StrictJson.StoredFile);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.EnumerateObject().All(p => IsPlainValue(p.Value)))
+                return JsonObject.Create(doc.RootElement.Clone())!;
             return SetAside(path, "the file does not hold one object of plain values");
         }
         catch (JsonException e)
@@ -137,6 +139,14 @@ public sealed class SettingComponent : FrameworkComponent
             return new JsonObject();
         }
     }
+
+    // A number that does not fit a double (1e400) would fail each later read of it.
+    private static bool IsPlainValue(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String or JsonValueKind.True or JsonValueKind.False => true,
+        JsonValueKind.Number => e.TryGetDouble(out var d) && double.IsFinite(d),
+        _ => false,
+    };
 
     private static JsonObject SetAside(string path, string reason)
     {

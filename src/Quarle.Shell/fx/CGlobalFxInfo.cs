@@ -58,8 +58,11 @@ public sealed class CGlobalFxInfo
         CGlobalFxInfo? info;
         try { info = JsonSerializer.Deserialize<CGlobalFxInfo>(json, s_json); }
         catch (JsonException e) { throw new InvalidDataException("the effect list is not valid: " + e.Message, e); }
-        if (info is null) throw new InvalidDataException("the effect list is empty");
+        if (info?.m_FxInfos is null) throw new InvalidDataException("the effect list is empty");
         if (info.m_FxInfos.Any(i => i is null || string.IsNullOrEmpty(i.Path))) throw new InvalidDataException("every effect list entry needs a path");
+        // A time beyond a float reads as infinity: an effect that never ends or never starts.
+        if (info.m_FxInfos.FirstOrDefault(i => !float.IsFinite(i.duration) || !float.IsFinite(i.delay)) is { } endless)
+            throw new InvalidDataException($"effect '{endless.Path}' has a duration or delay beyond a float");
         info.InitDict();
         return info;
     }

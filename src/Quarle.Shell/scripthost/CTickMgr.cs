@@ -201,7 +201,7 @@ public static partial class CTickMgr
     /// <summary>Wall-clock seconds since <see cref="Init"/>.</summary>
     public static double GetProcessTime_lua() => GetProcessTime() * 0.001;
 
-    /// <summary>The wheel time <see cref="Now"/>, which runs behind the wall clock by the truncated parts of frames.</summary>
+    /// <summary>The wheel time <see cref="Now"/>: the frame time passed so far, in whole milliseconds (it follows the game's clock, not the wall clock).</summary>
     public static long GetFrameTime_lua() => Now;
 
     /// <summary>Logs how many per-frame ticks the last frame step called; returns 0.</summary>
@@ -233,36 +233,23 @@ public static partial class CTickMgr
         }
     }
 
+    // A tick's call never throws: failures stop at the error boundary inside it.
     private static void RunUpdateTicks(uint ms)
     {
         m_updatetickcount = 0;
         var taken = s_UpdateTickList;
         s_UpdateTickList = s_UpdateTickList2;
         var count = taken.Count;
-        var i = 0;
-        try
+        for (var i = 0; i < count; i++)
         {
-            for (; i < count; i++)
-            {
-                var tick = taken[i];
-                if (!tick.Valid) continue;
-                m_updatetickcount++;
-                tick.Call(ms);
-                if (tick.Valid) s_UpdateTickList.Add(tick);
-            }
+            var tick = taken[i];
+            if (!tick.Valid) continue;
+            m_updatetickcount++;
+            tick.Call(ms);
+            if (tick.Valid) s_UpdateTickList.Add(tick);
         }
-        catch
-        {
-            // A script error leaves the step: the failing tick and those not reached yet keep their place for the next frame.
-            for (; i < count; i++)
-                if (taken[i].Valid) s_UpdateTickList.Add(taken[i]);
-            throw;
-        }
-        finally
-        {
-            taken.Clear();
-            s_UpdateTickList2 = taken;
-        }
+        taken.Clear();
+        s_UpdateTickList2 = taken;
     }
 
     private static void TickStep()
@@ -278,32 +265,16 @@ public static partial class CTickMgr
         var taken = s_Vec1[slot];
         s_Vec1[slot] = s_Vec_Back;
         var count = taken.Count;
-        var i = 0;
-        try
+        for (var i = 0; i < count; i++)
         {
-            for (; i < count; i++)
-            {
-                var tick = taken[i];
-                if (!tick.Valid) continue;
-                m_rawtickcount++;
-                tick.Call();
-                if (tick.Valid) RegisterInternal(tick);
-            }
+            var tick = taken[i];
+            if (!tick.Valid) continue;
+            m_rawtickcount++;
+            tick.Call();
+            if (tick.Valid) RegisterInternal(tick);
         }
-        catch
-        {
-            // The failing tick was rescheduled by its call; those not reached go back to this
-            // slot, which the next frame step runs again, as the clock did not move past it.
-            if (taken[i].Valid) RegisterInternal(taken[i]);
-            for (i++; i < count; i++)
-                if (taken[i].Valid) s_Vec1[slot].Add(taken[i]);
-            throw;
-        }
-        finally
-        {
-            taken.Clear();
-            s_Vec_Back = taken;
-        }
+        taken.Clear();
+        s_Vec_Back = taken;
     }
 
     private static int Cascade(List<CTick>[] level, int index)
@@ -344,14 +315,8 @@ public static partial class CTickMgr
 
     private static void CallOnce(int id, LuaFunctionRef f)
     {
-        try
-        {
-            f.Call();
-        }
-        finally
-        {
-            routineobjs.Remove(id);
-        }
+        routineobjs.Remove(id);
+        f.Call();
     }
 
     private static bool StopRoutine(int id)

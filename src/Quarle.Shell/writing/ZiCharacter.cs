@@ -61,14 +61,41 @@ public static class ZiCharacter
                     new JsonObject { ["type"] = nameof(MeshRenderer), ["fields"] = new JsonObject { ["SharedMaterials"] = slots } }),
             }),
         };
+        Template template;
         try
         {
-            return new SceneFileReader(new InMemoryAssetResolver().Add("mesh", mesh)).LoadTemplate($"{stem}.zidata.json", JsonSerializer.SerializeToUtf8Bytes(doc), world, stem);
+            template = new SceneFileReader(new InMemoryAssetResolver().Add("mesh", mesh)).LoadTemplate($"{stem}.zidata.json", JsonSerializer.SerializeToUtf8Bytes(doc), world, stem);
         }
         catch (SceneFileException e)
         {
             throw new InvalidDataException($"{stem}.zidata.json: {e.Message}", e);
         }
+        if (PointsProblem(template.Root.GetComponent<ZiData>()!, strokes) is { } problem)
+        {
+            template.Destroy();
+            throw new InvalidDataException($"{stem}.zidata.json: {problem}");
+        }
+        return template;
+    }
+
+    // The board indexes the point lists by these counts, so every count must match its list exactly.
+    private static string? PointsProblem(ZiData zi, int strokes) =>
+        LinesProblem("medianBasicInfoCenter", zi.medianBasicInfoCenter, "mediansCenter", zi.mediansCenter.Length, strokes)
+        ?? LinesProblem("medianBasicInfo", zi.medianBasicInfo, "medians", zi.medians.Length, strokes)
+        ?? (zi.bihuaNames.Length != strokes ? $"bihuaNames has {zi.bihuaNames.Length} names for {strokes} strokes" : null);
+
+    private static string? LinesProblem(string countsName, int[] counts, string pointsName, int pointValues, int strokes)
+    {
+        if (counts.Length != strokes + 1 || counts[0] != strokes)
+            return $"{countsName} must be the number of strokes ({strokes}) and then one point count per stroke, not [{string.Join(", ", counts.Take(8))}{(counts.Length > 8 ? ", ..." : "")}]";
+        long values = 0;
+        for (var k = 1; k <= strokes; k++)
+        {
+            // A line needs its two ends: the guide runs from the first point to the last.
+            if (counts[k] < 2) return $"{countsName}: stroke {k - 1} has {counts[k]} points, a stroke needs at least 2";
+            values += 2L * counts[k];
+        }
+        return values != pointValues ? $"{pointsName} has {pointValues} values where {countsName} counts {values} (x, y per point)" : null;
     }
 
     private static int StrokeCount(JsonObject fields, string stem)

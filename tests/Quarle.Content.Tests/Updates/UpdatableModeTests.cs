@@ -36,31 +36,17 @@ public sealed class UpdatableModeTests : IAsyncLifetime
 
     private string ReadWrite => Path.Combine(_content.Root, "rw");
     private string PrefixUri => new Uri(_server.BaseUri, _build.UpdatePrefixPath).ToString();
-    private string PublicPem => File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile));
     private VersionListResource Pack(string name) => _build.List.Resources.Single(r => r.Name == name);
 
-    private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null, string gameVersion = "2.0.5")
+    private UpdateClient Client(string? publicPem = null, int retries = 2, string? readOnly = null, string gameVersion = "2.0.5",
+        double retryDelaySeconds = 0.02, double stallSeconds = 10, int minimumBytesPerSecond = 1024)
     {
-        var client = new UpdateClient(new ResourceOptions
-        {
-            GameVersion = gameVersion,
-            ReadOnlyFolder = readOnly ?? Path.Combine(_content.Root, "no-packages"),
-            ReadWriteFolder = ReadWrite,
-            PublisherPublicKeyPem = publicPem ?? PublicPem,
-            UpdateRetryCount = retries,
-            DownloadStallTimeout = TimeSpan.FromSeconds(10),
-        });
-        client.Resources.UpdatePrefixUri = PrefixUri;
+        var client = UpdateClient.Of(_content, PrefixUri, publicPem, retries, readOnly, gameVersion, retryDelaySeconds, stallSeconds, minimumBytesPerSecond);
         _clients.Add(client);
         return client;
     }
 
-    private async Task<VersionFileView> FetchVersionFileAsync()
-    {
-        using var http = new HttpClient();
-        var version = VersionFile.Parse(await http.GetByteArrayAsync(new Uri(_server.BaseUri, "version.txt")));
-        return new VersionFileView(version.VersionListLength, version.VersionListHashCode, version.VersionListZipLength, version.VersionListZipHashCode);
-    }
+    private async Task<VersionFileView> FetchVersionFileAsync() => (await UpdateClient.FetchVersionFileAsync(new Uri(_server.BaseUri, "version.txt"))).View;
 
     [Fact]
     public async Task ThreeGroupsUpdateInOrderAndLoadFromTheReadWriteFolder()
@@ -149,6 +135,31 @@ public sealed class UpdatableModeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnInstalledPackDamagedAtItsOwnLengthIsDownloadedAgain()
+    {
+        var client = Client();
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        foreach (var group in ContentFolder.Groups) Assert.True(client.UpdateGroup(group));
+        client.Dispose();
+        var installed = Path.Combine(ReadWrite, "1", "Lessons.qpk");
+        var bytes = File.ReadAllBytes(installed);
+        bytes[^1] ^= 0x5A; // same length, other bytes
+        File.WriteAllBytes(installed, bytes);
+
+        var restarted = Client();
+        Assert.Equal(CheckVersionListResult.Updated, restarted.Resources.CheckVersionList(17));
+        var pack = Pack(LessonPack);
+        Assert.Equal((0, 1, pack.Length, pack.ZipLength), restarted.CheckResources());
+        Assert.True(restarted.UpdateGroup("1"));
+        Assert.Equal(ContentFolder.LessonText, restarted.LoadText(Lesson));
+        Assert.Equal((pack.Length, pack.Hash), ResourceHash.OfFile(installed));
+        // Once repaired, the next start has nothing to fetch.
+        restarted.Dispose();
+        Assert.Equal((0, 0, 0L, 0L), Client().CheckResources());
+    }
+
+    [Fact]
     public async Task PacksShippedInTheReadOnlyFolderAreNotDownloaded()
     {
         var client = Client(readOnly: Path.Combine(_content.Output, ContentBuild.PackageFolder));
@@ -177,6 +188,43 @@ public sealed class UpdatableModeTests : IAsyncLifetime
         // The other pack of the group is good and stays installed.
         Assert.Equal("sky", client.LoadText("Assets/GameMain/Art/sky.txt"));
         Assert.False(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories).Any());
+    }
+
+    [Fact]
+    public async Task RetriesOfAFailingPackWaitLongerEachTime()
+    {
+        var remote = Pack(LessonPack).RemoteName;
+        _server.Faults.Corrupt(remote);
+        var client = Client(retries: 2, retryDelaySeconds: 0.3);
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        Assert.False(client.UpdateGroup("1"));
+
+        var tries = _server.Requests.Where(r => r.Path.EndsWith(remote, StringComparison.Ordinal)).Select(r => r.At).ToList();
+        Assert.Equal(3, tries.Count);
+        // At least the delay, doubled for the second retry (lower bounds: a loaded machine only makes them longer;
+        // 20 ms are left for the timers' granularity, well short of the 300 ms a missing doubling would lose).
+        Assert.True(tries[1] - tries[0] >= TimeSpan.FromSeconds(0.28), $"first retry after {(tries[1] - tries[0]).TotalMilliseconds:0} ms");
+        Assert.True(tries[2] - tries[1] >= TimeSpan.FromSeconds(0.58), $"second retry after {(tries[2] - tries[1]).TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public async Task AServerDrippingBytesFailsTheDownloadBelowTheMinimumRateAndKeepsWhatCame()
+    {
+        var remote = Pack(LessonPack).RemoteName;
+        _server.Faults.Drip(remote, TimeSpan.FromMilliseconds(50)); // about 20 bytes/s, each byte well inside the stall timeout
+        var client = Client(retries: 0, stallSeconds: 1, minimumBytesPerSecond: 200);
+        Assert.Null(client.UpdateVersionList(await FetchVersionFileAsync()));
+        client.CheckResources();
+        Assert.False(client.UpdateGroup("1"));
+
+        var failure = Assert.Single(client.Events, e => e.Kind == "failure");
+        Assert.Equal(LessonPack, failure.Name);
+        Assert.Contains("slower than 200 bytes/s", failure.Message);
+        Assert.Equal(HasAssetResult.NotReady, client.Resources.HasAsset(Lesson));
+        // The bytes that did come stay for a resume.
+        var partial = Assert.Single(Directory.EnumerateFiles(ReadWrite, "*.part", SearchOption.AllDirectories));
+        Assert.InRange(new FileInfo(partial).Length, 1, Pack(LessonPack).ZipLength - 1);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Quarle.Content.Packs;
+using Quarle.Content.Tests.Packs;
 using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
 using Quarle.Framework.Base;
@@ -25,26 +27,42 @@ internal sealed class UpdateClient : IDisposable
         Resources = entry.AddComponent<ResourceComponent>();
         Resources.Options = options;
         Resources.SetResourceMode(ResourceMode.Updatable);
-        events.Subscribe(ResourceUpdateStartEventArgs.EventId, (_, e) =>
+        events.Subscribe<ResourceUpdateStartEventArgs>((_, a) => Events.Add(new UpdateEvent("start", a.Name, a.CurrentLength, a.RetryCount, "")));
+        events.Subscribe<ResourceUpdateChangedEventArgs>((_, a) => Events.Add(new UpdateEvent("changed", a.Name, a.CurrentLength, 0, "")));
+        events.Subscribe<ResourceUpdateSuccessEventArgs>((_, a) => Events.Add(new UpdateEvent("success", a.Name, a.CompressedLength, 0, "")));
+        events.Subscribe<ResourceUpdateFailureEventArgs>((_, a) => Events.Add(new UpdateEvent("failure", a.Name, a.TotalRetryCount, a.RetryCount, a.ErrorMessage)));
+    }
+
+    /// <summary>
+    /// An app updating from <paramref name="updatePrefixUri"/> a build of <paramref name="content"/>:
+    /// no packs of its own unless <paramref name="readOnly"/> names some, downloads into the
+    /// content's "rw" folder, the build's publisher key, retries 20 ms apart.
+    /// </summary>
+    public static UpdateClient Of(ContentFolder content, string updatePrefixUri, string? publicPem = null, int retries = 2, string? readOnly = null,
+        string gameVersion = "2.0.5", double retryDelaySeconds = 0.02, double stallSeconds = 10, int minimumBytesPerSecond = 1024)
+    {
+        var client = new UpdateClient(new ResourceOptions
         {
-            var a = (ResourceUpdateStartEventArgs)e;
-            Events.Add(new UpdateEvent("start", a.Name, a.CurrentLength, a.RetryCount, ""));
+            GameVersion = gameVersion,
+            ReadOnlyFolder = readOnly ?? Path.Combine(content.Root, "no-packages"),
+            ReadWriteFolder = Path.Combine(content.Root, "rw"),
+            PublisherPublicKeyPem = publicPem ?? File.ReadAllText(Path.Combine(content.Output, ContentBuild.PublicKeyFile)),
+            UpdateRetryCount = retries,
+            UpdateRetryDelay = TimeSpan.FromSeconds(retryDelaySeconds),
+            DownloadStallTimeout = TimeSpan.FromSeconds(stallSeconds),
+            DownloadMinimumBytesPerSecond = minimumBytesPerSecond,
         });
-        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateChangedEventArgs)e;
-            Events.Add(new UpdateEvent("changed", a.Name, a.CurrentLength, 0, ""));
-        });
-        events.Subscribe(ResourceUpdateSuccessEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateSuccessEventArgs)e;
-            Events.Add(new UpdateEvent("success", a.Name, a.CompressedLength, 0, ""));
-        });
-        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, (_, e) =>
-        {
-            var a = (ResourceUpdateFailureEventArgs)e;
-            Events.Add(new UpdateEvent("failure", a.Name, a.TotalRetryCount, a.RetryCount, a.ErrorMessage));
-        });
+        client.Resources.UpdatePrefixUri = updatePrefixUri;
+        return client;
+    }
+
+    /// <summary>The four numbers of the version file at <paramref name="versionFile"/> that the version-list update takes, and its bytes.</summary>
+    public static async Task<(VersionFileView View, byte[] Bytes)> FetchVersionFileAsync(Uri versionFile)
+    {
+        using var http = new HttpClient();
+        var bytes = await http.GetByteArrayAsync(versionFile);
+        var v = VersionFile.Parse(bytes);
+        return (new VersionFileView(v.VersionListLength, v.VersionListHashCode, v.VersionListZipLength, v.VersionListZipHashCode), bytes);
     }
 
     public World World { get; }

@@ -20,6 +20,10 @@ public sealed class ContentFolderTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "two.mesh.json"), """{ "name": "two", "vertices": [0,0,0, 1,0,0, 0,1,0, 1,1,0], "subMeshes": [[0,1,2],[1,3,2]] }""");
         File.WriteAllText(Path.Combine(_root, "broken.mesh.json"), """{ "name": "broken", "vertices": [0,0], "subMeshes": [] }""");
         File.WriteAllText(Path.Combine(_root, "view.rendertexture.json"), """{ "width": 32, "height": 16 }""");
+        // A picture cut short after its header: the size reads, the pixels do not.
+        File.WriteAllBytes(Path.Combine(_root, "art", "ui", "broken.png"), png[..40]);
+        File.WriteAllBytes(Path.Combine(_root, "art", "ui", "noise.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3, 4, 5, 6]);
+        File.WriteAllText(Path.Combine(_root, "broken.sprite.json"), """{ "kind": "sprite", "version": 1, "texture": "art/ui/broken.png" }""");
         _content = new ContentFolder(_root) { Log = _log.Add };
     }
 
@@ -59,6 +63,42 @@ public sealed class ContentFolderTests : IDisposable
 
         Assert.Null(_content.Resolve("broken.mesh.json", typeof(Mesh)));
         Assert.Contains(_log, l => l.Contains("broken.mesh.json") && l.Contains("whole x, y, z"));
+    }
+
+    [Theory]
+    [InlineData("art/ui/broken.png", typeof(Sprite), "art/ui/broken.png")]
+    [InlineData("art/ui/broken.png", typeof(Texture2D), "art/ui/broken.png")]
+    [InlineData("art/ui/noise.png", typeof(Sprite), "art/ui/noise.png")]
+    [InlineData("broken.sprite.json", typeof(Sprite), "art/ui/broken.png")]
+    public void A_picture_that_does_not_decode_is_a_load_failure_naming_the_file(string name, Type type, string picture)
+    {
+        Assert.Null(_content.Resolve(name, type));
+        Assert.True(_content.FailedToLoad(name));
+        // One report per asset (a sprite file's picture has its own), the asked one naming the picture.
+        var line = Assert.Single(_log, l => l.StartsWith($"asset '{name}' could not be loaded", StringComparison.Ordinal));
+        Assert.Contains(picture, line[$"asset '{name}'".Length..]);
+    }
+
+    [Fact]
+    public void A_scene_goes_on_without_a_picture_that_does_not_decode_but_not_without_one_that_is_missing()
+    {
+        File.WriteAllText(Path.Combine(_root, "pictures.scene.json"), """
+            { "kind": "scene", "version": 1, "objects": [
+              { "name": "Broken", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": { "asset": "art/ui/broken.png" } } } ] },
+              { "name": "Good", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": { "asset": "art/ui/frame.png" } } } ] } ] }
+            """);
+        using var world = new Engine.Core.World();
+        var roots = SceneLoading.Load(world, _content, "pictures.scene.json");
+        Assert.Null(roots.Single(r => r.Name == "Broken").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.NotNull(roots.Single(r => r.Name == "Good").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Contains(_log, l => l.Contains("art/ui/broken.png"));
+
+        File.WriteAllText(Path.Combine(_root, "missing.scene.json"), """
+            { "kind": "scene", "version": 1, "objects": [
+              { "name": "Gone", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": { "asset": "art/ui/gone.png" } } } ] } ] }
+            """);
+        var x = Assert.Throws<Engine.Serialization.SceneFileException>(() => SceneLoading.Load(world, _content, "missing.scene.json"));
+        Assert.Contains("no asset 'art/ui/gone.png'", x.Message);
     }
 
     [Fact]

@@ -18,8 +18,9 @@ public sealed class GpuTexturesTests(GlThread gl)
     {
         gl.Run(() =>
         {
-            var surface = new GpuSurface();
-            using var targets = new RenderTargets(surface);
+            using var batch = new RlglBatch();
+            var surface = new GpuSurface(batch);
+            using var targets = new RenderTargets(surface, batch);
             using var textures = new GpuTextures(targets);
             var t = new Texture2D(4, 4);
 

@@ -1,11 +1,7 @@
-using System.Numerics;
-using Quarle.Desktop.Rendering;
 using Quarle.Desktop.Rendering.Shaders;
-using Quarle.Engine.Core;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Rendering;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Quarle.Desktop.Tests.Gpu;
 
@@ -16,31 +12,12 @@ public sealed class ShaderProgramsTests(GlThread gl)
     /// <summary>Draws a white quad filling a 16x16 render texture with <paramref name="material"/> for <paramref name="frames"/> frames; returns the centre pixel and the log.</summary>
     private (Color32 Centre, List<string> Log) Draw(Material material, int frames = 1, Color? background = null) => gl.Run(() =>
     {
-        using var world = new World();
-        var target = new RenderTexture(16, 16);
-        var cam = new SceneObject(world, "camera");
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 1;
-        camera.BackgroundColor = background ?? Color.Black;
-        camera.TargetTexture = target;
-        var white = new Texture2D(1, 1);
-        white.Fill(Color.White);
-        var r = new SceneObject(world, "quad").AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.FromTexture(white, pixelsPerUnit: 0.5f);
+        using var scene = new TargetScene(background);
+        var r = new SceneObject(scene.World, "quad").AddComponent<SpriteRenderer>();
+        r.Sprite = scene.White;
         r.SharedMaterial = material;
-
         var log = new List<string>();
-        using var renderer = new RaylibRenderer(log.Add);
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(1 / 60.0);
-            world.Render();
-            Raylib.BeginDrawing();
-            renderer.Render(world, 320, 180);
-            Raylib.EndDrawing();
-        }
-        return (target.PixelData[8 * 16 + 8], log);
+        return (scene.Render(log.Add, frames).Centre, log);
     });
 
     [Fact]
@@ -85,5 +62,25 @@ public sealed class ShaderProgramsTests(GlThread gl)
         Assert.InRange((int)centre.R, 190, 192);
         Assert.InRange((int)centre.G, 126, 129);
         Assert.InRange((int)centre.B, 63, 65);
+    }
+
+    [Fact]
+    public void A_texture_uniform_of_the_material_stays_bound_on_every_frame()
+    {
+        ShaderCatalog.Register(new ShaderDefinition("Tests/Sampled", FragmentSource: """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D pattern;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(texture(pattern, vec2(0.5)).rgb, 1.0); }
+            """,
+            Uniforms: [UniformBinding.Texture("pattern", "_Pattern")]));
+        var material = new Material("Tests/Sampled");
+        var blue = new Texture2D(1, 1);
+        blue.Fill(new Color(0, 0, 1, 1));
+        material.SetTexture("_Pattern", blue);
+        // The uniforms are sent once; the third frame still samples the material's texture, not the draw's white one.
+        Assert.Equal(new Color32(0, 0, 255, 255), Draw(material, frames: 3).Centre);
     }
 }

@@ -66,10 +66,18 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{\"ints\": {\"a\": \"text\"}}")]
     [InlineData("{\"ints\": [1]}")]
     [InlineData("")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
+    [InlineData("{\"ints\": {}, \"ints\": {}}")]
+    [InlineData("{\"ints\": {\"a\": 1e10}}")]
+    [InlineData("{\"floats\": {\"a\": 1e39}}")]
+    [InlineData("{\"strings\": {\"a\": \"\\ud800\"}}")]
+    [InlineData("{\"strings\": {\"a\": \"\u00ff\"}}")]
+    [InlineData("{\"strings\": {\"a\": 5}}")]
     public void A_corrupt_file_is_reported_once_kept_aside_and_replaced_by_empty_prefs(string content)
     {
         var path = Path.Combine(_folder, Prefs.FileName);
-        File.WriteAllText(path, content);
+        // One byte per character: "\u00ff" is the lone byte 0xFF, which is not UTF-8.
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(content));
         using (var world = new World())
         {
             var prefs = Open(world);
@@ -83,7 +91,7 @@ public sealed class PrefsTests : IDisposable
         Assert.StartsWith("Warning:", _log[0]);
         var aside = Directory.GetFiles(_folder, Prefs.FileName + ".bad-*");
         Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Equal(System.Text.Encoding.Latin1.GetBytes(content), File.ReadAllBytes(aside[0]));
 
         using var again = new World();
         Assert.Equal(1, Open(again).GetInt("fresh"));

@@ -51,6 +51,9 @@ public class AssetFileReaderTests
     [InlineData("""{ "kind": "material", "version": 1, "shader": "Unlit/Color", "textures": { "_MainTex": { "asset": "nope" } } }""", "textures._MainTex", "no asset 'nope'")]
     [InlineData("""{ "kind": "material", "version": 1, "shader": "Unlit/Color", "colour": {} }""", "colour", "unknown key")]
     [InlineData("""{ "kind": "sprite", "version": 1, "texture": "brush" }""", "kind", "expected \"kind\": \"material\"")]
+    [InlineData("""{ "kind": "material", "version": "1", "shader": "Unlit/Color" }""", "version", "expected \"version\" 1 to 1")]
+    [InlineData("""{ "kind": "material", "version": 1, "shader": "Unlit/Color", "floats": { "_A": 1e39 } }""", "floats._A", "does not fit a Single")]
+    [InlineData("""{ "kind": "material", "version": 1, "shader": "Unlit/Color", "vectors": { "_A": [0, 0, 0, 1e39] } }""", "vectors._A", "does not fit a Single")]
     public void Material_file_errors_name_the_file_and_the_key(string json, string key, string message)
     {
         var x = Assert.Throws<SceneFileException>(() => Reader.ReadMaterial("bad.material.json", Bytes(json)));

@@ -135,6 +135,11 @@ public class SceneFileReaderTests
         { """[{ "name": "A", "layer": "NoSuchLayer" }]""", "/A", "layer", "layer name" },
         { """[{ "name": "A", "colour": "red" }]""", "/A", "colour", "unknown key" },
         { """[{ "name": "A", "transform": { "position": [1, 2, 3], "spin": 1 } }]""", "/A", "transform.spin", "unknown transform value" },
+        // numbers beyond a float are not infinity, and a number given as a string is not a number
+        { """[{ "name": "A", "transform": { "position": [1e39, 0, 0] } }]""", "/A", "transform.position", "1e39 does not fit a Single" },
+        { """[{ "name": "A", "components": [{ "type": "Mover", "fields": { "offset": { "x": 0, "y": -1e39, "z": 0 } } }] }]""", "/A", "offset", "does not fit a Single" },
+        { """[{ "name": "A", "components": [{ "type": "Mover", "fields": { "speed": 1e39 } }] }]""", "/A", "speed", "does not fit a Single" },
+        { """[{ "name": "A", "components": [{ "type": "Mover", "fields": { "peer": { "ref": ".", "component": "Mover", "index": "0" } } }] }]""", "/A", "peer", "\"index\" must be a whole number" },
     };
 
     [Theory]
@@ -175,10 +180,17 @@ public class SceneFileReaderTests
     [InlineData("{ \"kind\": \"template\", \"version\": 1, \"objects\": [] }", "expected \"kind\": \"scene\"")]
     [InlineData("{ \"kind\": \"scene\", \"version\": 99, \"objects\": [] }", "expected \"version\" 1 to 1")]
     [InlineData("[]", "one JSON object")]
+    [InlineData("{ \"kind\": \"scene\", \"version\": \"1\", \"objects\": [] }", "expected \"version\" 1 to 1")]
+    [InlineData("{ \"kind\": \"scene\", \"version\": 1.5, \"objects\": [] }", "expected \"version\" 1 to 1")]
+    [InlineData("{ \"kind\": \"scene\", \"version\": 1, \"objects\": [ { \"name\": \"\u00ff\" } ] }", "not UTF-8 (first bad byte at offset 57)")]
+    [InlineData("{ \"kind\": \"scene\", \"version\": 1, \"objects\": [ { \"name\": \"\\ud800\" } ] }", "$.objects[0].name: the text does not decode")]
+    [InlineData("{ \"kind\": \"scene\", \"version\": 1, \"objects\": [ { \"name\": \"A\", \"\\udc00\": 1 } ] }", "$.objects[0]: the text does not decode")]
     public void Files_that_are_not_scene_files_are_refused(string json, string message)
     {
         using var world = new World();
-        var x = Assert.Throws<SceneFileException>(() => new SceneFileReader().LoadScene("odd.json", Bytes(json), world));
+        // One byte per character: "\u00ff" is the lone byte 0xFF, which is not UTF-8.
+        var bytes = System.Text.Encoding.Latin1.GetBytes(json);
+        var x = Assert.Throws<SceneFileException>(() => new SceneFileReader().LoadScene("odd.json", bytes, world));
         Assert.Contains(message, x.Message);
     }
 

@@ -51,6 +51,8 @@ public class TimelineAssetTests
     [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a" }, { "sourceKey": "a" }] }""", "source key 'a'")]
     [InlineData("""{ "duration": 1, "exposedReferences": ["Hand", "Hand"] }""", "'Hand' is named twice")]
     [InlineData("""{ "duration": 1, "exposedReferences": [""] }""", "needs a name")]
+    [InlineData("""{ "duration": 1, "exposedReferences": ["\ud800"] }""", "$.exposedReferences[0]: the text does not decode")]
+    [InlineData("""{ "duration": 1e400 }""", "a duration is a finite number")]
     public void A_timeline_file_that_cannot_be_bound_as_authored_is_refused_with_what_is_wrong(string json, string what)
     {
         var e = Assert.Throws<InvalidDataException>(() => Read(json));

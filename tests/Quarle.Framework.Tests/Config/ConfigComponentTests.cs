@@ -23,6 +23,8 @@ public class ConfigComponentTests
     [InlineData("Speed\t1\nbroken line\n")]
     [InlineData("{\"Speed\": [1]}")]
     [InlineData("{\"Speed\": ")]
+    [InlineData("{\"Speed\": 1, \"Title\": \"\\ud800\"}")]
+    [InlineData("{\"Speed\": 1e39}")]
     public void A_malformed_text_adds_nothing(string text)
     {
         using var host = new FrameworkHost();

@@ -34,7 +34,19 @@ public class AssetDecoderRegistryTests
         Assert.Equal(4, mesh.VertexCount);
         Assert.Equal(2, mesh.SubMeshCount);
         Assert.Equal(new[] { 1, 3, 2 }, mesh.GetTriangles(1));
-        Assert.Throws<InvalidDataException>(() => new MeshAssetDecoder().Decode("bad.mesh.json", """{ "vertices": [0,0,0], "subMeshes": [[0,1,2]] }"""u8.ToArray(), null!));
-        Assert.Throws<InvalidDataException>(() => new MeshAssetDecoder().Decode("bad.mesh.json", """{ "vertices": [0,0] }"""u8.ToArray(), null!));
+    }
+
+    [Theory]
+    [InlineData("""{ "vertices": [0,0,0], "subMeshes": [[0,1,2]] }""", "index")]
+    [InlineData("""{ "vertices": [0,0] }""", "whole x, y, z triples")]
+    [InlineData("""{ "vertices": [0,0,1e39] }""", "vertices[2]: 1e39 is not a finite float")]
+    [InlineData("""{ "vertices": [0,0,"1"] }""", "vertices")]
+    [InlineData("""{ "vertices": [0,0,0], "subMeshes": [[0,0,"0"]] }""", "subMeshes")]
+    [InlineData("""[0,0,0]""", "not valid")]
+    public void A_broken_mesh_file_is_refused_naming_the_file_and_what_is_wrong(string json, string what)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => new MeshAssetDecoder().Decode("bad.mesh.json", System.Text.Encoding.UTF8.GetBytes(json), null!));
+        Assert.Contains("mesh 'bad.mesh.json'", e.Message);
+        Assert.Contains(what, e.Message);
     }
 }

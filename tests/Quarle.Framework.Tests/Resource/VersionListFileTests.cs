@@ -57,6 +57,16 @@ public class VersionListFileTests
     [InlineData("null")]
     [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":-1,"hash":0,"zipLength":1,"zipHash":0,"groups":[],"assets":[]}]}""")]
     [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":[],"assets":["x"]},{"name":"b.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":[],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":null,"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":null}""")]
+    [InlineData("""{"applicableGameVersion":null,"internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":[null],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":null,"length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":[null],"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":[null]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":null,"assets":["x"]}]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.0","internalResourceVersion":1,"groups":["Base"],"resources":[null]}""")]
+    [InlineData("""{"applicableGameVersion":"1.0.\ud800","internalResourceVersion":1,"groups":["Base"],"resources":[{"name":"a.qpk","length":1,"hash":0,"zipLength":1,"zipHash":0,"groups":["Base"],"assets":["x"]}]}""")]
     public void SignedButMeaninglessPayloadsAreRefused(string payload)
     {
         using var key = PublisherKey.Create();

@@ -69,10 +69,15 @@ public class SettingComponentTests
     [InlineData("[1, 2]")]
     [InlineData("{ \"nested\": { \"a\": 1 } }")]
     [InlineData("")]
+    [InlineData("{ \"a\": 1, \"a\": 2 }")]
+    [InlineData("{ \"a\": 1e400 }")]
+    [InlineData("{ \"a\": \"\\ud800\" }")]
+    [InlineData("{ \"a\": \"\u00ff\" }")]
     public void A_corrupt_file_is_reported_once_kept_aside_and_replaced_by_defaults(string content)
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir.File("settings.json"), content);
+        // One byte per character: "\u00ff" is the lone byte 0xFF, which is not UTF-8.
+        File.WriteAllBytes(dir.File("settings.json"), System.Text.Encoding.Latin1.GetBytes(content));
         using var host = new FrameworkHost();
         using var log = Log.Capture();
         var s = Open(host, dir);
@@ -82,7 +87,7 @@ public class SettingComponentTests
         Assert.True(s.Save());
         Assert.Single(log.Messages(LogLevel.Error));
         var aside = Directory.GetFiles(dir.Path, "settings.json.corrupt-*");
-        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(System.Text.Encoding.Latin1.GetBytes(content), File.ReadAllBytes(Assert.Single(aside)));
         Assert.Contains("\"after\"", File.ReadAllText(dir.File("settings.json")));
     }
 

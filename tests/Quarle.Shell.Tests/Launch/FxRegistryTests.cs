@@ -71,6 +71,9 @@ public sealed class FxRegistryTests : IDisposable
     [InlineData("[]")]
     [InlineData("{ \"m_FxInfos\": [ { \"Type\": \"UI\" } ] }")]
     [InlineData("{ \"m_FxInfos\": [ { \"Path\": \"a\", \"Type\": \"Sky\" } ] }")]
+    [InlineData("{ \"m_FxInfos\": null }")]
+    [InlineData("{ \"m_FxInfos\": [ { \"Path\": \"a\", \"duration\": 1e39 } ] }")]
+    [InlineData("{ \"m_FxInfos\": [ { \"Path\": \"a\", \"delay\": -1e39 } ] }")]
     public void An_unreadable_effect_list_is_refused(string json) =>
         Assert.Throws<InvalidDataException>(() => CGlobalFxInfo.Parse(System.Text.Encoding.UTF8.GetBytes(json)));
 

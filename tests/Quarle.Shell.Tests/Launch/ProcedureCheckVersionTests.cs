@@ -127,10 +127,28 @@ public sealed class ProcedureCheckVersionTests : IDisposable
 
         Assert.Equal(0, GameEntry.Setting.GetInt(Constant.Setting.InternalGameVersion));
         Assert.True(VersionListAskedFor(host));
-        // The failed list update only logs: the launch stays on the checking screen.
+        // The failed list update waits on the retry dialog: the launch stays on the checking screen.
         host.Step(10);
         Assert.Equal(nameof(ProcedureCheckVersion), host.Current);
         Assert.Equal("正在检查是否需要更新，请稍候……", host.PreLauncher.Caption);
+    }
+
+    [Fact]
+    public void A_version_list_that_cannot_be_had_waits_on_the_retry_dialog_whose_press_asks_for_the_version_file_again()
+    {
+        var (host, procedure) = Check();
+
+        host.AnswerVersion(LaunchHost.VersionFile(internalGameVersion: 5), procedure);
+        host.Step(2);
+
+        Assert.True(VersionListAskedFor(host));
+        Assert.True(host.Dialog.IsShown);
+        Assert.Equal(LaunchDialog.RetryContent, host.Dialog.Content);
+        Assert.Equal(LaunchDialog.RetryLabel, host.Dialog.txtDialog1BtnLabel!.Content);
+
+        host.Dialog.btnRetry!.OnClick.Invoke();
+        Assert.False(host.Dialog.IsShown);
+        Assert.Equal(2, host.Log.Messages(LogLevel.Info).Count(m => m == "version url:http://127.0.0.1:1/qzd/self/version.txt"));
     }
 
     [Fact]

@@ -311,4 +311,56 @@ public sealed class WidgetTests : IDisposable
         Assert.InRange(frames, 5, 7);
         Assert.Empty(AnimatorPlayCall.I!.Pools);
     }
+
+    // Capital letters are checks due at once, small ones never due (another state's name).
+    [Theory]
+    [InlineData("ABCD", "AC|B|D")]
+    [InlineData("ABC", "AC|B")]
+    [InlineData("AbCD", "AC|D")]
+    [InlineData("aBCD", "BD|C")]
+    public void A_fired_check_makes_only_the_check_after_it_wait_a_frame(string checks, string firedPerFrame)
+    {
+        _world.MakeCurrent();
+        var animator = new SceneObject(_world, "Dog").AddComponent<Animator>();
+        animator.Controller = AnimatorController.WithStates("Dog", new AnimatorState("Wag", length: 1f, loop: true));
+        animator.Play("Wag");
+        var frame = new List<char>();
+        foreach (var check in checks)
+            AnimatorPlayCall.I!.OnIsPlayOver(animator, 0, () => frame.Add(check), char.IsUpper(check) ? "Wag" : "Sit", 0f);
+
+        var frames = new List<string>();
+        for (var i = 0; i < checks.Length + 1; i++)
+        {
+            _world.Step(0.1);
+            if (frame.Count > 0) frames.Add(new string(frame.ToArray()));
+            frame.Clear();
+        }
+
+        Assert.Equal(firedPerFrame, string.Join("|", frames));
+        Assert.Equal(checks.Count(char.IsLower), AnimatorPlayCall.I!.Pools.Count);
+    }
+
+    [Fact]
+    public void A_callback_that_clears_the_checks_ends_the_frame_and_one_it_adds_fires_later()
+    {
+        _world.MakeCurrent();
+        var animator = new SceneObject(_world, "Dog").AddComponent<Animator>();
+        animator.Controller = AnimatorController.WithStates("Dog", new AnimatorState("Wag", length: 1f, loop: true));
+        animator.Play("Wag");
+        var fired = new List<string>();
+        var calls = AnimatorPlayCall.I!;
+        calls.OnIsPlayOver(animator, 0, () =>
+        {
+            fired.Add("A");
+            calls.Clear();
+            calls.OnIsPlayOver(animator, 0, () => fired.Add("C"), "Wag", 0f);
+        }, "Wag", 0f);
+        calls.OnIsPlayOver(animator, 0, () => fired.Add("B"), "Wag", 0f);
+
+        _world.Step(0.1);
+        _world.Step(0.1);
+
+        Assert.Equal(["A", "C"], fired);
+        Assert.Empty(calls.Pools);
+    }
 }

@@ -71,7 +71,7 @@ internal sealed class LessonApp : IDisposable
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
-        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => SoundsPlayed.Add(Path.GetFileNameWithoutExtension(((PlaySoundSuccessEventArgs)e).SoundAssetName)));
+        GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) => SoundsPlayed.Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
     }
 
     public World World { get; }

@@ -32,6 +32,8 @@ public class PlatformPramsParseTests
     [InlineData("""{"iMsgId":4294967296,"iPararm1":0,"iPararm2":0,"iPararm3":0,"strParam1":"","strParam2":"","strParam3":""}""", "'iMsgId' of the native message is not a 32-bit integer")]
     [InlineData("""{"iMsgId":405,"iPararm1":0,"iPararm2":0,"iPararm3":0,"strParam1":null,"strParam2":"","strParam3":""}""", "'strParam1' of the native message is not a string")]
     [InlineData("""{"iMsgId":405,"iPararm1":0,"iPararm2":0,"iPararm3":0,"strParam1":"","strParam2":5,"strParam3":""}""", "'strParam2' of the native message is not a string")]
+    // Escapes that make no text.
+    [InlineData("""{"iMsgId":405,"iPararm1":0,"iPararm2":0,"iPararm3":0,"strParam1":"\ud800","strParam2":"","strParam3":""}""", "not JSON ($.strParam1: the text does not decode")]
     public void Bad_messages_are_rejected_with_the_fault_named(string json, string fault)
     {
         var e = Assert.Throws<FormatException>(() => CommonSDKHelper.Parse(json));

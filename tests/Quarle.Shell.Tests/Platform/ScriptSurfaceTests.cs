@@ -35,7 +35,7 @@ public class ScriptSurfaceTests
     }
 
     [Fact]
-    public void An_error_in_a_script_callback_reaches_the_frame_step_as_an_exception()
+    public void An_error_in_a_script_callback_is_logged_by_the_frame_with_its_traceback()
     {
         using var host = new PlatformHost();
         host.Add<NativeSDKComponent>();
@@ -44,8 +44,9 @@ public class ScriptSurfaceTests
         env.RegisterAssembly(typeof(GameEntry).Assembly);
         env.DoString("""CS.Quarle.GameEntry.NativeSDK:ShowCommonDialog(function(index) error("boom " .. index) end, "a", "", "", "")""");
         host.Deliver(PlatformHost.Message(470, 3));
-        var e = Assert.ThrowsAny<Exception>(() => host.Step());
-        Assert.Contains("boom 3", e.ToString());
+        host.Step();
+        var (_, line) = Assert.Single(host.EngineLines, l => l.Message.Contains("boom 3", StringComparison.Ordinal));
+        Assert.Contains("stack traceback:", line);
         Assert.Null(GameEntry.NativeSDK!.onCommonDialogSelect); // cleared before the call: not called twice
     }
 }

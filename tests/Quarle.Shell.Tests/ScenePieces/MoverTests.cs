@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarle.Engine.Core;
 using Quarle.Engine.Animation;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Paths;
@@ -243,6 +244,9 @@ public class MoverTests
         var path = new SceneObject(f.World, "path").AddComponent<NodePath>();
         var hero = new SceneObject(f.World, "hero").AddComponent<HeroHighMove>();
         hero.path = path;
-        Assert.Throws<InvalidOperationException>(() => f.Step());
+        var lines = new List<string>();
+        f.World.Service<EngineLog>().Sink = (_, m) => lines.Add(m);
+        f.Step();
+        Assert.Contains(lines, l => l.Contains("InvalidOperationException", StringComparison.Ordinal) && l.Contains("HeroHighMove on 'hero'", StringComparison.Ordinal));
     }
 }

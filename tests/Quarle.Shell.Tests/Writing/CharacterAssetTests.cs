@@ -78,6 +78,8 @@ public sealed class CharacterAssetTests : IDisposable
         Assert.Equal(0, resources.GetReferenceCount(mesh));
     }
 
+    private const string OneStroke = """{ "vertices": [0, 0, 0, 1, 0, 0, 0, 1, 0], "subMeshes": [[0, 1, 2]] }""";
+
     [Theory]
     [InlineData("""{ "medianBasicInfoCenter": [2, 1, 1] }""", """{ "vertices": [0, 0, 0], "subMeshes": [[]] }""", "1 sub-meshes for 2 strokes")]
     [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", """{ "vertices": [0, 0], "subMeshes": [[]] }""", "x, y, z")]
@@ -87,6 +89,19 @@ public sealed class CharacterAssetTests : IDisposable
     [InlineData("""{ "medianBasicInfoCenter": [1, 1], "noSuchField": 3 }""", """{ "vertices": [], "subMeshes": [[]] }""", "noSuchField")]
     [InlineData("""not json""", """{ "vertices": [], "subMeshes": [[]] }""", "not valid JSON")]
     [InlineData("""{ "medianBasicInfoCenter": [1, 1] }""", null, "zi_test.mesh.json")]
+    // Point lists and their counts: the board indexes one by the other.
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "mediansCenter has 0 values where medianBasicInfoCenter counts 4")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 3], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "mediansCenter has 4 values where medianBasicInfoCenter counts 6")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 9, 1, 1], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "mediansCenter has 6 values")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 1], "mediansCenter": [0, 0], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "stroke 0 has 1 points, a stroke needs at least 2")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, -2], "mediansCenter": [], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "stroke 0 has -2 points")]
+    [InlineData("""{ "medianBasicInfoCenter": [1], "mediansCenter": [], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "medianBasicInfoCenter must be the number of strokes (1) and then one point count per stroke, not [1]")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2, 2], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "medianBasicInfoCenter must be")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [], "medians": [], "bihuaNames": ["横"] }""", OneStroke, "medianBasicInfo must be")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [2, 2, 2], "medians": [0, 0, 9, 9, 0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "medianBasicInfo must be")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [1, 2], "medians": [0, 0, 9], "bihuaNames": ["横"] }""", OneStroke, "medians has 3 values")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 9], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": [] }""", OneStroke, "bihuaNames has 0 names for 1 strokes")]
+    [InlineData("""{ "medianBasicInfoCenter": [1, 2], "mediansCenter": [0, 0, 9, 99999], "medianBasicInfo": [1, 2], "medians": [0, 0, 9, 9], "bihuaNames": ["横"] }""", OneStroke, "does not fit a Int16")]
     public void Broken_or_incomplete_character_files_give_the_failure_callback_with_the_reason(string zidata, string? mesh, string reason)
     {
         _folder = Directory.CreateTempSubdirectory("quarle-zi-").FullName;

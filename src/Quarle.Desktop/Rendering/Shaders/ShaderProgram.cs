@@ -16,6 +16,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly int[] _locations;
     private readonly int _cutoffLocation;
+    // Texture units of the material's textures: unit 0 is the draw's own texture, the material's follow from 1.
+    private readonly (int Unit, uint Texture)[] _samplers;
     private Material? _appliedMaterial;
     private int _appliedVersion = -1;
 
@@ -25,6 +27,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Handle = shader;
         _locations = definition.UniformBindings.Select(b => Raylib.GetShaderLocation(shader, b.Uniform)).ToArray();
         _cutoffLocation = Raylib.GetShaderLocation(shader, "alphaCutoff");
+        var unit = 0;
+        _samplers = definition.UniformBindings.Where(b => b.Kind == UniformKind.Texture).Select(_ => (++unit, 0u)).ToArray();
     }
 
     public ShaderDefinition Definition { get; }
@@ -58,11 +62,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void ApplyUniforms(Material material, Func<Texture, uint> textureId)
     {
         var bindings = Definition.UniformBindings;
+        var sampler = 0;
         for (var i = 0; i < bindings.Count; i++)
         {
             var loc = _locations[i];
-            if (loc < 0) continue;
             var b = bindings[i];
+            if (b.Kind == UniformKind.Texture) sampler++;
+            if (loc < 0) continue;
             switch (b.Kind)
             {
                 case UniformKind.Float:
@@ -77,12 +83,25 @@ internal sealed unsafe class ShaderProgram : IDisposable
                     break;
                 case UniformKind.Texture:
                     var id = material.GetTexture(b.Property) is { } t ? textureId(t) : 0u;
-                    Raylib.SetShaderValueTexture(Handle, loc, new Raylib_cs.Texture2D { Id = id });
+                    var unit = _samplers[sampler - 1].Unit;
+                    Rlgl.EnableShader(Handle.Id);
+                    Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Sampler2D, 1);
+                    _samplers[sampler - 1].Texture = id;
                     break;
             }
         }
         _appliedMaterial = material;
         _appliedVersion = material.Version;
+    }
+
+    /// <summary>Binds the material's textures to their units for the next draw (the draw's own texture stays on unit 0).</summary>
+    public void BindSamplers()
+    {
+        foreach (var (unit, texture) in _samplers)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.EnableTexture(texture);
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(Handle);

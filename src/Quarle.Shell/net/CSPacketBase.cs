@@ -1,0 +1,6 @@
+namespace Quarle;
+
+public abstract class CSPacketBase : PacketBase
+{
+    public override PacketType PacketType => PacketType.ClientToServer;
+}

@@ -1,0 +1,99 @@
+using Amazon.S3;
+using Quarle.Content.Packs;
+using Quarle.Content.Publishing;
+using Quarle.Content.Tests.Packs;
+using Quarle.Content.Tests.Updates;
+using Quarle.Framework.Storage;
+using Quarle.Tests.Shared;
+
+namespace Quarle.Content.Tests.Publishing;
+
+/// <summary>
+/// A build published to a bucket of a local S3-compatible server, and the app updating from the
+/// bucket's web address as from any update server (range requests included).
+/// </summary>
+[Collection("framework registry")]
+public sealed class PublishTests : IDisposable
+{
+    private const string Bucket = "packs";
+    private const string Prefix = "qzd/self";
+    private const string Lesson = "Assets/GameMain/Lessons/L1.txt";
+    private readonly ContentFolder _content = new();
+    private readonly LocalS3Server _server = LocalS3Server.Start(Bucket);
+    private readonly AmazonS3Client _s3;
+    private readonly List<UpdateClient> _clients = new();
+
+    public PublishTests() =>
+        _s3 = ObjectStorage.CreateClient(_server.Endpoint.ToString(), LocalS3Server.AccessKeyId, LocalS3Server.AccessKeySecret);
+
+    public void Dispose()
+    {
+        foreach (var c in _clients) c.Dispose();
+        _s3.Dispose();
+        _server.Dispose();
+        _content.Dispose();
+    }
+
+    private string UpdateFolder => Path.Combine(_content.Output, ContentBuild.UpdateFolder);
+    private Uri BucketBase => new(_server.Endpoint, $"{Bucket}/{Prefix}/");
+    private BucketPublisher Publisher => new(_s3, Bucket, Prefix);
+
+    private UpdateClient Client(ContentBuild.Result build)
+    {
+        var client = UpdateClient.Of(_content, new Uri(BucketBase, build.UpdatePrefixPath).ToString());
+        _clients.Add(client);
+        return client;
+    }
+
+    private Task<(VersionFileView View, byte[] Bytes)> BucketVersionFileAsync() => UpdateClient.FetchVersionFileAsync(new Uri(BucketBase, "version.txt"));
+
+    [Fact]
+    public async Task A_published_build_updates_the_app_from_the_bucket_and_a_second_publish_sends_nothing()
+    {
+        var build = _content.Build();
+        var order = new List<string>();
+        var (sent, kept) = await Publisher.PublishAsync(UpdateFolder, (key, state) => { if (state == "sent") order.Add(key); });
+        Assert.Equal((build.List.Resources.Count + 2, 0), (sent, kept));
+        Assert.EndsWith("/version.txt", order[^1]);
+        Assert.Contains("/versionlist.", order[^2]);
+        Assert.All(order.SkipLast(2), k => Assert.EndsWith(".z", k));
+
+        var client = Client(build);
+        Assert.Null(client.UpdateVersionList((await BucketVersionFileAsync()).View));
+        client.CheckResources();
+        foreach (var group in ContentFolder.Groups) Assert.True(client.UpdateGroup(group));
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+
+        Assert.Equal((0, build.List.Resources.Count + 2), await Publisher.PublishAsync(UpdateFolder));
+    }
+
+    [Fact]
+    public async Task A_publish_stopped_after_the_packs_leaves_the_old_version_in_place()
+    {
+        var first = _content.Build();
+        await Publisher.PublishAsync(UpdateFolder);
+        var (_, oldVersionFile) = await BucketVersionFileAsync();
+
+        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
+        _content.Write("1/Lessons/L1.txt", "a lesson of version 18");
+        _content.Build();
+        using var stop = new CancellationTokenSource();
+        var sent = new List<string>();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Publisher.PublishAsync(UpdateFolder, (key, state) =>
+        {
+            if (state == "sent") sent.Add(key);
+            if (state == "sending" && key.Contains("/versionlist.", StringComparison.Ordinal)) stop.Cancel();
+        }, stop.Token));
+        Assert.NotEmpty(sent);
+        Assert.All(sent, k => Assert.EndsWith(".z", k));
+
+        // The bucket still points at version 17, whose packs are all there: a child updating now gets it whole.
+        var (view, versionFile) = await BucketVersionFileAsync();
+        Assert.Equal(oldVersionFile, versionFile);
+        var client = Client(first);
+        Assert.Null(client.UpdateVersionList(view));
+        client.CheckResources();
+        Assert.True(client.UpdateGroup("1"));
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+    }
+}
