@@ -17,7 +17,7 @@ namespace Quarle;
 /// Each closed type (<see cref="OutlineOpt"/>, <see cref="ThickOutlineOpt"/>) has its own
 /// vertex list and screen-ratio cache.
 /// </summary>
-public abstract class OutlineOptBase<TSelf> : MeshEffect, IMeshEffectController where TSelf : OutlineOptBase<TSelf>
+public abstract class OutlineOptBase<TSelf> : ChainedMeshEffect where TSelf : OutlineOptBase<TSelf>
 {
     /// <summary>The design resolution the screen ratio is measured against.</summary>
     public const int SCREEN_WIDTH = 2340;
@@ -54,7 +54,7 @@ public abstract class OutlineOptBase<TSelf> : MeshEffect, IMeshEffectController 
     }
 
     /// <summary>Always 1: the outline runs after effects that move vertices (the mirror, 10).</summary>
-    public int Priority { get => 1; set { } }
+    protected override int FixedPriority => 1;
 
     protected override void Awake() => AddMaterial();
 
@@ -75,27 +75,7 @@ public abstract class OutlineOptBase<TSelf> : MeshEffect, IMeshEffectController 
         }
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        MeshEffectRegistry.Instance.RegisterModifyMesh(Graphic, this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        MeshEffectRegistry.Instance.UnRegisterModifyMesh(Graphic, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        MeshEffectRegistry.Instance.UnRegisterModifyMesh(Graphic, this);
-        base.OnDestroy();
-    }
-
-    public override void ModifyMesh(UIVertexList mesh) => MeshEffectRegistry.Instance.RunModifyMesh(Graphic, this, mesh);
-
-    public void RunModifyMesh(UIVertexList vh)
+    public override void RunModifyMesh(UIVertexList vh)
     {
         if (!IsActiveAndEnabled) return;
         vh.GetTriangleStream(m_VetexList);

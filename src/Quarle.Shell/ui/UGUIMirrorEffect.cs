@@ -8,7 +8,7 @@ namespace Quarle;
 /// quad's corners keep their places but trade colours and texture coordinates, which mirrors
 /// the picture inside back. Runs in the graphic's effect chain before the outline.
 /// </summary>
-public sealed class UGUIMirrorEffect : MeshEffect, IMeshEffectController
+public sealed class UGUIMirrorEffect : ChainedMeshEffect
 {
     public bool CanMirrorX;
     public bool CanMirrorY;
@@ -16,29 +16,10 @@ public sealed class UGUIMirrorEffect : MeshEffect, IMeshEffectController
     private static readonly List<UIVertex> sInputVerts = new();
     private static readonly UIVertex[] sTempQuad = new UIVertex[4];
 
-    public int Priority { get => 10; set { } }
+    /// <summary>Always 10: the mirror runs before the outline (1) copies the quads.</summary>
+    protected override int FixedPriority => 10;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        MeshEffectRegistry.Instance.RegisterModifyMesh(Graphic, this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        MeshEffectRegistry.Instance.UnRegisterModifyMesh(Graphic, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        MeshEffectRegistry.Instance.UnRegisterModifyMesh(Graphic, this);
-        base.OnDestroy();
-    }
-
-    public override void ModifyMesh(UIVertexList mesh) => MeshEffectRegistry.Instance.RunModifyMesh(Graphic, this, mesh);
-
-    public void RunModifyMesh(UIVertexList vh)
+    public override void RunModifyMesh(UIVertexList vh)
     {
         var graphic = Graphic;
         if (!CanMirrorX && !CanMirrorY || graphic is null || !graphic.IsActiveAndEnabled || vh.VertexCount == 0) return;
