@@ -23,6 +23,7 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_speech = new(0x5A, 0x32, 0x1E, 255);
     private static readonly Color32 s_ink = new(41, 69, 191, 255);
     private static readonly Color32 s_trace = new(18, 55, 199, 255);
+    private static readonly Color32 s_closeOrange = new(0xFF, 0x8C, 0x1A, 255);
 
     private const string Script = """
         wait-form LoginForm
@@ -63,6 +64,9 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         window 1024 768
         frames 20
         shot {0}/8-list-4-3.png
+        window 720 1280
+        frames 20
+        shot {0}/8-list-portrait.png
         window 1280 720
         frames 20
         tap LessonListForm/Panel/DrawButton
@@ -126,6 +130,9 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         Assert.True(Differing(mid, snapped, (220, 180, 840, 460)) > 20_000, "the list did not move after the finger let go");
         Assert.True(Pixels.Count(snapped, (220, 180, 840, 460), s_badgeGold, 40) > 3_000, "no cover badges");
         Assert.True(Pixels.Count(Shot("8-list-4-3"), (0, 0, 1024, 768), s_badgeGold, 40) > 3_000, "no cover badges at 4:3");
+        // In portrait the whole list fits across the screen: its close button is there, at the right.
+        var portrait = Shot("8-list-portrait");
+        Assert.True(Pixels.Count(portrait, (540, 440, 180, 120), s_closeOrange, 40) > 400, "the list's close button is off the portrait screen");
 
         // The saved picture shows the finger's two strokes, and so does the gallery.
         var saved = Texture2D.FromImage(File.ReadAllBytes(Path.Combine(data, "ziId_19968.png")));
