@@ -20,6 +20,12 @@ public sealed class TypeWriterEffect : Behaviour
         if (_text is not null) _text.Content = "";
     }
 
+    /// <summary>Shows the whole text at once when it is still being typed (a child who taps during the typing).</summary>
+    public void Finish()
+    {
+        if (_textTweener is { IsPlaying: true }) _textTweener.Complete();
+    }
+
     public void PlayEffect(string content, float dur)
     {
         if (_text is null) return;

@@ -35,11 +35,14 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         wait-form GuideForm
         frames 30
         shot {0}/2-guide-hello.png
+        frames 60
         tap GuideForm/MaskBtn
         frames 150
         shot {0}/3-guide-hole.png
         tap GuideForm/MaskBtn
         frames 30
+        tap GuideForm/MaskBtn
+        frames 10
         tap GuideForm/MaskBtn
         frames 20
         tap LessonListForm/Panel/List/Content/Cover/Bubbles

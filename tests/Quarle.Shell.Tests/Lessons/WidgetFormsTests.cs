@@ -24,11 +24,13 @@ public sealed class WidgetFormsTests : IDisposable
         return _app.ShownForm("LessonListForm")!;
     }
 
+    // Each of the three steps takes two taps: the first shows all of the typed words, the second goes on.
     private void SkipGuide()
     {
-        for (var i = 0; i < 3; i++)
+        _app.StepUntil(() => _app.ShownForm("GuideForm") is not null, "the guide");
+        for (var i = 0; i < 6; i++)
         {
-            _app.StepUntil(() => _app.ShownForm("GuideForm") is not null, "the guide");
+            Assert.NotNull(_app.ShownForm("GuideForm"));
             _app.Tap(_app.ShownForm("GuideForm")!, "MaskBtn");
         }
         _app.StepUntil(() => _app.ShownForm("GuideForm") is null, "the guide to close");

@@ -112,4 +112,20 @@ public sealed class TextEffectTests : IDisposable
         Assert.Equal("点这里", text.Content);
         Assert.False(writer.IsTyping);
     }
+
+    [Fact]
+    public void Finishing_shows_the_whole_text_at_once_and_a_finished_text_stays()
+    {
+        var text = _ui.Label("");
+        var writer = text.SceneObject.AddComponent<TypeWriterEffect>();
+        writer.PlayEffect("<b>写</b>字真好玩", 2f);
+        _ui.Run(0.2);
+
+        writer.Finish();
+        Assert.Equal("<b>写</b>字真好玩", text.Content);
+        Assert.False(writer.IsTyping);
+        _ui.Run(0.5);
+        writer.Finish();
+        Assert.Equal("<b>写</b>字真好玩", text.Content);
+    }
 }

@@ -1,6 +1,6 @@
 -- The first-run guide of the lesson list: the guide girl says what the list is for, then the
 -- screen darkens around a round hole over what to tap, with a finger beside it, while her
--- words are typed out. A tap on her speech goes on; after the last step it is not shown again.
+-- words are typed out. A tap shows all her words, the next goes on; after the last step it is not shown again.
 local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
@@ -24,7 +24,10 @@ function GuideWidget:OnCreate()
   self.cover.Material = CS.Quarle.Engine.Rendering.Material(CS.Quarle.ShellShaders.FocusCircle)
   self.writer = Utils.Unity_GetTypeWriterEffect(go, "MainPanel/BG/Text")
   self.finger = Unity.Find(go, "finger")
-  self.keys:OnClick(go, "MaskBtn", function() self:Next() end)
+  -- A tap while she speaks shows all her words; the next tap goes on.
+  self.keys:OnClick(go, "MaskBtn", function()
+    if self.writer.IsTyping then self.writer:Finish() else self:Next() end
+  end)
 end
 
 function GuideWidget:OnOpen(targets)
