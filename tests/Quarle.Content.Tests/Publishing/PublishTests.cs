@@ -2,7 +2,6 @@ using Amazon.S3;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Tests.Packs;
-using Quarle.Content.Tests.Updates;
 using Quarle.Framework.Storage;
 using Quarle.Tests.Shared;
 
