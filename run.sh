@@ -10,9 +10,9 @@ ensure_packages "${APP_PACKAGES[@]}"
 # Only what changed is built: a build whose outputs are newer than its inputs is skipped (a
 # dotnet build that has nothing to do still takes seconds). A build that runs shows its progress:
 # the first one restores the NuGet packages and takes a minute or two.
-app=src/Quarle.Desktop/bin/Release/net10.0
+app=src/Quarle.Desktop/bin/Release/ready-to-run
 tool=src/Quarle.Content/bin/Release/net10.0
-build_when_stale src/Quarle.Desktop "$app" src/Quarle.Engine src/Quarle.Framework src/Quarle.Scripting src/Quarle.Shell src/Quarle.Desktop
+publish_ready_to_run_when_stale src/Quarle.Desktop "$app" src/Quarle.Engine src/Quarle.Framework src/Quarle.Scripting src/Quarle.Shell src/Quarle.Desktop
 build_when_stale src/Quarle.Content "$tool" src/Quarle.Engine src/Quarle.Framework src/Quarle.Content
 # Package mode (the default) reads the packs the content tool builds from content/: made when
 # missing or when the content or the tool changed.

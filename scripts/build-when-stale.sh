@@ -26,6 +26,20 @@ build_when_stale() {
   touch "$stamp"
 }
 
+# As build_when_stale, for the app: published ReadyToRun for this machine (the app's and its
+# libraries' code compiled ahead, so a start does not wait for the JIT), into OUTDIR.
+publish_ready_to_run_when_stale() {
+  local project=$1 out=$2
+  shift 2
+  local stamp="$out/$STAMP"
+  if [ -f "$stamp" ] && [ -z "$(newer_input "$stamp" "$@" Directory.Build.props Directory.Packages.props)" ]; then
+    return 0
+  fi
+  [ -f "$stamp" ] || echo "building $project ReadyToRun (the first build restores packages: this takes a while)"
+  dotnet publish "$project" -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$out" -nologo
+  touch "$stamp"
+}
+
 pack_when_stale() {
   local tool=$1 content=$2
   local stamp="$content/.build/$STAMP"

@@ -18,7 +18,7 @@ public static class Program
         new("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, an update server, publishing to a bucket, and a loopback game server.")
         {
             BuildCommand.Create(output), ServeCommand.Create(output), PublishCommand.Create(output), GameServerCommand.Create(output),
-            ArtCommand.Create(output), CharacterImport.Create(output), new HelpOption(),
+            ArtCommand.Create(output), Timelines.TimelineCommand.Create(output), CharacterImport.Create(output), new HelpOption(),
         };
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)

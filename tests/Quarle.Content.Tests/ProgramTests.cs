@@ -12,13 +12,14 @@ public sealed class ProgramTests
     }
 
     [Theory]
-    [InlineData(new[] { "--help" }, new[] { "build", "serve <DIR>", "publish", "game-server", "draw-art", "import-characters" })]
-    [InlineData(new[] { "-h" }, new[] { "build", "serve <DIR>", "publish", "game-server", "draw-art", "import-characters" })]
+    [InlineData(new[] { "--help" }, new[] { "build", "serve <DIR>", "publish", "game-server", "draw-art", "write-timelines", "import-characters" })]
+    [InlineData(new[] { "-h" }, new[] { "build", "serve <DIR>", "publish", "game-server", "draw-art", "write-timelines", "import-characters" })]
     [InlineData(new[] { "build", "--help" }, new[] { "--content <DIR>", "--out <DIR>", "--key <FILE>", "--platform <Android|IOS>" })]
     [InlineData(new[] { "serve", "--help" }, new[] { "<DIR>", "--port <P>", "--mount </PATH>", "--fault <corrupt:SUFFIX|cut:SUFFIX:BYTES[:TIMES]|drip:SUFFIX:MS>" })]
     [InlineData(new[] { "publish", "--help" }, new[] { "--s3 <URL>", "--bucket <B>", "--from <DIR>", "--prefix <PATH>", "QUARLE_S3_ACCESS_KEY_ID" })]
     [InlineData(new[] { "game-server", "--help" }, new[] { "--port <P>", "--answer-heart-beats <N>" })]
     [InlineData(new[] { "draw-art", "--help" }, new[] { "--out <DIR>" })]
+    [InlineData(new[] { "write-timelines", "--help" }, new[] { "--out <DIR>" })]
     [InlineData(new[] { "import-characters", "--help" }, new[] { "--chars <TEXT>", "--out <DIR>", "--cache <DIR>" })]
     public void Help_lists_the_commands_and_options_and_exits_0(string[] args, string[] listed)
     {
@@ -47,6 +48,6 @@ public sealed class ProgramTests
         Assert.Equal(2, code);
         Assert.Empty(output);
         Assert.Contains(fault, errors);
-        Assert.Contains("usage: Quarle.Content build|serve|publish|game-server|draw-art|import-characters", errors);
+        Assert.Contains("usage: Quarle.Content build|serve|publish|game-server|draw-art|write-timelines|import-characters", errors);
     }
 }
