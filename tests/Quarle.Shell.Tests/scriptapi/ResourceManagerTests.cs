@@ -36,6 +36,11 @@ public sealed class ResourceManagerTests : IDisposable
             File.WriteAllBytes(Path.Combine(_folder, "Base/UI/cover.png"), png.ToArray());
         }
         Write("Base/UI/tint.material", """{ "kind": "material", "version": 1, "shader": "Sprites/Default", "colors": { "_Color": [0, 1, 0, 1] } }""");
+        Write("Base/Timelines/cut.timeline.json", """
+            { "duration": 0.5, "outputs": [ { "streamName": "Basket", "sourceKey": "basket", "track": "transform",
+              "clips": [ { "start": 0, "duration": 0.5, "position": [ [0, 0, -2, 0], [0.5, 0, 1, 0] ] } ] } ] }
+            """);
+        Write("Base/Timelines/cut.binding.json", """{ "playableName": ["Basket"], "wrapMode": "Hold" }""");
         Write("Base/UI/Card.template", """
             { "kind": "template", "version": 1, "objects": [ { "name": "Card",
               "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 1], "anchoredPosition": [30, 40], "sizeDelta": [-200, 120] } } ] }
@@ -47,6 +52,7 @@ public sealed class ResourceManagerTests : IDisposable
         entry.AddComponent<BaseComponent>();
         _resources = entry.AddComponent<ResourceComponent>();
         _resources.Options = new ResourceOptions { ContentFolder = _folder };
+        ShellContentTypes.RegisterDecoders(_resources.Decoders);
         _resources.SetResourceMode(ResourceMode.Editor);
         _resources.InitResources(() => { });
         GameEntry.InitComponents();
@@ -205,6 +211,33 @@ public sealed class ResourceManagerTests : IDisposable
         RM.LoadComponent("hall", 9, 1, parent, Module, (_, _, _, _) => made++);   // the id is free again
         SettleUntil(() => made > 0);
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_timeline_and_its_bindings_load_under_the_key_and_play_on_the_object_to_their_end()
+    {
+        var stage = new SceneObject(_world, "Stage");
+        var basket = new SceneObject(_world, "Basket");
+        basket.Transform.SetParent(stage.Transform, false);
+        var calls = new List<string>();
+        RM.Unity_UGUILoadPlayableV2("game", stage, "Assets/GameMain/Timelines/cut.binding.json", "Assets/GameMain/Timelines/cut.timeline.json",
+            () => calls.Add("loaded"), () => calls.Add("played"));
+        SettleUntil(() => calls.Count > 0);
+        Assert.Equal(["loaded"], calls);
+        Assert.Equal(2, RM.RecordedCount("game"));
+        Settle(45);
+        Assert.Equal(["loaded", "played"], calls);
+        Assert.Equal(1f, basket.Transform.LocalPosition.Y, 3);
+
+        RM.Unity_UGUILoadPlayable(basket.Transform, "Assets/GameMain/Timelines/x.timelinescript.json");
+        Assert.Equal("Can't find UIGO: Assets/GameMain/Timelines/x.timelinescript.json", Errors.Last());
+
+        var hidden = new SceneObject(_world, "Hidden");
+        hidden.SetActive(false);
+        RM.Unity_UGUILoadPlayableV2("game", hidden, "Assets/GameMain/Timelines/cut.binding.json", "Assets/GameMain/Timelines/cut.timeline.json", () => calls.Add("hidden"));
+        SettleUntil(() => RM.RecordedCount("game") == 4);
+        Settle(2);
+        Assert.DoesNotContain("hidden", calls);   // an inactive object gets no play; its assets stay recorded
     }
 
     [Fact]
