@@ -35,14 +35,12 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         wait-form GuideForm
         frames 30
         shot {0}/2-guide-hello.png
-        frames 60
+        frames 90
         tap GuideForm/MaskBtn
         frames 150
         shot {0}/3-guide-hole.png
         tap GuideForm/MaskBtn
-        frames 30
-        tap GuideForm/MaskBtn
-        frames 10
+        frames 150
         tap GuideForm/MaskBtn
         frames 20
         tap LessonListForm/Panel/List/Content/Cover/Bubbles

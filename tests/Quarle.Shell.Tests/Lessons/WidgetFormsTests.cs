@@ -68,6 +68,25 @@ public sealed class WidgetFormsTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_in_the_guides_hole_reaches_the_cover_it_shows_and_a_tap_beside_it_does_not()
+    {
+        var list = OpenList();
+        _app.StepUntil(() => _app.ShownForm("GuideForm") is not null, "the guide");
+        var guide = _app.ShownForm("GuideForm")!;
+        _app.Tap(guide, "MaskBtn");   // all of her first words
+        _app.Tap(guide, "MaskBtn");   // the hole over the top cover's badge
+        var scroll = list.Transform.Find("Panel/List")!.SceneObject.GetComponent<LoopScrollRect>()!;
+
+        // Beside the hole the guide takes the tap; in it the cover does.
+        _app.Tap(scroll.ShownCells[3], "Name");
+        Assert.Equal("Hall", _app.Procedure);
+        _app.Tap(scroll.ShownCells[0], "Badge");
+
+        _app.WaitForScreen("Lesson", "LessonForm");
+        Assert.NotNull(World().FindWithTag("LessonBoard")?.GetComponent<HandWriter>());
+    }
+
+    [Fact]
     public void The_drawing_pad_opens_on_the_first_lesson_and_its_save_reports_a_folder_it_cannot_write()
     {
         OpenList();

@@ -1,6 +1,7 @@
 -- The first-run guide of the lesson list: the guide girl says what the list is for, then the
 -- screen darkens around a round hole over what to tap, with a finger beside it, while her
--- words are typed out. A tap shows all her words, the next goes on; after the last step it is not shown again.
+-- words are typed out. A tap shows all her words, the next goes on, a tap in the hole reaches what
+-- it shows; after the last step, or once the child has picked a lesson, it is not shown again.
 local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
@@ -24,6 +25,8 @@ function GuideWidget:OnCreate()
   self.cover.Material = CS.Quarle.Engine.Rendering.Material(CS.Quarle.ShellShaders.FocusCircle)
   self.writer = Utils.Unity_GetTypeWriterEffect(go, "MainPanel/BG/Text")
   self.finger = Unity.Find(go, "finger")
+  -- Touches inside the hole go through to what it shows: the child may tap it right away.
+  self.pass = Unity.Find(go, "MaskBtn"):GetComponent(typeof(CS.Quarle.EventPenetrate))
   -- A tap while she speaks shows all her words; the next tap goes on.
   self.keys:OnClick(go, "MaskBtn", function()
     if self.writer.IsTyping then self.writer:Finish() else self:Next() end
@@ -48,6 +51,7 @@ function GuideWidget:Next()
   local target = step.focus and self:Target(step.focus)
   self.cover.SceneObject:SetActive(target ~= nil)
   self.finger:SetActive(target ~= nil)
+  self.pass.target = target
   if not target then return end
   self.focus.target = target
   self.focus:Play()

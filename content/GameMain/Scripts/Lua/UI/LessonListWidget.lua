@@ -55,6 +55,8 @@ end
 -- The lesson of entry: tracing, or the bubble board when bubbles is true.
 function LessonListWidget:Pick(entry, bubbles)
   if not entry then return end
+  -- A child who picked a lesson through the guide's hole has learnt what it shows.
+  if WidgetForms.open[UIFormId.Guide] then WidgetForms.MarkGuideSeen() end
   WidgetForms.CloseAll()
   g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = entry.sequence, index = entry.index, bubbles = bubbles })
 end
