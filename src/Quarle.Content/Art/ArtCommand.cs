@@ -12,7 +12,8 @@ namespace Quarle.Content.Art;
 internal static class ArtCommand
 {
     public static IEnumerable<ArtPiece> AllPieces() =>
-        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces()).Concat(GameArt.Pieces());
+        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces()).Concat(GameArt.Pieces())
+            .Concat(WidgetArt.Pieces());
 
     /// <summary>The command line of <c>draw-art [--out DIR]</c>.</summary>
     public static Command Create(TextWriter log)

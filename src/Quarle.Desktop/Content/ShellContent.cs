@@ -10,5 +10,6 @@ internal static class ShellContent
         ShellContentTypes.Register();
         // The tracing board's blink: the pulse is the material's colour, so the plain tinted stages draw it.
         ShaderCatalog.Register(new ShaderDefinition(ShellContentTypes.StrokeBlinkShader));
+        WidgetShaders.Register();
     }
 }

@@ -41,6 +41,8 @@ internal sealed class PlayDriver : ILogSink
     private const int FramesToJudge = 90;
 
     private const int TapFrames = 6;
+    private const int SwipeFrames = 20;
+    private int _swipeEnd;
 
     private readonly IReadOnlyList<PlayStep> _steps;
     private readonly ScriptedInput _input = new();
@@ -103,8 +105,10 @@ internal sealed class PlayDriver : ILogSink
         }
         var step = _steps[_next];
         bool done;
-        // The finger's last gesture plays out before the next step (the trace step plays its own strokes).
-        try { done = (_input.IsFinished || step.Action == PlayAction.Trace) && Do(step); }
+        // The finger's last gesture plays out before the next step (the trace step plays its own
+        // strokes); while a swipe moves, frames can be counted and pictures taken of it.
+        var midSwipe = World.Time.FrameCount < _swipeEnd && step.Action is PlayAction.Frames or PlayAction.Shot;
+        try { done = (_input.IsFinished || step.Action == PlayAction.Trace || midSwipe) && Do(step); }
         catch (InvalidOperationException e)
         {
             Fail(step, e.Message);
@@ -150,6 +154,14 @@ internal sealed class PlayDriver : ILogSink
                 // A child's tap: the finger rests a tenth of a second and rolls a few pixels before it lifts.
                 var at = CentreOf(Element(step.Argument));
                 _input.Press(NextFrame, at).Move(NextFrame + 3, at + new Vector2(3, -2)).Release(NextFrame + TapFrames);
+                return true;
+            case PlayAction.Swipe:
+                var (path, dx, dy, fromX, fromY) = PlayStep.SwipeOf(step.Argument)!.Value;
+                var from = CentreOf(Element(path)) + new Vector2(fromX, fromY);
+                _input.Press(NextFrame, from);
+                for (var k = 1; k <= SwipeFrames; k++) _input.Move(NextFrame + k, from + new Vector2(dx, dy) * k / SwipeFrames);
+                _input.Release(NextFrame + SwipeFrames + 1);
+                _swipeEnd = NextFrame + SwipeFrames + 1;
                 return true;
             case PlayAction.Key:
                 _input.KeyPress(NextFrame, step.Key);

@@ -15,6 +15,8 @@ internal enum PlayAction
     Frames,
     /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
     Tap,
+    /// <summary>Presses on the UI element at "Form/child/path" (or "FROMX FROMY" pixels from its centre) and drags by "DX DY" screen pixels over a third of a second (y up): a finger scrolling a list, drawing, or popping bubbles.</summary>
+    Swipe,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
     /// <summary>Starts the board's current stroke at its first guide point and scribbles away from the guide, as a child who has not understood yet.</summary>
@@ -64,6 +66,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "wait-message" => PlayAction.WaitMessage,
                 "frames" => PlayAction.Frames,
                 "tap" => PlayAction.Tap,
+                "swipe" => PlayAction.Swipe,
                 "trace" => PlayAction.Trace,
                 "scribble" => PlayAction.Scribble,
                 "key" => PlayAction.Key,
@@ -80,6 +83,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
             if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
+            if (action == PlayAction.Swipe && SwipeOf(argument) is null)
+                throw new FormatException($"{at}: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not '{argument}'");
             if (action == PlayAction.Window && WindowSize(argument) is null)
                 throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
             if (action == PlayAction.Drag && DragOf(argument) is null)
@@ -91,6 +96,17 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             steps.Add(new PlayStep(action, argument, i + 1, key));
         }
         return steps;
+    }
+
+    /// <summary>"Form/Path DX DY [FROMX FROMY]" as the element's path, the move and where it starts from the element's centre, or null when it is not that.</summary>
+    public static (string Path, float Dx, float Dy, float FromX, float FromY)? SwipeOf(string argument)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        static bool Number(string s, out float n) =>
+            float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out n) && float.IsFinite(n) && MathF.Abs(n) <= 8192;
+        if (parts.Length is not (3 or 5) || !Number(parts[1], out var dx) || !Number(parts[2], out var dy)) return null;
+        if (parts.Length == 3) return (parts[0], dx, dy, 0, 0);
+        return Number(parts[3], out var fx) && Number(parts[4], out var fy) ? (parts[0], dx, dy, fx, fy) : null;
     }
 
     /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>

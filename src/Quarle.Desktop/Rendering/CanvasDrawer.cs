@@ -92,6 +92,11 @@ internal sealed class CanvasDrawer
         tint = tint with { A = tint.A * g.InheritedAlpha };
         SetClip(g);
         SetColorWrites(true);
+        if (program.Definition.Channels != Shaders.VertexChannels.None)
+        {
+            _gpu.Channels.Draw(_gpu, program, material, g, tint);
+            return;
+        }
         UIGeometry.Build(g, tint, _gpu.Scratch);
         _gpu.DrawScratch(program, material, g.MainTexture);
     }

@@ -40,6 +40,9 @@ internal sealed class DrawContext : IDisposable
     public RlglBatch Batch { get; } = new();
     public List<DrawVertex> Scratch { get; } = new();
 
+    /// <summary>Draws graphics whose shader reads extra vertex inputs.</summary>
+    public ChannelMeshDrawer Channels { get; } = new();
+
     /// <summary>World (or canvas) space to clip space for what is drawn now.</summary>
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
@@ -96,6 +99,7 @@ internal sealed class DrawContext : IDisposable
 
     public void Dispose()
     {
+        Channels.Dispose();
         Programs.Dispose();
         Textures.Dispose();
         Targets.Dispose();

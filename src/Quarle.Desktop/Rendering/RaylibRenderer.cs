@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
     private readonly WorldDrawer _world;
     private readonly CanvasDrawer _ui;
     private readonly List<Canvas> _canvases = new();
+    private readonly RenderTextureStamps _stamps = new();
 
     public RaylibRenderer(Action<string> log)
     {
@@ -57,6 +58,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _gpu.Surface.Bind(0, (0, 0, surfaceWidth, surfaceHeight));
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
+        _stamps.DrawPending(_gpu);
 
         var registry = world.Service<RenderRegistry>();
         var updater = world.Service<CanvasUpdater>();

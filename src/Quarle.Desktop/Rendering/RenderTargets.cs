@@ -17,7 +17,11 @@ internal sealed unsafe class RenderTargets : IDisposable
         public int ClearVersion;
     }
 
+    private static readonly List<TextureStamp> s_discarded = new();
     private readonly Dictionary<RenderTexture, Target> _targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The render textures with a framebuffer now.</summary>
+    public IEnumerable<RenderTexture> Known => _targets.Keys;
     private readonly List<RenderTexture> _destroyed = new();
     private readonly GpuSurface _surface;
     private readonly RlglBatch _batch;
@@ -43,7 +47,14 @@ internal sealed unsafe class RenderTargets : IDisposable
         {
             if (t.Handle.Id != 0) Raylib.UnloadRenderTexture(t.Handle);
             t.Handle = Raylib.LoadRenderTexture(texture.Width, texture.Height);
-            t.ClearVersion = texture.ClearVersion - 1;
+            // It starts as the engine keeps it (painted strokes made before it was first drawn included); later stamps come queued.
+            Rlgl.DrawRenderBatchActive();
+            fixed (Color32* pixels = texture.PixelData)
+                Rlgl.UpdateTexture(t.Handle.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            texture.TakePendingStamps(s_discarded);
+            s_discarded.Clear();
+            texture.HasRendererCopy = true;
+            t.ClearVersion = texture.ClearVersion;
         }
         if (t.ClearVersion != texture.ClearVersion)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quarle.Engine.Rendering;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace Quarle.Engine.Rendering;
 public sealed class RenderTexture : Texture
 {
     private static readonly List<RenderTexture> s_temporaryFree = new();
+    private readonly List<TextureStamp> _pendingStamps = new();
 
     public RenderTexture(int width, int height, int depthBits = 24, TextureFormat format = TextureFormat.ARGB32, string name = "")
         : base(width, height)
@@ -35,10 +38,39 @@ public sealed class RenderTexture : Texture
     /// <summary>Clears the kept pixels (and, through <see cref="ClearVersion"/>, the renderer's copy) to one colour.</summary>
     public void Clear(Maths.Color color)
     {
+        _pendingStamps.Clear();
         Array.Fill(_pixels, (Color32)color);
         ClearColor = color;
         ClearVersion++;
         Touch();
+    }
+
+    /// <summary>
+    /// True once a renderer keeps a copy of this texture on its side: from then on stamps are
+    /// also queued for it (<see cref="TakePendingStamps"/>); before, it starts from the kept pixels.
+    /// </summary>
+    public bool HasRendererCopy { get; set; }
+
+    /// <summary>
+    /// Draws a textured quad into the texture (<see cref="TextureStamp"/>): the kept pixels
+    /// change at once, so a read sees it before any frame is drawn; a renderer that keeps a copy
+    /// draws the same quad with the material's shader when it next draws.
+    /// </summary>
+    public void Stamp(Material material, Vector2 min, Vector2 max)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if (material.MainTexture is not { } brush || brush.Width == 0 || brush.Height == 0) return;
+        var stamp = new TextureStamp(material, brush, min, max, material.Color);
+        StampRasterizer.Draw(_pixels, Width, Height, stamp);
+        if (HasRendererCopy) _pendingStamps.Add(stamp);
+        Touch();
+    }
+
+    /// <summary>The stamps queued for the renderer since it last took them, in order (the list is emptied).</summary>
+    public void TakePendingStamps(List<TextureStamp> into)
+    {
+        into.AddRange(_pendingStamps);
+        _pendingStamps.Clear();
     }
 
     /// <summary>Stores what the renderer drew (bottom row first, width × height pixels).</summary>

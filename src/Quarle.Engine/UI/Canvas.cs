@@ -55,6 +55,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Sprite pixels that make one canvas unit at scale 1 (images sized to their sprite use it).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
+    /// <summary>Extra vertex channels the renderer passes to shaders for this canvas's graphics (outline effects turn them on).</summary>
+    public CanvasShaderChannels AdditionalShaderChannels { get; set; }
+
     /// <summary>The nearest enabled canvas above this one, or null.</summary>
     public Canvas? ParentCanvas => FindCanvas(Transform.Parent);
 

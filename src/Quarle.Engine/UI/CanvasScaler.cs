@@ -14,6 +14,17 @@ public enum ScaleMode
     ConstantPhysicalSize,
 }
 
+/// <summary>How <see cref="ScaleMode.ScaleWithScreenSize"/> fits the reference resolution to a screen of another shape.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Between the width and the height ratio, by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The smaller ratio: the whole reference area is on screen whatever its shape (the canvas grows along the other axis).</summary>
+    Expand,
+    /// <summary>The larger ratio: the canvas fills the screen and is at most the reference area (part of it may be off screen).</summary>
+    Shrink,
+}
+
 /// <summary>How much physical length one canvas unit stands for in <see cref="ScaleMode.ConstantPhysicalSize"/>.</summary>
 public enum PhysicalUnit { Centimeters, Millimeters, Inches, Points, Picas }
 
@@ -48,6 +59,9 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>0 matches the width, 1 the height, between them a blend (clamped to 0..1).</summary>
     public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>How the reference resolution is fitted to screens of another shape.</summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
     public PhysicalUnit PhysicalUnit { get; set; } = PhysicalUnit.Points;
 
     /// <summary>Dots per inch assumed when the screen does not report its density.</summary>
@@ -58,6 +72,10 @@ public sealed class CanvasScaler : Behaviour
     {
         switch (UIScaleMode)
         {
+            case ScaleMode.ScaleWithScreenSize when ScreenMatchMode == ScreenMatchMode.Expand:
+                return MathF.Min(screenPixels.X / _referenceResolution.X, screenPixels.Y / _referenceResolution.Y);
+            case ScaleMode.ScaleWithScreenSize when ScreenMatchMode == ScreenMatchMode.Shrink:
+                return MathF.Max(screenPixels.X / _referenceResolution.X, screenPixels.Y / _referenceResolution.Y);
             case ScaleMode.ScaleWithScreenSize:
                 var logWidth = MathF.Log2(screenPixels.X / _referenceResolution.X);
                 var logHeight = MathF.Log2(screenPixels.Y / _referenceResolution.Y);

@@ -134,6 +134,9 @@ public static class GameEntry
     /// <summary>The web picture cache.</summary>
     public static WebTextureManager? WebTexture { get; private set; }
 
+    /// <summary>The HP bars above entities.</summary>
+    public static HPBarComponent? HPBar { get; private set; }
+
     /// <summary>
     /// The start sequence: run by the host once all components of the launch scene have
     /// registered and before the first procedure enters. A component that is not registered
@@ -187,5 +190,6 @@ public static class GameEntry
         Bugly = FrameworkEntry.GetComponent<BuglySDKComponent>();
         AppsFlyerSDK = FrameworkEntry.GetComponent<AppsFlyerSDKComponent>();
         WebTexture = FrameworkEntry.GetComponent<WebTextureManager>();
+        HPBar = FrameworkEntry.GetComponent<HPBarComponent>();
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class HandWriter : Behaviour
     [NotSaved] public Vector3[] gouPathPoints = Array.Empty<Vector3>();
 
     /// <summary>A free-drawing board the scripts reach through this one; the board itself does not use it.</summary>
-    public Behaviour? _painterV2;
+    public PainterV2? _painterV2;
 
     [NotSaved] public ZiData? ziData;
     [NotSaved] public MeshRenderer? ziMeshRender;

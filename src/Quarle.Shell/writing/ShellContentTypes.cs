@@ -20,6 +20,7 @@ public static class ShellContentTypes
     {
         ComponentTypeRegistry.Shared.Register(typeof(ShellContentTypes).Assembly);
         Shader.Register(StrokeBlinkShader);
+        foreach (var name in ShellShaders.Names) Shader.Register(name);
     }
 
     /// <summary>Registers the decoders of the shell's asset kinds: the effect list and the characters.</summary>

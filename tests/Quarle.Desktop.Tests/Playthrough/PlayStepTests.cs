@@ -57,6 +57,9 @@ public sealed class PlayStepTests
     [InlineData("window 0 768", "line 1: 'window' needs a width and a height in pixels, not '0 768'")]
     [InlineData("window 1024 x768", "line 1: 'window' needs a width and a height in pixels, not '1024 x768'")]
     [InlineData("window 9000 768", "line 1: 'window' needs a width and a height in pixels, not '9000 768'")]
+    [InlineData("swipe List 0", "line 1: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not 'List 0'")]
+    [InlineData("swipe List 0 up", "line 1: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not 'List 0 up'")]
+    [InlineData("swipe List 0 10 5", "line 1: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not 'List 0 10 5'")]
     [InlineData("drag 0.2 0.5 0.8 0.5", "line 1: 'drag' needs X1 Y1 X2 Y2 as fractions of the window from 0 to 1 and a number of frames from 1, not '0.2 0.5 0.8 0.5'")]
     [InlineData("drag 0.2 0.5 1.5 0.5 10", "line 1: 'drag' needs X1 Y1 X2 Y2 as fractions of the window from 0 to 1 and a number of frames from 1, not '0.2 0.5 1.5 0.5 10'")]
     [InlineData("drag 0.2 0.5 0.8 0.5 0", "line 1: 'drag' needs X1 Y1 X2 Y2 as fractions of the window from 0 to 1 and a number of frames from 1, not '0.2 0.5 0.8 0.5 0'")]
@@ -67,5 +70,18 @@ public sealed class PlayStepTests
     {
         var e = Assert.Throws<FormatException>(() => PlayStep.Parse(script));
         Assert.Equal(message, e.Message);
+    }
+
+    // element, move and start offset from its centre
+    [Theory]
+    [InlineData("swipe Form/List 0 320", "Form/List", 0f, 320f, 0f, 0f)]
+    [InlineData("swipe LessonForm 520 30 -235 -10", "LessonForm", 520f, 30f, -235f, -10f)]
+    [InlineData("swipe Pad -150.5 0", "Pad", -150.5f, 0f, 0f, 0f)]
+    public void A_swipe_reads_its_element_move_and_start(string line, string path, float dx, float dy, float fromX, float fromY)
+    {
+        var step = Assert.Single(PlayStep.Parse(line));
+
+        Assert.Equal(PlayAction.Swipe, step.Action);
+        Assert.Equal((path, dx, dy, fromX, fromY), PlayStep.SwipeOf(step.Argument));
     }
 }

@@ -30,6 +30,26 @@ public class CanvasTests
         Assert.Equal(new Rect(0, 0, 1600, 900), Round(ui.Canvas.PixelRect));
     }
 
+    // A 1280 x 720 design on a landscape, a portrait and a wide screen: expand keeps the whole design on screen, shrink fills the screen with it.
+    [Theory]
+    [InlineData(ScreenMatchMode.Expand, 1280, 720, 1f, 1280f, 720f)]
+    [InlineData(ScreenMatchMode.Expand, 720, 1280, 0.5625f, 1280f, 2275.556f)]
+    [InlineData(ScreenMatchMode.Expand, 1680, 720, 1f, 1680f, 720f)]
+    [InlineData(ScreenMatchMode.Shrink, 720, 1280, 1.7777778f, 405f, 720f)]
+    public void Expand_and_shrink_fit_the_design_by_the_smaller_or_larger_ratio(ScreenMatchMode mode, int w, int h, float factor, float canvasW, float canvasH)
+    {
+        using var ui = new UiFixture(w, h);
+        var scaler = ui.CanvasObject.AddComponent<CanvasScaler>();
+        scaler.UIScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.ScreenMatchMode = mode;
+        ui.Update();
+
+        Assert.Equal(factor, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasW, ui.CanvasRect.Rect.Width, 1);
+        Assert.Equal(canvasH, ui.CanvasRect.Rect.Height, 1);
+    }
+
     [Fact]
     public void Constant_pixel_size_and_physical_size_use_their_own_factors()
     {

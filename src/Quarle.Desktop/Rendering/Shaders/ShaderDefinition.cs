@@ -9,7 +9,9 @@ namespace Quarle.Desktop.Rendering.Shaders;
 /// Sources use the attribute names <c>vertexPosition</c>, <c>vertexTexCoord</c>,
 /// <c>vertexColor</c>, the uniforms <c>mvp</c> and <c>texture0</c>, and pass
 /// <c>fragTexCoord</c> and <c>fragColor</c> from the vertex stage to the fragment stage; the
-/// fragment stage writes <c>finalColor</c>. Vertex colours already hold the tint.
+/// fragment stage writes <c>finalColor</c>. Vertex colours already hold the tint. A definition
+/// with <see cref="Channels"/> other than none draws each graphic on its own (not through the
+/// batch) and also gets <c>vertexTexCoord2</c> (vec2) and <c>vertexTangent</c> (vec4).
 /// </remarks>
 public sealed record ShaderDefinition(
     string Name,
@@ -17,7 +19,8 @@ public sealed record ShaderDefinition(
     string? VertexSource = null,
     ShaderBlend Blend = ShaderBlend.Alpha,
     string TintProperty = "_Color",
-    IReadOnlyList<UniformBinding>? Uniforms = null)
+    IReadOnlyList<UniformBinding>? Uniforms = null,
+    VertexChannels Channels = VertexChannels.None)
 {
     public IReadOnlyList<UniformBinding> UniformBindings => Uniforms ?? Array.Empty<UniformBinding>();
 }

@@ -71,7 +71,7 @@ internal sealed class ShaderPrograms : IDisposable
     {
         var def = Default.Definition;
         return d.VertexSource == def.VertexSource && d.FragmentSource == def.FragmentSource && d.Blend == def.Blend
-            && d.TintProperty == def.TintProperty && d.UniformBindings.Count == 0;
+            && d.TintProperty == def.TintProperty && d.UniformBindings.Count == 0 && d.Channels == VertexChannels.None;
     }
 
     public void Dispose()

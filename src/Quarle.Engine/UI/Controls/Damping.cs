@@ -1,7 +1,7 @@
 namespace Quarle.Engine.UI.Controls;
 
 /// <summary>Spring-like easing toward a target, for motions that settle over a given time.</summary>
-internal static class Damping
+public static class Damping
 {
     /// <summary>
     /// Moves <paramref name="current"/> toward <paramref name="target"/> as a critically damped

@@ -26,7 +26,8 @@ end
 function TracingLesson:Ctor(lesson, boardObject, character)
   self.lesson = lesson
   self.boardObject = boardObject
-  self.board = boardObject:GetComponent(typeof(HandWriterType))
+  -- The tracing board, or the bubble board (the second way to practise: pop the bubbles in order).
+  self.board = boardObject:GetComponent(typeof(HandWriterType)) or boardObject:GetComponent(typeof(CS.Quarle.HandWriter_Bubble))
   self.character = character
   self.strokesThisTurn = 0
   self.turnsDone = 0
@@ -134,7 +135,7 @@ function TracingLesson:OnMessage(event, strokeName)
     self:Reveal()
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
     lesson:Hint(Strings.written)
-  elseif event == "OnOneCoinShow" or event == "OnOneCoinCollected" then
+  elseif event == "OnOneCoinShow" or event == "OnOneCoinCollected" or event == "BubbleDestroy" then
     Sounds.Lesson("coin")
   elseif event == "OnOnceFinish" then
     lesson:Hint(Strings.coins)

@@ -22,6 +22,10 @@ require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+require "UI/WidgetForms"
+local LessonListWidget = require "UI/LessonListWidget"
+local GuideWidget = require "UI/GuideWidget"
+local DrawWidget = require "UI/DrawWidget"
 local GameWidget = require "UI/GameWidget"
 local ScanWidget = require "UI/ScanWidget"
 local VideoWidget = require "UI/VideoWidget"
@@ -50,6 +54,9 @@ function StartUp()
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.LessonList, "LessonListForm", LessonListWidget)
+  UIManager.Register(UIFormId.Guide, "GuideForm", GuideWidget)
+  UIManager.Register(UIFormId.Draw, "DrawForm", DrawWidget)
   UIManager.Register(UIFormId.Game, "GameForm", GameWidget)
   mgr.Register(SceneId.Scan, ProcedureScan)
   mgr.Register(SceneId.Video, ProcedureVideo)

@@ -13,6 +13,8 @@ local ProcedureLesson = Class(ScreenProcedure)
 
 ProcedureLesson.name = "Lesson"
 ProcedureLesson.scene = "Lesson"
+-- The scene of the second way to practise: popping the bubbles along the strokes in order.
+ProcedureLesson.bubbleScene = "BubbleLesson"
 ProcedureLesson.formId = UIFormId.Lesson
 -- Every lesson writes on a board of its own.
 ProcedureLesson.freshScene = true
@@ -21,6 +23,8 @@ ProcedureLesson.freshScene = true
 ProcedureLesson.boardTag = "LessonBoard"
 
 function ProcedureLesson:OnPrepare(args)
+  -- The bubble board's scene when the child picked bubbles for this character.
+  if args.bubbles then self.scene = ProcedureLesson.bubbleScene end
   self.sequence = args.sequence or 1
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)

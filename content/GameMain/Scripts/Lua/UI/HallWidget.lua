@@ -5,6 +5,7 @@ local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local WidgetBase = require "UI/WidgetBase"
 local LessonData = require "DesignData/LessonData"
+local WidgetForms = require "UI/WidgetForms"
 local GameData = require "DesignData/GameData"
 
 local HallWidget = Class(WidgetBase)
@@ -27,11 +28,26 @@ function HallWidget:OnCreate()
   original:SetActive(false)
   self.keys:OnClick(go, "PrevButton", function() self:TurnPage(-1) end)
   self.keys:OnClick(go, "NextButton", function() self:TurnPage(1) end)
+  -- Every lesson in one list, opened at the first lesson of this page.
+  self.keys:OnClick(go, "AllButton", function() WidgetForms.Open(UIFormId.LessonList, self:FirstLessonOfPage()) end)
   self.keys:OnClick(go, "GamesButton", function() if self.owner then self:ShowPage(self.owner:SetPage(0)) end end)
 end
 
 function HallWidget:OnOpen(owner)
   self:ShowPage(owner:Page())
+end
+
+function HallWidget:OnHide()
+  WidgetBase.OnHide(self)
+  WidgetForms.CloseAll()
+end
+
+-- The list index (from 0) of the first lesson of the page shown.
+function HallWidget:FirstLessonOfPage()
+  local page = self.owner and self.owner:Page() or 1
+  local index = 0
+  for s = 1, page - 1 do index = index + #LessonData.sequences[s].characters end
+  return index
 end
 
 function HallWidget:TurnPage(delta)

@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Quarle.Engine.Core;
+using Quarle.Engine.Objects;
+using Quarle.Engine.Rendering;
+using Quarle.Engine.Routines;
+using Quarle.Engine.Serialization;
+using Quarle.Engine.Tweening;
+
+namespace Quarle;
+
+/// <summary>
+/// The bubble tracing board: the same character, set-up, tracing and guidance as the tracing
+/// board, but with a row of bubbles along each stroke in place of coins. Only the next bubble
+/// in order is open; the finger pops it by passing over it while tracing, which opens the
+/// next one. A stroke is written when all its bubbles are popped; a finished character leads
+/// to the next turn or to the end, with no dog and no coins.
+/// </summary>
+public sealed partial class HandWriter_Bubble : Behaviour
+{
+    /// <summary>Design units to board units.</summary>
+    public const float MeshScale = HandWriter.MeshScale;
+
+    public Camera? _camera;
+    public Material? blinkMat;
+    public Material? defaultMat;
+    public Material? drawMat;
+
+    [NotSaved] public SceneObject? _Points;
+    [NotSaved] public SceneObject? _PointForCopy;
+    /// <summary>The parent of the per-stroke bubble containers.</summary>
+    [NotSaved] public SceneObject? _Coins;
+    /// <summary>The bubble template.</summary>
+    [NotSaved] public SceneObject? _CoinForCopy;
+    [NotSaved] public Dictionary<int, LinePoints> ZiList = new();
+    [NotSaved] public bool isLineStart;
+    [NotSaved] public Vector3 lastPoint;
+    [NotSaved] public int _currLine;
+    [NotSaved] public bool isAllFinish;
+    [NotSaved] public int _maxCnt = 2;
+    [NotSaved] public int _curCnt;
+    [NotSaved] public bool isClickBan;
+    [NotSaved] public SpriteRenderer[] ban = Array.Empty<SpriteRenderer>();
+    [NotSaved] public SpriteRenderer? ziSR;
+    [NotSaved] public ZiData? ziData;
+    [NotSaved] public MeshRenderer? ziMeshRender;
+    [NotSaved] public bool bDragComplete;
+    [NotSaved] public bool bAutoDrawComplete;
+    [NotSaved] public Vector3[] PositionArray1 = new Vector3[4];
+    [NotSaved] public int b;
+    [NotSaved] public int num = 15;
+    [NotSaved] public float forceGuideTime;
+    [NotSaved] public int curLineFailedCount;
+    [NotSaved] public Tween? tween_finger;
+    [NotSaved] public Tween? tween_fingerPerfermanc;
+    [NotSaved] public SceneObject? _FingerPerfermance;
+    [NotSaved] public ParticleSystem? fingerPerfermanceParticle;
+    [NotSaved] public ParticleSystem? fingerParticle;
+    [NotSaved] public SceneObject? fingerPerfermanceStar;
+    [NotSaved] public SceneObject? _Finger;
+    [NotSaved] public bool bForceGuide;
+    [NotSaved] public bool bForceComplete;
+    [NotSaved] public float curLineGuideTime;
+    [NotSaved] public WaitInstruction waitFrame = Wait.EndOfFrame;
+
+    /// <summary>Receives the board's messages; the scripts' <c>NotifyDrawGamePlay</c> unless replaced (tests).</summary>
+    [NotSaved]
+    public IDrawGamePlayNotifier Notifier
+    {
+        get => _notifier ??= new LuaDrawGamePlayNotifier(World);
+        set => _notifier = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    private IDrawGamePlayNotifier? _notifier;
+
+    // ---- set-up ----
+
+    /// <summary>Binds the children by name, then shows the demonstration finger invisible with its effects off.</summary>
+    public void InitWidget()
+    {
+        _Points = Child("points");
+        _PointForCopy = Child("points/ForCopy");
+        _Finger = Child("finger");
+        fingerParticle = Child("finger/BijiParticle")?.GetComponent<ParticleSystem>();
+        _FingerPerfermance = Child("fingerPerfermance");
+        fingerPerfermanceParticle = Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>();
+        fingerPerfermanceStar = Child("fingerPerfermance/starttrace");
+        _Coins = Child("bubbles");
+        _CoinForCopy = Child("bubbles/ForCopy");
+        ban = Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>();
+        var ziParent = Child("Zi_Parent");
+        ziSR = ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
+        var demo = Need(_FingerPerfermance, "fingerPerfermance");
+        demo.SetActive(true);
+        Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Stop();
+        Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(false);
+        DemoFingerSprite.Color = Engine.Maths.Color.White.WithAlpha(0);
+        bForceGuide = false;
+    }
+
+    public void InitData(int maxCnt) => _maxCnt = maxCnt;
+
+    public void ParseMiaoZiData(SceneObject ziLogic)
+    {
+        ArgumentNullException.ThrowIfNull(ziLogic);
+        ziData = ziLogic.GetComponent<ZiData>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no ZiData", nameof(ziLogic));
+        ziMeshRender = ziLogic.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no mesh renderer", nameof(ziLogic));
+        ResetDrawDefaultMat();
+    }
+
+    public void ParseMiaoZiData(Component ziLogic) => ParseMiaoZiData(ziLogic.SceneObject);
+
+    /// <summary>Makes the dot and bubble containers of every stroke and an empty record per stroke.</summary>
+    public void InitZiLines()
+    {
+        var count = Need(ziData, "the character (ParseMiaoZiData)").medianBasicInfo[0];
+        for (var i = 0; i < count; i++)
+            if (ZiList.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
+        for (var i = 0; i < count; i++)
+        {
+            MakeContainer(Need(_Points, "points"), i);
+            MakeContainer(Need(_Coins, "bubbles"), i);
+            ZiList.Add(i, new LinePoints());
+        }
+    }
+
+    /// <summary>The character picture is invisible at half size.</summary>
+    public void InitAnimPreData()
+    {
+        var picture = Need(ziSR, "Zi_Parent's first child");
+        picture.Color = picture.Color.WithAlpha(0);
+        picture.Transform.LocalScale = new Vector3(0.5f);
+    }
+
+    public void InitAnim() => StartStroke(_currLine);
+
+    public void InitMiaoZiAnim() => StartStroke(_currLine);
+
+    // ---- strokes and materials ----
+
+    public List<int> GetZidataCenterPointArea(int index)
+    {
+        var info = Need(ziData, "the character").medianBasicInfoCenter;
+        var start = 0;
+        for (var k = 1; k <= index; k++) start += 2 * info[k];
+        return [start, start + 2 * info[index + 1]];
+    }
+
+    private void StartStroke(int index)
+    {
+        _ShowCoinPointsHalfAlpha(index);
+        PlayFingerGuide();
+    }
+
+    private Vector3[] GuidePoints(int index)
+    {
+        var record = Record(index);
+        if (record.path is { } built) return built;
+        var area = GetZidataCenterPointArea(index);
+        int start = area[0], end = area[1];
+        var v = ziData!.mediansCenter;
+        var path = new Vector3[(end - start) / 2];
+        if (start < end && end - start >= 2)
+            for (var k = 0; start + 2 * k < end && k < path.Length; k++)
+                path[k] = HandWriter.ToBoardPoint(v[start + 2 * k], v[start + 2 * k + 1]);
+        return record.path = path;
+    }
+
+    /// <summary>The stroke's bubble points, as the tracing board places its coins (built once, kept).</summary>
+    private Vector3[] CoinPoints(int index)
+    {
+        var record = Record(index);
+        if (record.coinPath is { } built) return built;
+        var area = GetZidataCenterPointArea(index);
+        var end = area[1];
+        var v = ziData!.mediansCenter;
+        var points = new List<Vector3>();
+        var j = area[0] + 20;
+        while (j < end && j < v.Length)
+        {
+            var p = HandWriter.ToBoardPoint(v[j], v[j + 1]);
+            if (NearEarlierCoin(p, index)) j += 120;
+            else
+            {
+                points.Add(p);
+                j += 60;
+            }
+        }
+        return record.coinPath = points.ToArray();
+    }
+
+    private bool NearEarlierCoin(Vector3 p, int index)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (!ZiList.TryGetValue(i, out var earlier) || earlier.coinPath is null) continue;
+            foreach (var q in earlier.coinPath)
+            {
+                double dx = q.X - p.X, dy = q.Y - p.Y;
+                if (Math.Sqrt(dx * dx + dy * dy) < 0.02) return true;
+            }
+        }
+        return false;
+    }
+
+    private LinePoints Record(int index) =>
+        ZiList.TryGetValue(index, out var record) ? record : throw new InvalidOperationException($"stroke {index} has no record: call InitZiLines first");
+
+    public void SetBlinkMat(int index) => SetSlot(index, blinkMat);
+
+    public void SetDrawDefaultMat(int index) => SetSlot(index, defaultMat);
+
+    public void SetDrawMat(int index) => SetSlot(index, drawMat);
+
+    public void ResetDrawDefaultMat()
+    {
+        var r = Need(ziMeshRender, "the character's renderer");
+        var mats = r.SharedMaterials;
+        Array.Fill(mats, defaultMat);
+        r.SharedMaterials = mats;
+    }
+
+    private void SetSlot(int index, Material? material)
+    {
+        var r = Need(ziMeshRender, "the character's renderer");
+        var mats = r.SharedMaterials;
+        if (index >= 0 && index < mats.Length) mats[index] = material;
+        r.SharedMaterials = mats;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ziMeshRender is { IsDestroyed: false }) ResetDrawDefaultMat();
+    }
+
+    // ---- messages, log, children ----
+
+    private void Notify(string eventName) => Notifier.NotifyDrawGamePlay([eventName]);
+
+    private void NotifyStroke(string eventName) => Notifier.NotifyDrawGamePlay([eventName, StrokeName]);
+
+    private string StrokeName
+    {
+        get
+        {
+            var names = Need(ziData, "the character").bihuaNames;
+            return _currLine >= 0 && _currLine < names.Length ? names[_currLine] : "";
+        }
+    }
+
+    private void Log(string line) => World.Service<EngineLog>().Info(line);
+
+    private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+
+    private static void MakeContainer(SceneObject parent, int index)
+    {
+        var container = new SceneObject(parent.World, index.ToString(CultureInfo.InvariantCulture));
+        container.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        container.Transform.LocalPosition = Vector3.Zero;
+        container.Transform.LocalScale = Vector3.One;
+    }
+
+    private Transform Container(SceneObject parent, int index) =>
+        parent.Transform.Find(index.ToString(CultureInfo.InvariantCulture))
+        ?? throw new InvalidOperationException($"'{parent.Name}' has no container for stroke {index}: call InitZiLines first");
+
+    private SpriteRenderer DemoFingerSprite =>
+        Need(_FingerPerfermance, "fingerPerfermance").GetComponent<SpriteRenderer>()
+        ?? throw new InvalidOperationException("the demonstration finger has no sprite renderer");
+
+    private T Need<T>(T? value, string what) where T : class =>
+        value is not null && (value is not EngineObject o || !EngineObject.IsMissing(o))
+            ? value
+            : throw new InvalidOperationException($"bubble board '{Name}': {what} is missing");
+
+    private static SceneObject CopyInto(SceneObject template, Transform parent, Vector3 localPosition)
+    {
+        var copy = SceneObjectCopy.Instantiate(template, parent);
+        copy.Transform.LocalPosition = localPosition;
+        copy.SetActive(true);
+        return copy;
+    }
+}
