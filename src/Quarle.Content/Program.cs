@@ -3,6 +3,7 @@ using Quarle.Content.Characters;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Serving;
+using Quarle.Content.Voice;
 
 namespace Quarle.Content;
 
@@ -21,6 +22,7 @@ public static class Program
             "serve" => ServeCommand.Run(rest, Console.Out),
             "game-server" => GameServerCommand.Run(rest, Console.Out),
             "publish" => PublishCommand.Run(rest, Console.Out),
+            "speak" => SpeakCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -33,6 +35,7 @@ public static class Program
         Console.Error.WriteLine("  " + GameServerCommand.Usage + "   a loopback game server: heart beats and echoes");
         Console.Error.WriteLine("  " + PublishCommand.Usage + "   upload an update folder to an S3-compatible bucket");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
+        Console.Error.WriteLine("  " + SpeakCommand.Usage + "   make the voice clips (espeak-ng, sox, ffmpeg)");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;
     }

@@ -71,7 +71,11 @@ internal sealed class LessonApp : IDisposable
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
-        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => SoundsPlayed.Add(Path.GetFileNameWithoutExtension(((PlaySoundSuccessEventArgs)e).SoundAssetName)));
+        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) =>
+        {
+            var asset = ((PlaySoundSuccessEventArgs)e).SoundAssetName;
+            (asset.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(asset));
+        });
     }
 
     public World World { get; }
@@ -83,6 +87,11 @@ internal sealed class LessonApp : IDisposable
 
     /// <summary>The sounds that started playing, by file name without extension ("tap"), in order.</summary>
     public List<string> SoundsPlayed { get; } = new();
+
+    private const string VoiceFolder = "Assets/GameMain/Voice/";
+
+    /// <summary>The voice clips that started playing, by clip name ("again", "zi_4e00"), in order.</summary>
+    public List<string> VoicePlayed { get; } = new();
     public LuaEnvironment Lua => XLua.GetLuaEnv() ?? throw new InvalidOperationException("start the scripts first");
 
     /// <summary>The hand-over: the Lua start-up sequence, the first scene and the script-driven procedure.</summary>

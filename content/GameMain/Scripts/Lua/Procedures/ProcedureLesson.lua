@@ -2,8 +2,10 @@
 -- goes on to the next character of the sequence, and back to the menu after the last one.
 -- Without a board (the scene failed to load, or has none) or without the character's files the
 -- lesson shows the character as "coming".
+local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
+local Sounds = require "Common/Sounds"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
@@ -57,7 +59,7 @@ function ProcedureLesson:OnBoardFailed(message)
 end
 
 -- What the widget shows, in the order it is shown again to a widget that comes late.
-local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext" }
+local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext", "ShowSequenceDone" }
 
 -- Shows something on the lesson's widget: now when the form is open, and kept for when it opens.
 function ProcedureLesson:Widget(name, ...)
@@ -85,16 +87,31 @@ end
 -- The character is written: the next-step button appears.
 function ProcedureLesson:OnFinished() self:Widget("ShowNext", self:IsLast()) end
 
--- The next character of the sequence (the menu after the last), in place of this lesson.
+-- How long the end of a sequence is celebrated before the menu comes back, in milliseconds.
+ProcedureLesson.sequenceDoneMs = 3500
+
+-- The next character of the sequence in place of this lesson; after the last one, the
+-- sequence's own celebration and then the menu.
 function ProcedureLesson:OnNext()
   if self:IsLast() then
-    g_ClientProcedureMgr.Back()
+    if self.celebrating then return end
+    self.celebrating = true
+    self:Widget("ShowSequenceDone")
+    Sounds.Lesson("finish")
+    Sounds.Say("sequenceDone")
+    self.backTick = CS.Quarle.CTickMgr.RegisterTick_lua(function()
+      CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick)
+      self.backTick = nil
+      g_ClientProcedureMgr.Back()
+    end, ProcedureLesson.sequenceDoneMs)
   else
     g_ClientProcedureMgr.Replace(SceneId.Lesson, { sequence = self.sequence, index = self.index + 1 })
   end
 end
 
 function ProcedureLesson:OnClose(isShutdown)
+  if self.backTick then CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick) end
+  self.backTick = nil
   if self.tracing then self.tracing:Stop() end
   self.tracing = nil
   self.widget = nil

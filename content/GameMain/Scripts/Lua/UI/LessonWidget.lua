@@ -33,9 +33,11 @@ function LessonWidget:ShowCharacter(character, traced)
   end
 end
 
+-- The stroke to write now ("第4笔  捺"); nothing once the character is written.
 function LessonWidget:ShowStroke(name, number)
   if not self.gameObject then return end
-  Unity.SetText(self.gameObject, "Stroke/Label", string.format(Strings.strokeOf, number) .. "  " .. (name or ""))
+  local text = number and (string.format(Strings.strokeOf, number) .. "  " .. (name or "")) or ""
+  Unity.SetText(self.gameObject, "Stroke/Label", text)
 end
 
 function LessonWidget:ShowHint(text)
@@ -51,6 +53,16 @@ function LessonWidget:ShowNext(isLast)
   if not go then return end
   Unity.SetText(go, "NextButton/Label", isLast and Strings.finish or Strings.next)
   Unity.Show(go, "NextButton", true)
+end
+
+-- The end of a sequence: the big card in the middle with stars and the praise.
+function LessonWidget:ShowSequenceDone()
+  local go = self.gameObject
+  if not go then return end
+  Unity.Show(go, "NextButton", false)
+  Unity.Show(go, "Coming", true)
+  Unity.SetText(go, "Coming/Zi", "★★★")
+  Unity.SetText(go, "Coming/Label", Strings.sequenceDone)
 end
 
 return LessonWidget
