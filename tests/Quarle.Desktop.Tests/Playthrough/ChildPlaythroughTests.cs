@@ -24,6 +24,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     // What a child sees, as drawn by the demo art.
     private static readonly Color32 s_cardWhite = new(255, 255, 255, 255);
     private static readonly Color32 s_ink = new(60, 40, 20, 255);
+    // The character's picture on the board (the importer's ink).
+    private static readonly Color32 s_inkDrawn = new(58, 42, 26, 255);
     private static readonly Color32 s_guideGrey = new(199, 204, 219, 255);
     private static readonly Color32 s_traceBlue = new(18, 55, 199, 255);
     private static readonly Color32 s_coinGold = new(245, 179, 28, 255);
@@ -129,8 +131,18 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var reward = Shot("6-reward");
         Assert.True(Pixels.Near(Pixels.At(reward, 1085, 385), s_starGold, 40) && Pixels.Near(Pixels.At(reward, 1140, 385), s_starGold, 40),
             "both turns' stars are not lit");
-        // The revealed picture spans the character's whole box, so the traced strokes hide it; a picture of the wrong size or place shows its ink beside them.
-        Assert.True(Pixels.Count(reward, s_board, s_ink, 40) < 150, "the revealed picture does not lie under the traced strokes");
+        // The trace has turned into the character drawn in ink, exactly where the child traced it: nearly every
+        // traced pixel of the first turn (same character, same guides) is ink now, and no trace is left.
+        var (traced, inked) = (0, 0);
+        for (var y = s_board.Y; y < s_board.Y + s_board.H; y += 2)
+            for (var x = s_board.X; x < s_board.X + s_board.W; x += 2)
+                if (Pixels.Near(Pixels.At(coins, x, y), s_traceBlue, 50))
+                {
+                    traced++;
+                    if (Pixels.Near(Pixels.At(reward, x, y), s_inkDrawn, 40)) inked++;
+                }
+        Assert.True(traced > 3_000 && inked > traced * 0.85, $"{inked} of {traced} traced pixels are ink in the finished character");
+        Assert.True(Pixels.Count(reward, s_board, s_traceBlue, 50) < 100, "the trace is still on the finished character");
         var next = Pixels.At(reward, 1115, 650);
         Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
 
