@@ -36,7 +36,8 @@ internal sealed class LessonApp : IDisposable
 
     public static string ScriptFolder => Path.Combine(ContentFolder, "GameMain", "Scripts", "Lua");
 
-    public LessonApp(bool scriptBundle = false)
+    /// <param name="dataFolder">The app's data folder (its stored progress); a new empty one, removed at the end, when null.</param>
+    public LessonApp(bool scriptBundle = false, string? dataFolder = null)
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
@@ -50,6 +51,9 @@ internal sealed class LessonApp : IDisposable
         World = new World();
         World.Service<EngineLog>().Sink = (level, line) => EngineLines.Add($"{level}: {line}");
         World.Service<InputService>().Source = Input;
+        _ownsData = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("quarle-lesson-data-").FullName;
+        World.Service<Engine.Platform.Application>().PersistentDataPath = DataFolder;
         var entry = new SceneObject(World, "GameFramework");
         entry.AddComponent<BaseComponent>().EditorResourceMode = !scriptBundle;
         entry.AddComponent<EventComponent>();
@@ -79,6 +83,10 @@ internal sealed class LessonApp : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The data folder the app keeps its progress in.</summary>
+    public string DataFolder { get; }
+    private readonly bool _ownsData;
     public ScriptedInput Input { get; } = new();
     public ResourceComponent Resources { get; }
     public XLuaComponent XLua { get; }
@@ -178,6 +186,7 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         AssetInstantiation.Instantiate = null!;
+        if (_ownsData) Directory.Delete(DataFolder, recursive: true);
     }
 
     private static string FindContent()

@@ -162,6 +162,26 @@ public class TracingTests : IDisposable
         Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));
     }
 
+    [Fact]
+    public void A_written_character_earns_stars_on_its_hall_card_and_coins_that_are_still_there_after_a_restart()
+    {
+        var lesson = OpenLesson("Cards/Card4");      // 十
+        WriteBothTurns(2, Board!);
+        var progress = LessonProgress.Open(_app.DataFolder);
+        Assert.Equal(3, progress.StarsOf("十"));
+        Assert.True(progress.Coins >= 8, $"{progress.Coins} coins kept");
+        _app.Tap(lesson, "BackButton");
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("★★★", _app.TextAt(hall, "Cards/Card4/Stars"));
+        Assert.Equal("☆☆☆", _app.TextAt(hall, "Cards/Card1/Stars"));
+
+        using var restarted = new LessonApp(dataFolder: _app.DataFolder).Start();
+        restarted.Tap(restarted.WaitForScreen("Login", "LoginForm"), "StartButton");
+        hall = restarted.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("★★★", restarted.TextAt(hall, "Cards/Card4/Stars"));
+        Assert.Equal(progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), restarted.TextAt(hall, "Coins/Label"));
+    }
+
     // Both turns of the board's character, each stroke along its guide, up to the next-step button.
     private void WriteBothTurns(int strokes, HandWriter board)
     {

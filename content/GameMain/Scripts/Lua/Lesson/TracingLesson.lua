@@ -47,6 +47,8 @@ function TracingLesson:Ctor(lesson, boardObject, character)
   self.turnsDone = 0
   self.stars = {}
   self.praised = 0
+  self.misses = 0
+  self.coins = 0
   self.teller = Teller.New(function(text) lesson:Hint(text) end)
 end
 
@@ -166,6 +168,22 @@ function TracingLesson:DogDance()
   CS.Quarle.Engine.Tweening.TransformTweens.TweenLocalJump(transform, Unity.Vector3(stop.X, from.Y, from.Z), 0.7, 6, 2.4, false)
 end
 
+-- Stars for the character: three without a miss, two for one or two misses, one for more.
+function TracingLesson.StarsFor(misses)
+  if misses == 0 then return 3 elseif misses <= 2 then return 2 end
+  return 1
+end
+
+-- The written character's stars and the lesson's coins go into the stored progress.
+function TracingLesson:Keep()
+  local progress = CS.Quarle.LessonProgress
+  if not progress then return end
+  local ok, message = pcall(function()
+    progress.OfApp():Finish(self.character.character, TracingLesson.StarsFor(self.misses), self.coins)
+  end)
+  if not ok then Unity.Warning("progress not kept: " .. tostring(message)) end
+end
+
 function TracingLesson:Tell(key, hold, now)
   self.teller:Tell({ text = Strings[key], clip = key, hold = hold, now = now })
 end
@@ -193,6 +211,7 @@ function TracingLesson:OnMessage(event, strokeName)
     self.praised = (self.praised % #TracingLesson.praise) + 1
     self:Tell(TracingLesson.praise[self.praised], nil, true)
   elseif event == "OnOneLineFailed" then
+    self.misses = self.misses + 1
     Sounds.Lesson("again")
     self:ShowMiss()
     self:Tell("again", TracingLesson.againHold, true)
@@ -209,11 +228,15 @@ function TracingLesson:OnMessage(event, strokeName)
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
     self:SayCharacter(true)
     self:Tell("written")
-  elseif event == "OnOneCoinShow" or event == "OnOneCoinCollected" then
+  elseif event == "OnOneCoinShow" then
+    Sounds.Lesson("coin")
+  elseif event == "OnOneCoinCollected" then
+    self.coins = self.coins + 1
     Sounds.Lesson("coin")
   elseif event == "OnOnceFinish" then
     self:Tell("coins")
   elseif event == "OnAllFinish" then
+    self:Keep()
     Sounds.Lesson("finish")
     self:DogDance()
     local sr = self.board.ziSR

@@ -5,6 +5,7 @@ local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local WidgetBase = require "UI/WidgetBase"
 local LessonData = require "DesignData/LessonData"
+local HallProgress = require "UI/HallProgress"
 
 local HallWidget = Class(WidgetBase)
 
@@ -42,6 +43,7 @@ function HallWidget:ShowPage(page)
   local sequence = LessonData.sequences[page]
   Unity.SetText(self.gameObject, "Title/Label", sequence.name)
   Unity.SetText(self.gameObject, "PageLabel", string.format("%d / %d", page, #LessonData.sequences))
+  HallProgress.ShowCoins(self.gameObject)
   local count = #sequence.characters
   local width = count * HallWidget.cardWidth + (count - 1) * HallWidget.cardGap
   for i, card in ipairs(self.cards) do
@@ -50,6 +52,7 @@ function HallWidget:ShowPage(page)
     if entry then
       Unity.SetText(card, "Zi", entry.character)
       Unity.SetText(card, "Strokes", string.format("%d笔", entry.strokes))
+      HallProgress.ShowCard(card, entry.character)
       local x = -width / 2 + HallWidget.cardWidth / 2 + (i - 1) * (HallWidget.cardWidth + HallWidget.cardGap)
       card.RectTransform.AnchoredPosition = Unity.Vector2(x, 0)
     end
