@@ -10,6 +10,8 @@ internal static class SceneryArt
         yield return new ArtPiece("launcher/launch_bg.png", 1280, 720, (c, w, h) => Meadow(c, w, h, withHouse: true));
         yield return new ArtPiece("login/login_bg.png", 1280, 720, (c, w, h) => Meadow(c, w, h, withHouse: false));
         yield return new ArtPiece("hall/hall_bg.png", 1280, 720, Classroom);
+        // The hall's sun on its own, so that the hall can keep it in view in every window shape.
+        yield return new ArtPiece("hall/sun.png", 200, 200, (c, w, h) => Sun(c, w / 2f, h / 2f, 40));
         yield return new ArtPiece("board/board_bg.png", 1280, 720, Desk);
     }
 
@@ -45,7 +47,6 @@ internal static class SceneryArt
             flag.MoveTo(x, 40); flag.LineTo(x + w / 16f - 20, 40); flag.LineTo(x + (w / 16f - 20) / 2, 95); flag.Close();
             Paint.Cartoon(c, flag, colors[i % colors.Length], 3);
         }
-        Sun(c, w * 0.08f, h * 0.3f, 40);
         Cloud(c, w * 0.9f, h * 0.3f, 0.5f);
     }
 

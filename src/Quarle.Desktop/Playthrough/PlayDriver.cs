@@ -56,6 +56,8 @@ internal sealed class PlayDriver : ILogSink
     private int _messagesSeen;
     private int _framesLeft;
     private TraceState? _trace;
+    private bool _fingerDown;
+    private int _waitingStep = -1;
     private long _lastFrameTicks;
     private readonly Func<FrameTimings> _timings;
     private readonly Action<int, int> _resize;
@@ -103,8 +105,9 @@ internal sealed class PlayDriver : ILogSink
         }
         var step = _steps[_next];
         bool done;
-        // The finger's last gesture plays out before the next step (the trace step plays its own strokes).
-        try { done = (_input.IsFinished || step.Action == PlayAction.Trace) && Do(step); }
+        // A step that uses the finger lets its last gesture play out first (the trace step plays its own
+        // strokes); the other steps (waits, frames, shots, window sizes) run while a gesture goes on.
+        try { done = ReadyFor(step) && Do(step); }
         catch (InvalidOperationException e)
         {
             Fail(step, e.Message);
@@ -132,6 +135,27 @@ internal sealed class PlayDriver : ILogSink
     }
 
     private int NextFrame => World.Time.FrameCount + 1;
+
+    // A finger left down by a partial trace lifts at the next step that uses the finger; that step, and a
+    // gesture step while the finger's last gesture still plays, waits and says so once.
+    private bool ReadyFor(PlayStep step)
+    {
+        if (!step.UsesFinger) return true;
+        if (_fingerDown && _input.IsFinished)
+        {
+            // Lifted in a frame of its own, so that the board sees the release before the next press.
+            _input.Release(NextFrame);
+            _fingerDown = false;
+            return false;
+        }
+        if (_input.IsFinished || step.Action == PlayAction.Trace) return true;
+        if (_waitingStep != _next)
+        {
+            _waitingStep = _next;
+            Log.Info($"play: {step} waits for the finger's last gesture");
+        }
+        return false;
+    }
 
     private bool Do(PlayStep step)
     {
@@ -161,6 +185,8 @@ internal sealed class PlayDriver : ILogSink
                 return TraceStep();
             case PlayAction.Scribble:
                 return Scribble();
+            case PlayAction.TracePart:
+                return TracePart(PlayStep.Fraction(step.Argument)!.Value);
             case PlayAction.Window:
                 var (width, height) = PlayStep.WindowSize(step.Argument)!.Value;
                 _resize(width, height);
@@ -206,6 +232,21 @@ internal sealed class PlayDriver : ILogSink
         _trace.ReleaseFrame = NextFrame + screen.Length;
         _trace.Strokes++;
         return false;
+    }
+
+    // The first part of the current stroke along its guides, one frame a guide point; the finger stays down.
+    private bool TracePart(float fraction)
+    {
+        var board = Board;
+        if (board?._camera is null || board.isAllFinish || !board.ZiList.TryGetValue(board._currLine, out var record) || record.path is not { Length: > 0 } path)
+            return false;
+        var count = Math.Max(2, (int)MathF.Ceiling(path.Length * fraction));
+        var screen = path.Take(count).Select(p => board._camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var start = NextFrame;
+        _input.Press(start, screen[0]);
+        for (var i = 1; i < screen.Length; i++) _input.Move(start + i, screen[i]);
+        _fingerDown = true;
+        return true;
     }
 
     private HandWriter? Board => World.FindWithTag("LessonBoard")?.GetComponent<HandWriter>();

@@ -17,6 +17,8 @@ internal enum PlayAction
     Tap,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
+    /// <summary>Presses at the current stroke's first guide point and follows its guides up to the argument's fraction of them (0 to 1), staying down until the next step that uses the finger.</summary>
+    TracePart,
     /// <summary>Starts the board's current stroke at its first guide point and scribbles away from the guide, as a child who has not understood yet.</summary>
     Scribble,
     /// <summary>Presses and releases a key (the back key is Escape).</summary>
@@ -36,7 +38,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
 
     /// <summary>
     /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
-    /// "trace", "scribble", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
+    /// "trace", "trace-part 0.5", "scribble", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
     /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
     /// </summary>
     public static IReadOnlyList<PlayStep> Parse(string text)
@@ -59,6 +61,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "frames" => PlayAction.Frames,
                 "tap" => PlayAction.Tap,
                 "trace" => PlayAction.Trace,
+                "trace-part" => PlayAction.TracePart,
                 "scribble" => PlayAction.Scribble,
                 "key" => PlayAction.Key,
                 "shot" => PlayAction.Shot,
@@ -71,6 +74,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             if (!needsArgument && argument.Length > 0) throw new FormatException($"{at}: '{verb}' takes no argument");
             if (action == PlayAction.Frames && !(int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0))
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
+            if (action == PlayAction.TracePart && Fraction(argument) is null)
+                throw new FormatException($"{at}: 'trace-part' needs a fraction above 0 and at most 1, not '{argument}'");
             if (action == PlayAction.Window && WindowSize(argument) is null)
                 throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
             var key = Key.None;
@@ -81,6 +86,13 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         }
         return steps;
     }
+
+    /// <summary>"0.5" as a fraction of a stroke, or null when it is not a number above 0 and at most 1.</summary>
+    public static float? Fraction(string argument) =>
+        float.TryParse(argument, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var f) && f is > 0f and <= 1f ? f : null;
+
+    /// <summary>Whether the step moves the finger or presses a key: such a step first lets the finger's last gesture play out.</summary>
+    public bool UsesFinger => Action is PlayAction.Tap or PlayAction.Trace or PlayAction.TracePart or PlayAction.Scribble or PlayAction.Key;
 
     /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>
     public static (int Width, int Height)? WindowSize(string argument)
@@ -96,6 +108,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         PlayAction.WaitForm => "wait-form",
         PlayAction.WaitLog => "wait-log",
         PlayAction.WaitMessage => "wait-message",
+        PlayAction.TracePart => "trace-part",
         _ => action.ToString().ToLowerInvariant(),
     };
 }

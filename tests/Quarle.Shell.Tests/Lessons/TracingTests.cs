@@ -132,6 +132,7 @@ public class TracingTests : IDisposable
         var recorder = new TraceRecorder(board._camera!, _app.Input);
 
         var camera = board._camera!.SceneObject.Transform;
+        _app.Step(2);   // the board laid out for the window
         var cameraHome = camera.LocalPosition;
 
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);

@@ -18,6 +18,15 @@ end
 
 function ProcedureHall:Page() return ProcedureHall.lastPage end
 
+-- The form's widget, once it is shown, lays itself out for the window's shape.
+function ProcedureHall:AttachWidget(widget) self.widget = widget end
+
+function ProcedureHall:OnFrame()
+  if self.widget then self.widget:Layout() end
+end
+
+function ProcedureHall:OnClose(isShutdown) self.widget = nil end
+
 function ProcedureHall:SetPage(page)
   local count = #LessonData.sequences
   ProcedureHall.lastPage = ((page - 1) % count) + 1

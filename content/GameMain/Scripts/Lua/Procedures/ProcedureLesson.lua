@@ -9,6 +9,7 @@ local Sounds = require "Common/Sounds"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
+local LessonLayout = require "Lesson/LessonLayout"
 
 local ProcedureLesson = Class(ScreenProcedure)
 
@@ -26,6 +27,7 @@ function ProcedureLesson:OnPrepare(args)
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
   self.views = {}
+  self.layout = {}
   -- The character while its board is made; "coming" only once it is known that there will be none.
   self:Widget("ShowCharacter", self.character, true)
 end
@@ -75,6 +77,12 @@ function ProcedureLesson:AttachWidget(widget)
     local args = self.views[name]
     if args then widget[name](widget, table.unpack(args, 1, args.n)) end
   end
+end
+
+-- The form and the board follow the window's shape.
+function ProcedureLesson:OnFrame()
+  local widget = self.widget
+  LessonLayout.Apply(self.layout, widget and widget.gameObject, self.tracing and self.tracing.board)
 end
 
 function ProcedureLesson:Hint(text) self:Widget("ShowHint", text) end

@@ -6,12 +6,9 @@ local Unity = require "Common/Unity"
 local WidgetBase = require "UI/WidgetBase"
 local LessonData = require "DesignData/LessonData"
 local HallProgress = require "UI/HallProgress"
+local HallLayout = require "UI/HallLayout"
 
 local HallWidget = Class(WidgetBase)
-
--- Card width and the gap between cards, in design pixels.
-HallWidget.cardWidth = 180
-HallWidget.cardGap = 22
 
 function HallWidget:OnCreate()
   local go = self.gameObject
@@ -30,6 +27,7 @@ function HallWidget:OnCreate()
 end
 
 function HallWidget:OnOpen(owner)
+  if owner.AttachWidget then owner:AttachWidget(self) end
   self:ShowPage(owner:Page())
 end
 
@@ -44,8 +42,7 @@ function HallWidget:ShowPage(page)
   Unity.SetText(self.gameObject, "Title/Label", sequence.name)
   Unity.SetText(self.gameObject, "PageLabel", string.format("%d / %d", page, #LessonData.sequences))
   HallProgress.ShowCoins(self.gameObject)
-  local count = #sequence.characters
-  local width = count * HallWidget.cardWidth + (count - 1) * HallWidget.cardGap
+  self.count = #sequence.characters
   for i, card in ipairs(self.cards) do
     local entry = LessonData.Get(page, i)
     card:SetActive(entry ~= nil)
@@ -53,10 +50,30 @@ function HallWidget:ShowPage(page)
       Unity.SetText(card, "Zi", entry.character)
       Unity.SetText(card, "Strokes", string.format("%d笔", entry.strokes))
       HallProgress.ShowCard(card, entry.character)
-      local x = -width / 2 + HallWidget.cardWidth / 2 + (i - 1) * (HallWidget.cardWidth + HallWidget.cardGap)
-      card.RectTransform.AnchoredPosition = Unity.Vector2(x, 0)
     end
   end
+  self.shape = nil
+  self:Layout()
+end
+
+-- The cards and the sun for the window's shape, again whenever it changes (called every frame).
+function HallWidget:Layout()
+  local go = self.gameObject
+  local rt = go and go.RectTransform
+  if not rt or not self.count then return end
+  local rect = rt.Rect
+  local w, h = rect.Width, rect.Height
+  -- Before the form's first canvas pass its rectangle is not the canvas's yet: the design's size until then.
+  if w < HallLayout.smallestSide or h < HallLayout.smallestSide then
+    self.shape = nil
+    HallLayout.PlaceCards(self.cards, self.count, HallLayout.designWidth, HallLayout.designHeight)
+    return
+  end
+  local shape = w .. "x" .. h
+  if shape == self.shape then return end
+  self.shape = shape
+  HallLayout.PlaceCards(self.cards, self.count, w, h)
+  HallLayout.PlaceSun()
 end
 
 return HallWidget
