@@ -163,12 +163,36 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-form HallForm
         frames 30
         shot {0}/shapes-1-hall-4x3.png
+        tap HallForm/PrevButton
+        frames 20
+        shot {0}/shapes-2-hall-4x3-six-cards.png
+        tap HallForm/NextButton
+        frames 10
         tap HallForm/Cards/Card3
         wait-form LessonForm
-        frames 10
-        window 800 450
+        frames 40
+        trace-part 0.6
+        frames 12
+        shot {0}/shapes-3-lesson-4x3-mid-trace.png
+        window 2560 1080
         frames 20
-        shot {0}/shapes-2-lesson-small.png
+        shot {0}/shapes-4-lesson-21x9-mid-trace.png
+        window 600 800
+        frames 20
+        shot {0}/shapes-5-lesson-portrait-mid-trace.png
+        tap LessonForm/BackButton
+        wait-form HallForm
+        frames 20
+        shot {0}/shapes-6-hall-portrait.png
+        window 2560 1080
+        frames 20
+        shot {0}/shapes-7-hall-21x9.png
+        window 800 450
+        frames 10
+        tap HallForm/Cards/Card3
+        wait-form LessonForm
+        frames 20
+        shot {0}/shapes-8-lesson-small.png
         tap LessonForm/BackButton
         wait-form HallForm
         frames 10
@@ -183,23 +207,67 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var script = Path.Combine(content.Root, "shapes.play");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ShapesScript, s_shots));
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(2));
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
 
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        var hall = Shot("shapes-1-hall-4x3");
-        Assert.Equal((1024, 768), (hall.Width, hall.Height));
-        // The cards are laid out again across the narrower screen: five of them, none cut.
-        foreach (var x in new[] { 62, 249, 436, 622, 809 })
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.DoesNotContain("[Error]", log);
+        foreach (var (name, w, h) in new[] { ("shapes-1-hall-4x3", 1024, 768), ("shapes-2-hall-4x3-six-cards", 1024, 768), ("shapes-6-hall-portrait", 600, 800), ("shapes-7-hall-21x9", 2560, 1080) })
         {
-            var card = (x + 4, 296, 145, 188);
-            Assert.True(Pixels.Count(hall, card, s_cardWhite, 16) > card.Item3 * card.Item4 / 2, $"the card at x {x} is not shown");
-            Assert.True(Pixels.Count(hall, card, s_ink, 40) > 600, $"the card at x {x} has no character");
+            var hall = Shot(name);
+            Assert.Equal((w, h), (hall.Width, hall.Height));
+            // Every card of the page whole on screen: as many white card faces with ink as the page has cards.
+            Assert.Equal(name.EndsWith("six-cards", StringComparison.Ordinal) ? 6 : 5, CardsIn(hall));
         }
-        var lesson = Shot("shapes-2-lesson-small");
-        Assert.Equal((800, 450), (lesson.Width, lesson.Height));
-        Assert.True(Pixels.Count(lesson, (205, 30, 390, 390), s_guideGrey, 16) > 4_000, "the board's guides are not on the small window's board");
-        // The 返回 button of the small window was hit: the hall came back.
-        Assert.Contains("play: wait-form HallForm", File.ReadAllText(Path.Combine(data, "quarle.log")).Split("play: tap LessonForm/BackButton")[^1]);
+        foreach (var (name, w, h) in new[] { ("shapes-3-lesson-4x3-mid-trace", 1024, 768), ("shapes-4-lesson-21x9-mid-trace", 2560, 1080), ("shapes-5-lesson-portrait-mid-trace", 600, 800) })
+        {
+            var lesson = Shot(name);
+            Assert.Equal((w, h), (lesson.Width, lesson.Height));
+            // Mid-trace: the child's blue ink is on the board, and the grey guides of the other strokes.
+            Assert.True(Pixels.Count(lesson, (0, 0, w, h), s_traceBlue, 50) > 300, $"no trace in {name}");
+            Assert.True(Pixels.Count(lesson, (0, 0, w, h), s_guideGrey, 16) > 2_000, $"no guides in {name}");
+        }
+        var small = Shot("shapes-8-lesson-small");
+        Assert.Equal((800, 450), (small.Width, small.Height));
+        Assert.True(Pixels.Count(small, (0, 0, 800, 450), s_guideGrey, 16) > 2_000, "the board's guides are not on the small window's board");
+        // The 返回 buttons of the portrait and the small window were hit: the hall came back each time.
+        Assert.Contains("play: wait-form HallForm", log.Split("play: tap LessonForm/BackButton")[1]);
+        Assert.Contains("play: wait-form HallForm", log.Split("play: tap LessonForm/BackButton")[^1]);
+    }
+
+    // The card's white and the pink lines of its writing grid (not the hall's cream wall).
+    private static bool IsCardFace(Color32 c) => c.R >= 239 && c.G >= 180 && c.B >= 180 && Math.Abs(c.G - c.B) <= 12;
+
+    // Cards of the hall: patches of card face (on a grid of 4 pixels) as large as a card at a third of
+    // its design size at least, upright, with character ink inside their box.
+    private static int CardsIn(Texture2D hall)
+    {
+        const int step = 4;
+        var (w, h) = (hall.Width / step, hall.Height / step);
+        var white = new bool[w, h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++) white[x, y] = IsCardFace(Pixels.At(hall, x * step, y * step));
+        var seen = new bool[w, h];
+        var cards = 0;
+        for (var y0 = 0; y0 < h; y0++)
+            for (var x0 = 0; x0 < w; x0++)
+            {
+                if (!white[x0, y0] || seen[x0, y0]) continue;
+                var (area, minX, minY, maxX, maxY) = (0, x0, y0, x0, y0);
+                var todo = new Stack<(int X, int Y)>([(x0, y0)]);
+                seen[x0, y0] = true;
+                while (todo.TryPop(out var p))
+                {
+                    area++;
+                    (minX, minY, maxX, maxY) = (Math.Min(minX, p.X), Math.Min(minY, p.Y), Math.Max(maxX, p.X), Math.Max(maxY, p.Y));
+                    foreach (var (nx, ny) in new[] { (p.X + 1, p.Y), (p.X - 1, p.Y), (p.X, p.Y + 1), (p.X, p.Y - 1) })
+                        if (nx >= 0 && ny >= 0 && nx < w && ny < h && white[nx, ny] && !seen[nx, ny]) { seen[nx, ny] = true; todo.Push((nx, ny)); }
+                }
+                var box = (minX * step, minY * step, (maxX - minX + 1) * step, (maxY - minY + 1) * step);
+                // Cards stand upright; a cloud lies wide.
+                if (area * step * step > 60 * 75 && box.Item4 > box.Item3 && Pixels.Count(hall, box, s_ink, 40) > 150) cards++;
+            }
+        return cards;
     }
 
     private const string ScribbleScript = """

@@ -19,6 +19,7 @@ LessonLayout.panelWidth = 300       -- the right column of a landscape window
 LessonLayout.panelHeight = 370      -- the band below the board of a portrait window
 LessonLayout.topBar = 170           -- the back button's row above a portrait board
 LessonLayout.backButtonRight = 240  -- the back button's right edge, from the left of the window
+LessonLayout.designAspect = 1280 / 720
 -- Windows narrower than this (width over height) are laid out as portrait.
 LessonLayout.portraitBelow = 1.15
 
@@ -101,10 +102,10 @@ function LessonLayout.Apply(state, go, board)
   if state.w == w and state.h == h and state.board == board then return false end
   state.w, state.h, state.board = w, h, board
   local portrait = w / h < LessonLayout.portraitBelow
-  -- A landscape form keeps the design's height, so that the right column always fits; a portrait
-  -- one balances width and height. A changed scale changes the size, which lays out again.
+  -- A form wider than the design keeps the design's height, so that the right column always fits;
+  -- others balance width and height. A changed scale changes the size, which lays out again.
   local scaler = go:GetComponent(typeof(CS.Quarle.Engine.UI.CanvasScaler))
-  if scaler then scaler.MatchWidthOrHeight = portrait and 0.5 or 1 end
+  if scaler then scaler.MatchWidthOrHeight = (w / h > LessonLayout.designAspect + 0.01) and 1 or 0.5 end
   local space = LessonLayout.PlaceForm(go, w, h, portrait)
   if board and not Unity.IsGone(board) then LessonLayout.PlaceBoard(board, space, w, h, portrait) end
   return true

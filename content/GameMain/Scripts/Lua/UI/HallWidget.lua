@@ -72,8 +72,8 @@ function HallWidget:Layout()
   local shape = w .. "x" .. h
   if shape == self.shape then return end
   self.shape = shape
-  HallLayout.PlaceCards(self.cards, self.count, w, h)
-  HallLayout.PlaceSun()
+  HallLayout.PlaceCards(self.cards, self.count, w, h, HallLayout.PlaceTitle(go, w, h))
+  HallLayout.PlaceScenery(w, h)
 end
 
 return HallWidget
