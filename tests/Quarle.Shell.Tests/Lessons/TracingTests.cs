@@ -183,6 +183,25 @@ public class TracingTests : IDisposable
         Assert.Equal(progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), restarted.TextAt(hall, "Coins/Label"));
     }
 
+    [Fact]
+    public void A_click_pressed_and_released_inside_one_frame_opens_a_lesson_and_taps_the_board()
+    {
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Input.Click(_app.NextFrame, LessonApp.CentreOf(login.Transform.Find("StartButton")!.SceneObject));
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Step(2);
+        _app.Input.Click(_app.NextFrame, LessonApp.CentreOf(hall.Transform.Find("Cards/Card1")!.SceneObject));
+        _app.WaitForScreen("Lesson", "LessonForm");
+        _app.StepUntil(() => Board is { ziData: not null }, "the board set up");
+        _app.Step(3);
+        var board = Board!;
+        // A quick tap on the stroke's start begins a trace and ends it in the same frame: a try with no ink.
+        var start = board._camera!.WorldToScreenPoint(board.ZiList[0].path![0]);
+        _app.Input.Click(_app.NextFrame, new System.Numerics.Vector2(start.X, start.Y));
+        _app.Step(2);
+        Assert.Equal(1, board.curLineFailedCount);
+    }
+
     // Both turns of the board's character, each stroke along its guide, up to the next-step button.
     private void WriteBothTurns(int strokes, HandWriter board)
     {
