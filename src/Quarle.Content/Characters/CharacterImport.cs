@@ -32,6 +32,7 @@ internal static class CharacterImport
     {
         var characters = DefaultCharacters;
         var outDir = Path.Combine("content", "characters");
+        var readingsScript = Path.Combine("content", "GameMain", "Scripts", "Lua", "DesignData", "CharacterReadings.lua");
         var cacheDir = Path.Combine("content", ".build", "npm");
         for (var i = 0; i < args.Length; i++)
         {
@@ -40,8 +41,9 @@ internal static class CharacterImport
                 case "--chars" when i + 1 < args.Length: characters = args[++i]; break;
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--cache" when i + 1 < args.Length: cacheDir = args[++i]; break;
+                case "--readings" when i + 1 < args.Length: readingsScript = args[++i]; break;
                 default:
-                    log.WriteLine($"import-characters: unknown option '{args[i]}' (use --chars TEXT --out DIR --cache DIR)");
+                    log.WriteLine($"import-characters: unknown option '{args[i]}' (use --chars TEXT --out DIR --cache DIR --readings FILE)");
                     return 2;
             }
         }
@@ -53,7 +55,9 @@ internal static class CharacterImport
 
         var index = new List<object>();
         var failed = 0;
-        foreach (var character in Distinct(characters))
+        var wanted = Distinct(characters).ToList();
+        var readings = PinyinReader.Read(wanted, cacheDir).Zip(wanted, (r, c) => (c, r.Marks)).ToDictionary(p => p.c, p => p.Marks);
+        foreach (var character in wanted)
         {
             if (!outlines.TryRead($"{character}.json", out var json))
             {
@@ -70,11 +74,13 @@ internal static class CharacterImport
                 continue;
             }
             var asset = CharacterConverter.Convert(outline, names);
-            Write(outDir, asset, CharacterPicture.Render(outline, new SKColor(0x3a, 0x2a, 0x1a)));
-            index.Add(new { character, asset = asset.AssetStem, strokes = asset.StrokeCount, names = asset.BihuaNames });
+            var pinyin = readings[character];
+            Write(outDir, asset, pinyin, CharacterPicture.Render(outline, new SKColor(0x3a, 0x2a, 0x1a)));
+            index.Add(new { character, asset = asset.AssetStem, strokes = asset.StrokeCount, pinyin, names = asset.BihuaNames });
             log.WriteLine($"{character} {asset.AssetStem}: {asset.StrokeCount} strokes ({string.Join(" ", asset.BihuaNames)}){(asset.NamesFromOrderData ? "" : " [names from direction]")}");
         }
         File.WriteAllText(Path.Combine(outDir, "characters.json"), JsonSerializer.Serialize(index, new JsonSerializerOptions(s_json) { WriteIndented = true }) + "\n");
+        WriteReadings(readingsScript, wanted.Where(c => outlines.TryRead($"{c}.json", out _)).Select(c => (c, readings[c])));
         WriteNotice(outDir);
         log.WriteLine($"import-characters: {index.Count} characters written to {outDir}, {failed} missing");
         return failed == 0 ? 0 : 1;
@@ -91,7 +97,19 @@ internal static class CharacterImport
         }
     }
 
-    private static void Write(string outDir, CharacterAsset a, byte[] picture)
+    // The readings for the scripts that show characters without loading their assets (the hall's cards).
+    private static void WriteReadings(string path, IEnumerable<(string Character, string Pinyin)> readings)
+    {
+        var lines = new System.Text.StringBuilder();
+        lines.Append("-- The pinyin of every imported character (").Append(PinyinReader.Package).Append(' ').Append(PinyinReader.Version)
+            .Append("), written by the content tool's import-characters; do not edit.\nreturn {\n");
+        foreach (var (character, pinyin) in readings) lines.Append("  [\"").Append(character).Append("\"] = \"").Append(pinyin).Append("\",\n");
+        lines.Append("}\n");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(lines.ToString()));
+    }
+
+    private static void Write(string outDir, CharacterAsset a, string pinyin, byte[] picture)
     {
         var zidata = new
         {
@@ -102,6 +120,7 @@ internal static class CharacterImport
             totalCount = a.StrokeCount,
             id = a.Character,
             bihuaNames = a.BihuaNames,
+            pinyin,
         };
         var mesh = new
         {
@@ -125,6 +144,8 @@ internal static class CharacterImport
         graphical data is based on fonts by Arphic Technology and is distributed under the
         Arphic Public License (ARPHICPL.TXT in that package). The files here (stroke data,
         meshes, pictures) are converted from that data and carry the same licence.
+
+        Readings (pinyin with tone marks) come from the npm package `{PinyinReader.Package}` {PinyinReader.Version} (MIT licence).
 
         Stroke names come from the npm package `{OrderPackage}` {OrderVersion} (MIT licence);
         a character it does not list is named from the direction of its centre lines.

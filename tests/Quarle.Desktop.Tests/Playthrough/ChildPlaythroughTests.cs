@@ -31,6 +31,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_coinGold = new(245, 179, 28, 255);
     private static readonly Color32 s_dogTan = new(244, 192, 122, 255);
     private static readonly Color32 s_starGold = new(240, 160, 32, 255);
+    private static readonly Color32 s_missRed = new(242, 115, 115, 255);
 
     // The hall's five cards (left, top, width, height) and the board's writing square.
     private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 262, 162, 210))];
@@ -62,22 +63,42 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-message OnGuide_1
         frames 30
         shot {0}/7-next.png
+        scribble
+        wait-message OnOneLineFailed
+        frames 6
+        shot {0}/8-miss.png
         trace
         wait-message OnOneCoinCollected
-        shot {0}/8-next-dog.png
-        key Escape
+        shot {0}/9-next-dog.png
+        wait-message OnGuide_1
+        trace
+        wait-message OnAllFinish
+        frames 60
+        tap LessonForm/NextButton
+        frames 40
+        shot {0}/10-sequence-done.png
         wait-form HallForm
         frames 30
-        shot {0}/9-back-hall.png
+        shot {0}/11-hall-stars.png
         key Escape
         wait-form LoginForm
         frames 10
-        shot {0}/10-back-login.png
+        shot {0}/12-back-login.png
+        quit
+        """;
+
+    // The app started again on the same data folder: the hall still shows what was earned.
+    private const string RestartScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 30
+        shot {0}/13-hall-after-restart.png
         quit
         """;
 
     [Fact]
-    public void A_child_starts_picks_a_card_writes_two_characters_with_the_dog_collecting_and_goes_back()
+    public void A_child_writes_the_rest_of_a_sequence_with_a_miss_and_finds_the_stars_in_the_hall_after_a_restart()
     {
         using var content = LaunchContent.Repository();
         var data = Path.Combine(content.Root, "data");
@@ -100,13 +121,13 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var expected = string.Format(CultureInfo.InvariantCulture, Script, s_shots).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
         Assert.Equal(expected, steps);
 
-        // Three turns written (two of 十, one of 八), every stroke taken at the first try, coins collected.
+        // Four turns written (two of 十, two of 八), one miss on 八's first stroke, coins collected.
         var said = plays.Where(l => l.StartsWith("board says", StringComparison.Ordinal)).Select(l => l["board says ".Length..]).ToList();
-        Assert.Equal(6, said.Count(m => m == "OnOneLineSuccessed"));
-        Assert.DoesNotContain("OnOneLineFailed", said);
-        Assert.Equal(3, said.Count(m => m == "OnOneRoundFinish"));
-        Assert.Equal(1, said.Count(m => m == "OnAllFinish"));
-        Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 8, string.Join(", ", said));
+        Assert.Equal(8, said.Count(m => m == "OnOneLineSuccessed"));
+        Assert.Equal(1, said.Count(m => m == "OnOneLineFailed"));
+        Assert.Equal(4, said.Count(m => m == "OnOneRoundFinish"));
+        Assert.Equal(2, said.Count(m => m == "OnAllFinish"));
+        Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 16, string.Join(", ", said));
         Assert.DoesNotContain("[Error]", log);
         Assert.DoesNotContain("Play sound failure", log);
 
@@ -149,10 +170,43 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var nextBoard = Shot("7-next");
         Assert.True(Pixels.Count(nextBoard, s_board, s_traceBlue, 50) < 100, "the next character's board still shows the last trace");
         Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 10_000, "the next character's guides are not on the board");
-        Assert.True(Pixels.Count(Shot("8-next-dog"), s_dogCorner, s_dogTan, 24) > 3_000, "the dog does not come for the next character's coins");
+        // The miss: the scribble's ink stays a moment in soft red, no blue ink left.
+        var miss = Shot("8-miss");
+        Assert.True(Pixels.Count(miss, s_board, s_missRed, 45) > 400, "the missed stroke's ink is not shown in red");
+        Assert.True(Pixels.Count(miss, s_board, s_traceBlue, 50) < 100, "the missed stroke's blue dots stay on the board");
+        Assert.True(Pixels.Count(Shot("9-next-dog"), s_dogCorner, s_dogTan, 24) > 3_000, "the dog does not come for the next character's coins");
+        // The end of the sequence: the big card with its stars in the middle.
+        var done = Shot("10-sequence-done");
+        Assert.True(Pixels.Count(done, (440, 150, 400, 420), s_starGold, 40) > 1_500, "no celebration card at the end of the sequence");
 
-        AssertCards(Shot("9-back-hall"));
-        AssertStartButton(Shot("10-back-login"));
+        var stars = Shot("11-hall-stars");
+        AssertCards(stars);
+        AssertStarsEarned(stars, [0, 0, 0, 3, 2]);
+        AssertStartButton(Shot("12-back-login"));
+
+        var restart = Path.Combine(content.Root, "restart.play");
+        File.WriteAllText(restart, string.Format(CultureInfo.InvariantCulture, RestartScript, s_shots));
+        (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", restart], limit: TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, $"the app failed after the restart ({code}): {errors}");
+        var again = Shot("13-hall-after-restart");
+        AssertCards(again);
+        AssertStarsEarned(again, [0, 0, 0, 3, 2]);
+        var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
+        Assert.Contains("\"十\": {", progress);
+        // The coin total top right: its digits in ink on the panel (not the "0" of no coins).
+        Assert.True(Pixels.Count(again, (1080, 40, 170, 90), s_ink, 60) > 150, "no coin total in the hall");
+    }
+
+    // The stars above each card: earned ones are filled gold, the others only outlined.
+    private static void AssertStarsEarned(Texture2D hall, int[] earned)
+    {
+        for (var i = 0; i < earned.Length; i++)
+        {
+            var (x, y, w, _) = s_cards[i];
+            var gold = Pixels.Count(hall, (x, y - 62, w, 50), s_starGold, 40);
+            if (earned[i] == 0) Assert.True(gold < 250, $"card {i + 1} shows earned stars ({gold} gold pixels)");
+            else Assert.True(gold > 250 * earned[i], $"card {i + 1} does not show {earned[i]} earned stars ({gold} gold pixels)");
+        }
     }
 
     private const string ShapesScript = """

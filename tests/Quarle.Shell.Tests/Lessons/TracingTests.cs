@@ -60,8 +60,10 @@ public class TracingTests : IDisposable
         Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
         TraceStroke(2);
         Assert.Equal("★☆", _app.TextAt(lesson, "Turns"));
-        // The stroke label is cleared; the trace fades while the picture comes up at its full size, exactly over the strokes.
-        Assert.Equal("", _app.TextAt(lesson, "Stroke/Label"));
+        // No stroke is left to write: the stroke label gives the character's reading, from its asset; the trace
+        // fades while the picture comes up at its full size, exactly over the strokes.
+        Assert.Equal("èr", _app.TextAt(lesson, "Stroke/Label"));
+        Assert.Equal("èr", _app.TextAt(lesson, "Zi/Pinyin"));
         Assert.Equal(System.Numerics.Vector3.One, board.ziSR!.SceneObject.Transform.LocalScale);
         // A big star with confetti bursts over the written character for a moment.
         const string star = "Assets/GameMain/Entities/Celebration.template";

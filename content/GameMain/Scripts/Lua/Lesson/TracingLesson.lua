@@ -108,6 +108,12 @@ function TracingLesson:LoadPicture()
     function(assetName, status, message, userData) Unity.Warning("no picture for " .. assetName .. ": " .. tostring(message)) end))
 end
 
+-- The character's pinyin, as its asset stores it.
+function TracingLesson:Reading()
+  local reading = not Unity.IsGone(self.zi) and self.zi:GetComponent(typeof(CS.Quarle.ZiReading))
+  return reading and reading.pinyin or self.character.pinyin
+end
+
 -- The name of the stroke now to be written, from the character's stroke data.
 function TracingLesson:CurrentStrokeName()
   local board = self.board
@@ -224,7 +230,7 @@ function TracingLesson:OnMessage(event, strokeName)
     self.strokesThisTurn = 0
     Sounds.Lesson("finish")
     self:Reveal()
-    lesson:Widget("ShowStroke", nil)
+    lesson:Widget("ShowStroke", nil, nil, self:Reading())
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
     self:SayCharacter(true)
     self:Tell("written")

@@ -4,6 +4,7 @@ local CS = CS
 local Unity = require "Common/Unity"
 require "Common/Class"
 local Sounds = require "Common/Sounds"
+require "DesignData/CharacterReadings"
 require "DesignData/LessonData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"

@@ -48,6 +48,7 @@ function HallWidget:ShowPage(page)
     card:SetActive(entry ~= nil)
     if entry then
       Unity.SetText(card, "Zi", entry.character)
+      Unity.SetText(card, "Pinyin", entry.pinyin)
       Unity.SetText(card, "Strokes", string.format("%d笔", entry.strokes))
       HallProgress.ShowCard(card, entry.character)
     end
