@@ -21,8 +21,9 @@ internal static class SceneryArt
             c.DrawRect(0, 0, w, h, sky);
         Sun(c, w * 0.85f, h * 0.18f, h * 0.09f);
         Cloud(c, w * 0.18f, h * 0.16f, 1.0f);
-        Cloud(c, w * 0.52f, h * 0.10f, 0.7f);
-        Cloud(c, w * 0.42f, h * 0.3f, 0.55f);
+        // Clear of the launcher's title (the top middle, down to a third of the height): a cloud under its edge shows as a grey tab.
+        Cloud(c, w * 0.58f, h * 0.45f, 0.6f);
+        Cloud(c, w * 0.13f, h * 0.46f, 0.5f);
         Hill(c, w, h, h * 0.62f, new SKColor(0x9b, 0xd7, 0x6a), 0.6f);
         if (withHouse) House(c, w * 0.72f, h * 0.62f, h * 0.20f);
         Hill(c, w, h, h * 0.74f, new SKColor(0x6f, 0xc1, 0x4f), 1.3f);

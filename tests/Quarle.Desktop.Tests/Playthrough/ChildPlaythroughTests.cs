@@ -55,6 +55,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-message OnOneCoinCollected
         shot {0}/5-dog.png
         wait-message OnGuide_1
+        frames 20
+        shot {0}/5b-second-turn.png
         trace
         wait-message OnAllFinish
         frames 60
@@ -139,21 +141,28 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 
         var board = Shot("3-board");
         // The vertical stroke waits in grey; nothing is traced yet.
-        Assert.True(Pixels.Count(board, s_board, s_guideGrey, 16) > 10_000, "the strokes' guides are not on the board");
+        Assert.True(Pixels.Count(board, s_board, s_guideGrey, 16) > 6_000, "the strokes' guides are not on the board");
         Assert.True(Pixels.Count(board, s_board, s_traceBlue, 50) < 100, "the board shows a trace before the finger wrote");
 
         var coins = Shot("4-coins");
-        Assert.True(Pixels.Count(coins, s_board, s_traceBlue, 50) > 15_000, "the traced strokes are not drawn");
+        Assert.True(Pixels.Count(coins, s_board, s_traceBlue, 50) > 8_000, "the traced strokes are not drawn");
         Assert.True(Pixels.Count(coins, (0, 0, 1280, 720), s_coinGold, 40) > 3_000, "no coins on the screen after the strokes");
 
         var dog = Shot("5-dog");
         Assert.True(Pixels.Count(dog, s_dogCorner, s_dogTan, 24) > 3_000, "the dog is not there to collect the coins");
 
+        // The second turn writes the strokes afresh: the first turn's picture is gone, the stroke to write
+        // blinks pale yellow on the paper (not over the ink), the others wait in grey.
+        var second = Shot("5b-second-turn");
+        Assert.True(Pixels.Count(second, s_board, s_inkDrawn, 40) < 150, "the first turn's picture is still on the board");
+        Assert.True(Pixels.Count(second, s_board, s_guideGrey, 16) > 3_000, "the second turn's guides are not on the board");
+
         var reward = Shot("6-reward");
         Assert.True(Pixels.Near(Pixels.At(reward, 1085, 385), s_starGold, 40) && Pixels.Near(Pixels.At(reward, 1140, 385), s_starGold, 40),
             "both turns' stars are not lit");
-        // The trace has turned into the character drawn in ink, exactly where the child traced it: nearly every
-        // traced pixel of the first turn (same character, same guides) is ink now, and no trace is left.
+        // The trace has turned into the character drawn in ink, exactly where the child traced it: most traced
+        // pixels of the first turn (same character, same guides) are ink now (the trace's round dots reach past
+        // the strokes' thin ends; a picture of another size or place covers far fewer), and no trace is left.
         var (traced, inked) = (0, 0);
         for (var y = s_board.Y; y < s_board.Y + s_board.H; y += 2)
             for (var x = s_board.X; x < s_board.X + s_board.W; x += 2)
@@ -162,14 +171,14 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
                     traced++;
                     if (Pixels.Near(Pixels.At(reward, x, y), s_inkDrawn, 40)) inked++;
                 }
-        Assert.True(traced > 3_000 && inked > traced * 0.85, $"{inked} of {traced} traced pixels are ink in the finished character");
+        Assert.True(traced > 3_000 && inked > traced * 0.75, $"{inked} of {traced} traced pixels are ink in the finished character");
         Assert.True(Pixels.Count(reward, s_board, s_traceBlue, 50) < 100, "the trace is still on the finished character");
         var next = Pixels.At(reward, 1115, 650);
         Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
 
         var nextBoard = Shot("7-next");
         Assert.True(Pixels.Count(nextBoard, s_board, s_traceBlue, 50) < 100, "the next character's board still shows the last trace");
-        Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 10_000, "the next character's guides are not on the board");
+        Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 6_000, "the next character's guides are not on the board");
         // The miss: the scribble's ink stays a moment in soft red, no blue ink left.
         var miss = Shot("8-miss");
         Assert.True(Pixels.Count(miss, s_board, s_missRed, 45) > 400, "the missed stroke's ink is not shown in red");

@@ -9,8 +9,10 @@ local Unity = require "Common/Unity"
 
 local LessonLayout = {}
 
--- The play area in world units: the board square and, left of it, the dog with its bottle.
-LessonLayout.area = { left = -4.15, right = 9.3, bottom = -1.7, top = 7.7 }
+-- The play area in world units: the board square (its frame drawn round the whole design box of
+-- the characters, 10.78 units wide about the board's middle at 4.608, 2.992) and, left of it,
+-- the dog with its bottle.
+LessonLayout.area = { left = -4.95, right = 10.05, bottom = -2.45, top = 8.45 }
 -- The board's background picture covers this much of the world at its own size.
 LessonLayout.background = { width = 16.384, height = 9.216 }
 
@@ -55,7 +57,7 @@ function LessonLayout.PlaceForm(go, w, h, portrait)
 end
 
 -- The left edge of the board's frame in world units (the play area right of the dog's corner).
-LessonLayout.boardLeft = 0
+LessonLayout.boardLeft = -0.78
 
 -- The board's camera and background for the play area's space; the scale (canvas units per world unit).
 -- In a landscape window the board also keeps right of the back button, moving right (or, when its

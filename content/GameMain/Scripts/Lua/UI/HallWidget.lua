@@ -18,6 +18,12 @@ function HallWidget:OnCreate()
   for i = 1, LessonData.maxCardsPerPage do
     local card = CS.Quarle.Engine.Serialization.SceneObjectCopy.Instantiate(original, cardsRoot.Transform, false)
     card.Name = "Card" .. i
+    -- A tapped card looks as before once the finger is off: no hover or selected tint on a touch screen.
+    local button = Unity.Button(card, "")
+    if button then
+      button.Colors.HighlightedColor = button.Colors.NormalColor
+      button.Colors.SelectedColor = button.Colors.NormalColor
+    end
     self.keys:OnClick(card, "", function() self:Tell("OnPick", i) end)
     self.cards[i] = card
   end
