@@ -11,8 +11,8 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// A child's way through the app in the window (its own process, under Xvfb without a display),
 /// in package mode as <c>./run.sh</c> starts it: the start button, the hall's first page, the
 /// card of 十, both turns of tracing it stroke by stroke along the guides, the coins and the dog
-/// that collects them, the next character (八), then back to the hall and to the first screen
-/// with the back key. A play script drives the finger; a picture is taken of every screen and
+/// that collects them, the next character (八) with a miss, the end of the sequence, the hall
+/// with the stars earned, the first screen with the back key, and the hall again after a restart. A play script drives the finger; a picture is taken of every screen and
 /// kept in a folder of the run below the temporary folder's "quarle-playthrough-shots" (runs of
 /// other checkouts on the same machine keep theirs). The pixels are checked where a child
 /// looks, the log for the steps and the board's messages.
@@ -36,6 +36,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     // The hall's five cards (left, top, width, height) and the board's writing square.
     private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 262, 162, 210))];
     private static readonly (int X, int Y, int W, int H) s_board = (330, 50, 620, 620);
+    // The paper inside the board's red frame (no frame or outline in it).
+    private static readonly (int X, int Y, int W, int H) s_paper = (335, 75, 565, 570);
     private static readonly (int X, int Y, int W, int H) s_dogCorner = (0, 480, 310, 240);
 
     private const string Script = """
@@ -154,7 +156,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         // The second turn writes the strokes afresh: the first turn's picture is gone, the stroke to write
         // blinks pale yellow on the paper (not over the ink), the others wait in grey.
         var second = Shot("5b-second-turn");
-        Assert.True(Pixels.Count(second, s_board, s_inkDrawn, 40) < 150, "the first turn's picture is still on the board");
+        // (the guide finger's outline is as dark; the picture would bring thousands of ink pixels)
+        Assert.True(Pixels.Count(second, s_paper, s_inkDrawn, 40) < 1_500, "the first turn's picture is still on the board");
         Assert.True(Pixels.Count(second, s_board, s_guideGrey, 16) > 3_000, "the second turn's guides are not on the board");
 
         var reward = Shot("6-reward");
