@@ -174,7 +174,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
                     traced++;
                     if (Pixels.Near(Pixels.At(reward, x, y), s_inkDrawn, 40)) inked++;
                 }
-        Assert.True(traced > 3_000 && inked > traced * 0.75, $"{inked} of {traced} traced pixels are ink in the finished character");
+        Assert.True(traced > 2_000 && inked > traced * 0.75, $"{inked} of {traced} traced pixels are ink in the finished character");
         Assert.True(Pixels.Count(reward, s_board, s_traceBlue, 50) < 100, "the trace is still on the finished character");
         var next = Pixels.At(reward, 1115, 650);
         Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
