@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Quarle.Content.Characters;
@@ -11,30 +12,27 @@ namespace Quarle.Content.Voice;
 /// </summary>
 internal static class SpeakCommand
 {
-    public const string Usage = "speak [--content DIR] [--out DIR] [--cache DIR]";
     public const string IndexFile = "voice.json";
 
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>speak [--content DIR] [--out DIR] [--cache DIR]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        var contentDir = "content";
-        string? outDir = null;
-        string? cacheDir = null;
-        for (var i = 0; i < args.Length; i++)
+        var content = new Option<string>("--content") { HelpName = "DIR", Description = "The content folder whose lesson strings and characters are spoken", DefaultValueFactory = _ => "content" };
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Where the clips and voice.json go (the content folder's voice/)" };
+        var cache = new Option<string>("--cache") { HelpName = "DIR", Description = "Where the npm package of readings is kept (the content folder's .build/npm)" };
+        var command = new Command("speak", $"Make the lessons' voice clips with espeak-ng, sox and ffmpeg, read through {PinyinReader.Package} {PinyinReader.Version}") { content, output, cache };
+        command.SetAction(r =>
         {
-            switch (args[i])
-            {
-                case "--content" when i + 1 < args.Length: contentDir = args[++i]; break;
-                case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-                case "--cache" when i + 1 < args.Length: cacheDir = args[++i]; break;
-                default:
-                    log.WriteLine($"speak: unknown option '{args[i]}' (use {Usage})");
-                    return 2;
-            }
-        }
-        outDir ??= Path.Combine(contentDir, "voice");
-        cacheDir ??= Path.Combine(contentDir, ".build", "npm");
+            var dir = r.GetRequiredValue(content);
+            return Run(dir, r.GetValue(output) ?? Path.Combine(dir, "voice"), r.GetValue(cache) ?? Path.Combine(dir, ".build", "npm"), log);
+        });
+        return command;
+    }
+
+    private static int Run(string contentDir, string outDir, string cacheDir, TextWriter log)
+    {
         try
         {
             var texts = SpokenTexts.Of(contentDir);

@@ -3,22 +3,10 @@ using Quarle.Framework.UI;
 namespace Quarle.Framework.Event;
 
 /// <summary>A UI form was closed.</summary>
-public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
+public sealed class CloseUIFormCompleteEventArgs(int serialId, string uiFormAssetName, UIGroup uiGroup, object? userData = null)
+    : GameEventArgs<CloseUIFormCompleteEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public CloseUIFormCompleteEventArgs(int serialId, string uiFormAssetName, UIGroup uiGroup, object? userData = null)
-        : base(userData)
-    {
-        SerialId = serialId;
-        UIFormAssetName = uiFormAssetName;
-        UIGroup = uiGroup;
-    }
-
-    public override int Id => EventId;
-
-    public int SerialId { get; }
-    public string UIFormAssetName { get; }
-    public UIGroup UIGroup { get; }
+    public int SerialId { get; } = serialId;
+    public string UIFormAssetName { get; } = uiFormAssetName;
+    public UIGroup UIGroup { get; } = uiGroup;
 }

@@ -1,31 +1,18 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>One asset a loading scene depends on has been loaded.</summary>
-public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
+public sealed class LoadSceneDependencyAssetEventArgs(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData = null)
+    : GameEventArgs<LoadSceneDependencyAssetEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public LoadSceneDependencyAssetEventArgs(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData = null)
-        : base(userData)
-    {
-        SceneAssetName = sceneAssetName;
-        DependencyAssetName = dependencyAssetName;
-        LoadedCount = loadedCount;
-        TotalCount = totalCount;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The scene's asset name.</summary>
-    public string SceneAssetName { get; }
+    public string SceneAssetName { get; } = sceneAssetName;
 
     /// <summary>The asset just loaded.</summary>
-    public string DependencyAssetName { get; }
+    public string DependencyAssetName { get; } = dependencyAssetName;
 
     /// <summary>Dependencies loaded so far.</summary>
-    public int LoadedCount { get; }
+    public int LoadedCount { get; } = loadedCount;
 
     /// <summary>Dependencies in all.</summary>
-    public int TotalCount { get; }
+    public int TotalCount { get; } = totalCount;
 }

@@ -1,23 +1,12 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>Progress of a scene load.</summary>
-public sealed class LoadSceneUpdateEventArgs : GameEventArgs
+public sealed class LoadSceneUpdateEventArgs(string sceneAssetName, float progress, object? userData = null)
+    : GameEventArgs<LoadSceneUpdateEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public LoadSceneUpdateEventArgs(string sceneAssetName, float progress, object? userData = null)
-        : base(userData)
-    {
-        SceneAssetName = sceneAssetName;
-        Progress = progress;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The scene's asset name.</summary>
-    public string SceneAssetName { get; }
+    public string SceneAssetName { get; } = sceneAssetName;
 
     /// <summary>From 0 to 1.</summary>
-    public float Progress { get; }
+    public float Progress { get; } = progress;
 }

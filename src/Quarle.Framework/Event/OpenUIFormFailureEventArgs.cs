@@ -1,26 +1,12 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>A UI form could not be opened (its asset failed to load or has no form logic).</summary>
-public sealed class OpenUIFormFailureEventArgs : GameEventArgs
+public sealed class OpenUIFormFailureEventArgs(int serialId, string uiFormAssetName, string uiGroupName, bool pauseCoveredUIForm, string errorMessage, object? userData = null)
+    : GameEventArgs<OpenUIFormFailureEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public OpenUIFormFailureEventArgs(int serialId, string uiFormAssetName, string uiGroupName, bool pauseCoveredUIForm, string errorMessage, object? userData = null)
-        : base(userData)
-    {
-        SerialId = serialId;
-        UIFormAssetName = uiFormAssetName;
-        UIGroupName = uiGroupName;
-        PauseCoveredUIForm = pauseCoveredUIForm;
-        ErrorMessage = errorMessage;
-    }
-
-    public override int Id => EventId;
-
-    public int SerialId { get; }
-    public string UIFormAssetName { get; }
-    public string UIGroupName { get; }
-    public bool PauseCoveredUIForm { get; }
-    public string ErrorMessage { get; }
+    public int SerialId { get; } = serialId;
+    public string UIFormAssetName { get; } = uiFormAssetName;
+    public string UIGroupName { get; } = uiGroupName;
+    public bool PauseCoveredUIForm { get; } = pauseCoveredUIForm;
+    public string ErrorMessage { get; } = errorMessage;
 }

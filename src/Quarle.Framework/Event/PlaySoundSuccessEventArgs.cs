@@ -3,31 +3,18 @@ using Quarle.Framework.Sound;
 namespace Quarle.Framework.Event;
 
 /// <summary>A sound started playing.</summary>
-public sealed class PlaySoundSuccessEventArgs : GameEventArgs
+public sealed class PlaySoundSuccessEventArgs(int serialId, string soundAssetName, SoundAgent soundAgent, float duration, object? userData = null)
+    : GameEventArgs<PlaySoundSuccessEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public PlaySoundSuccessEventArgs(int serialId, string soundAssetName, SoundAgent soundAgent, float duration, object? userData = null)
-        : base(userData)
-    {
-        SerialId = serialId;
-        SoundAssetName = soundAssetName;
-        SoundAgent = soundAgent;
-        Duration = duration;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The sound's serial id.</summary>
-    public int SerialId { get; }
+    public int SerialId { get; } = serialId;
 
     /// <summary>The clip's asset name.</summary>
-    public string SoundAssetName { get; }
+    public string SoundAssetName { get; } = soundAssetName;
 
     /// <summary>The agent playing it.</summary>
-    public SoundAgent SoundAgent { get; }
+    public SoundAgent SoundAgent { get; } = soundAgent;
 
     /// <summary>Seconds the clip took to load.</summary>
-    public float Duration { get; }
+    public float Duration { get; } = duration;
 }

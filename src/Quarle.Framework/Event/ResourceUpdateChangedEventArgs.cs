@@ -1,35 +1,21 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>More bytes of a resource arrived.</summary>
-public sealed class ResourceUpdateChangedEventArgs : GameEventArgs
+public sealed class ResourceUpdateChangedEventArgs(string name, string downloadPath, string downloadUri, long currentLength, long compressedLength, object? userData = null)
+    : GameEventArgs<ResourceUpdateChangedEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public ResourceUpdateChangedEventArgs(string name, string downloadPath, string downloadUri, long currentLength, long compressedLength, object? userData = null)
-        : base(userData)
-    {
-        Name = name;
-        DownloadPath = downloadPath;
-        DownloadUri = downloadUri;
-        CurrentLength = currentLength;
-        CompressedLength = compressedLength;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The resource name.</summary>
-    public string Name { get; }
+    public string Name { get; } = name;
 
     /// <summary>Where the file is written.</summary>
-    public string DownloadPath { get; }
+    public string DownloadPath { get; } = downloadPath;
 
     /// <summary>Where it is fetched from.</summary>
-    public string DownloadUri { get; }
+    public string DownloadUri { get; } = downloadUri;
 
     /// <summary>Bytes downloaded so far.</summary>
-    public long CurrentLength { get; }
+    public long CurrentLength { get; } = currentLength;
 
     /// <summary>The compressed length to download.</summary>
-    public long CompressedLength { get; }
+    public long CompressedLength { get; } = compressedLength;
 }

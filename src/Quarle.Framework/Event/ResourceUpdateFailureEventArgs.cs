@@ -1,35 +1,21 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>A resource's download failed; it is retried while retries are left.</summary>
-public sealed class ResourceUpdateFailureEventArgs : GameEventArgs
+public sealed class ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage, object? userData = null)
+    : GameEventArgs<ResourceUpdateFailureEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage, object? userData = null)
-        : base(userData)
-    {
-        Name = name;
-        DownloadUri = downloadUri;
-        RetryCount = retryCount;
-        TotalRetryCount = totalRetryCount;
-        ErrorMessage = errorMessage;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The resource name.</summary>
-    public string Name { get; }
+    public string Name { get; } = name;
 
     /// <summary>Where it was fetched from.</summary>
-    public string DownloadUri { get; }
+    public string DownloadUri { get; } = downloadUri;
 
     /// <summary>Attempts made so far.</summary>
-    public int RetryCount { get; }
+    public int RetryCount { get; } = retryCount;
 
     /// <summary>Attempts allowed.</summary>
-    public int TotalRetryCount { get; }
+    public int TotalRetryCount { get; } = totalRetryCount;
 
     /// <summary>What went wrong.</summary>
-    public string ErrorMessage { get; }
+    public string ErrorMessage { get; } = errorMessage;
 }

@@ -1,35 +1,21 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>A resource was downloaded and verified.</summary>
-public sealed class ResourceUpdateSuccessEventArgs : GameEventArgs
+public sealed class ResourceUpdateSuccessEventArgs(string name, string downloadPath, string downloadUri, long length, long compressedLength, object? userData = null)
+    : GameEventArgs<ResourceUpdateSuccessEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public ResourceUpdateSuccessEventArgs(string name, string downloadPath, string downloadUri, long length, long compressedLength, object? userData = null)
-        : base(userData)
-    {
-        Name = name;
-        DownloadPath = downloadPath;
-        DownloadUri = downloadUri;
-        Length = length;
-        CompressedLength = compressedLength;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The resource name.</summary>
-    public string Name { get; }
+    public string Name { get; } = name;
 
     /// <summary>Where the file was written.</summary>
-    public string DownloadPath { get; }
+    public string DownloadPath { get; } = downloadPath;
 
     /// <summary>Where it was fetched from.</summary>
-    public string DownloadUri { get; }
+    public string DownloadUri { get; } = downloadUri;
 
     /// <summary>The resource's length.</summary>
-    public long Length { get; }
+    public long Length { get; } = length;
 
     /// <summary>The downloaded length.</summary>
-    public long CompressedLength { get; }
+    public long CompressedLength { get; } = compressedLength;
 }

@@ -1,19 +1,9 @@
 namespace Quarle.Framework.Event;
 
 /// <summary>A scene could not be unloaded.</summary>
-public sealed class UnloadSceneFailureEventArgs : GameEventArgs
+public sealed class UnloadSceneFailureEventArgs(string sceneAssetName, object? userData = null)
+    : GameEventArgs<UnloadSceneFailureEventArgs>(userData)
 {
-    /// <summary>The id handlers subscribe to.</summary>
-    public static readonly int EventId = NewEventId();
-
-    public UnloadSceneFailureEventArgs(string sceneAssetName, object? userData = null)
-        : base(userData)
-    {
-        SceneAssetName = sceneAssetName;
-    }
-
-    public override int Id => EventId;
-
     /// <summary>The scene's asset name.</summary>
-    public string SceneAssetName { get; }
+    public string SceneAssetName { get; } = sceneAssetName;
 }

@@ -46,22 +46,22 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
 
         _events = GameEntry.Event;
         if (_events is null) return;
-        _events.Subscribe(NetworkConnectedEventArgs.EventId, OnNetworkConnected);
-        _events.Subscribe(NetworkClosedEventArgs.EventId, OnNetworkClosed);
-        _events.Subscribe(NetworkMissHeartBeatEventArgs.EventId, OnNetworkMissHeartBeat);
-        _events.Subscribe(NetworkErrorEventArgs.EventId, OnNetworkError);
-        _events.Subscribe(NetworkCustomErrorEventArgs.EventId, OnNetworkCustomError);
+        _events.Subscribe<NetworkConnectedEventArgs>(OnNetworkConnected);
+        _events.Subscribe<NetworkClosedEventArgs>(OnNetworkClosed);
+        _events.Subscribe<NetworkMissHeartBeatEventArgs>(OnNetworkMissHeartBeat);
+        _events.Subscribe<NetworkErrorEventArgs>(OnNetworkError);
+        _events.Subscribe<NetworkCustomErrorEventArgs>(OnNetworkCustomError);
     }
 
     public void Shutdown()
     {
         if (_events is not null)
         {
-            _events.Unsubscribe(NetworkConnectedEventArgs.EventId, OnNetworkConnected);
-            _events.Unsubscribe(NetworkClosedEventArgs.EventId, OnNetworkClosed);
-            _events.Unsubscribe(NetworkMissHeartBeatEventArgs.EventId, OnNetworkMissHeartBeat);
-            _events.Unsubscribe(NetworkErrorEventArgs.EventId, OnNetworkError);
-            _events.Unsubscribe(NetworkCustomErrorEventArgs.EventId, OnNetworkCustomError);
+            _events.Unsubscribe<NetworkConnectedEventArgs>(OnNetworkConnected);
+            _events.Unsubscribe<NetworkClosedEventArgs>(OnNetworkClosed);
+            _events.Unsubscribe<NetworkMissHeartBeatEventArgs>(OnNetworkMissHeartBeat);
+            _events.Unsubscribe<NetworkErrorEventArgs>(OnNetworkError);
+            _events.Unsubscribe<NetworkCustomErrorEventArgs>(OnNetworkCustomError);
             _events = null;
         }
         m_NetworkChannel = null;
@@ -179,39 +179,35 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
         catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 
-    private void OnNetworkConnected(object? sender, GameEventArgs e)
+    private void OnNetworkConnected(object? sender, NetworkConnectedEventArgs ne)
     {
-        var ne = (NetworkConnectedEventArgs)e;
         if (ne.NetworkChannel != m_NetworkChannel) return;
         Log.Info("Network channel '{0}' connected, local address '{1}', remote address '{2}'.",
             ne.NetworkChannel.Name, ne.NetworkChannel.Socket?.LocalEndPoint, ne.NetworkChannel.Socket?.RemoteEndPoint);
     }
 
-    private void OnNetworkClosed(object? sender, GameEventArgs e)
+    private void OnNetworkClosed(object? sender, NetworkClosedEventArgs ne)
     {
-        var ne = (NetworkClosedEventArgs)e;
         if (ne.NetworkChannel != m_NetworkChannel) return;
         Log.Info("Network channel '{0}' closed.", ne.NetworkChannel.Name);
     }
 
-    private void OnNetworkMissHeartBeat(object? sender, GameEventArgs e)
+    private void OnNetworkMissHeartBeat(object? sender, NetworkMissHeartBeatEventArgs ne)
     {
-        var ne = (NetworkMissHeartBeatEventArgs)e;
         if (ne.NetworkChannel != m_NetworkChannel) return;
         Log.Info("Network channel '{0}' miss heart beat '{1}' times.", ne.NetworkChannel.Name, ne.MissCount);
         if (ne.MissCount < 2) return;
         ne.NetworkChannel.Close();
     }
 
-    private void OnNetworkError(object? sender, GameEventArgs e)
+    private void OnNetworkError(object? sender, NetworkErrorEventArgs ne)
     {
-        var ne = (NetworkErrorEventArgs)e;
         if (ne.NetworkChannel != m_NetworkChannel) return;
         Log.Info("Network channel '{0}' error, error code is '{1}', error message is '{2}'.", ne.NetworkChannel.Name, ne.ErrorCode, ne.ErrorMessage);
         ne.NetworkChannel.Close();
     }
 
-    private void OnNetworkCustomError(object? sender, GameEventArgs e)
+    private void OnNetworkCustomError(object? sender, NetworkCustomErrorEventArgs e)
     {
     }
 }

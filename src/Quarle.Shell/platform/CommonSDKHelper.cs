@@ -32,7 +32,7 @@ public sealed class CommonSDKHelper : Behaviour
         msgQueue.Enqueue(Parse(param));
     }
 
-    /// <summary>Parses a native message; throws <see cref="FormatException"/> naming the fault.</summary>
+    /// <summary>Parses a native message; throws <see cref="FormatException"/> naming the fault and its place, never a value.</summary>
     public static PlatformPrams Parse(string param)
     {
         JsonDocument doc;
@@ -42,7 +42,10 @@ public sealed class CommonSDKHelper : Behaviour
         }
         catch (JsonException e)
         {
-            throw new FormatException("the native message is not JSON: " + e.Message, e);
+            // Only the place, not the reader's own message: the text may be a login answer, and the engine logs this error.
+            // A text that does not decode has no line; the strict reader names its member path and quotes nothing.
+            var place = e.LineNumber is { } line ? $"line {line}, byte {e.BytePositionInLine}" : e.Message;
+            throw new FormatException($"the native message is not JSON ({place})");
         }
         using (doc)
         {
@@ -61,7 +64,7 @@ public sealed class CommonSDKHelper : Behaviour
     {
         var value = Member(root, name);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
-            throw new FormatException($"member '{name}' of the native message is not a 32-bit integer: {value.GetRawText()}");
+            throw new FormatException($"member '{name}' of the native message is not a 32-bit integer (it is a {value.ValueKind})");
         return i;
     }
 
@@ -69,7 +72,7 @@ public sealed class CommonSDKHelper : Behaviour
     {
         var value = Member(root, name);
         return value.ValueKind == JsonValueKind.String ? value.GetString()!
-            : throw new FormatException($"member '{name}' of the native message is not a string: {value.GetRawText()}");
+            : throw new FormatException($"member '{name}' of the native message is not a string (it is a {value.ValueKind})");
     }
 
     protected override void Update() => DispatchQueued();

@@ -25,10 +25,10 @@ public sealed class ProcedureChange2LoginScene : ProcedureBase
         m_IsChangeSceneComplete = false;
         GameEntry.Base?.ResetNormalGameSpeed();
         var events = Events;
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
-        events.Subscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
-        events.Subscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
-        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
+        events.Subscribe<LoadSceneSuccessEventArgs>(OnLoadSceneSuccess);
+        events.Subscribe<LoadSceneFailureEventArgs>(OnLoadSceneFailure);
+        events.Subscribe<LoadSceneUpdateEventArgs>(OnLoadSceneUpdate);
+        events.Subscribe<LoadSceneDependencyAssetEventArgs>(OnLoadSceneDependencyAsset);
         (GameEntry.Scene ?? throw new InvalidOperationException("the scene component (GameEntry.Scene) is missing"))
             .LoadScene(LoginSceneAsset, Constant.AssetPriority.SceneAsset, this);
     }
@@ -45,39 +45,35 @@ public sealed class ProcedureChange2LoginScene : ProcedureBase
     {
         if (GameEntry.Event is { } events)
         {
-            events.Unsubscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
-            events.Unsubscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
-            events.Unsubscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
-            events.Unsubscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
+            events.Unsubscribe<LoadSceneSuccessEventArgs>(OnLoadSceneSuccess);
+            events.Unsubscribe<LoadSceneFailureEventArgs>(OnLoadSceneFailure);
+            events.Unsubscribe<LoadSceneUpdateEventArgs>(OnLoadSceneUpdate);
+            events.Unsubscribe<LoadSceneDependencyAssetEventArgs>(OnLoadSceneDependencyAsset);
         }
         base.OnLeave(procedureOwner, isShutdown);
     }
 
-    private void OnLoadSceneSuccess(object? sender, GameEventArgs e)
+    private void OnLoadSceneSuccess(object? sender, LoadSceneSuccessEventArgs ne)
     {
-        var ne = (LoadSceneSuccessEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Info("Load scene '{0}' OK.", ne.SceneAssetName);
         m_IsChangeSceneComplete = true;
     }
 
-    private void OnLoadSceneFailure(object? sender, GameEventArgs e)
+    private void OnLoadSceneFailure(object? sender, LoadSceneFailureEventArgs ne)
     {
-        var ne = (LoadSceneFailureEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Error("Load scene '{0}' failure, error message '{1}'.", ne.SceneAssetName, ne.ErrorMessage);
     }
 
-    private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
+    private void OnLoadSceneUpdate(object? sender, LoadSceneUpdateEventArgs ne)
     {
-        var ne = (LoadSceneUpdateEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Info("Load scene '{0}' update, progress '{1}'.", ne.SceneAssetName, ne.Progress.ToString("P2", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e)
+    private void OnLoadSceneDependencyAsset(object? sender, LoadSceneDependencyAssetEventArgs ne)
     {
-        var ne = (LoadSceneDependencyAssetEventArgs)e;
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Info("Load scene '{0}' dependency asset '{1}', count '{2}/{3}'.", ne.SceneAssetName, ne.DependencyAssetName, ne.LoadedCount, ne.TotalCount);
     }

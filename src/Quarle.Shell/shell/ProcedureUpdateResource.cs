@@ -35,7 +35,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         preLoader = loadingForm?.GetComponent<CPreLauncher>();
         preLoader?.PreLaunchGo?.SetActive(true);
         preLoader?.ProgresBarGo?.SetActive(true);
-        launchDialog = loadingForm?.Transform.Find(LaunchDialog.PathInLoadingForm)?.SceneObject.GetComponent<LaunchDialog>();
+        launchDialog = LaunchDialog.Of(loadingForm);
         launchDialog?.HidenDialog();
 
         m_UpdateAllComplete = false;
@@ -45,10 +45,10 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         foreach (var group in resGrps) updateResGrpMap.Add(new(group, false));
 
         var events = Require(GameEntry.Event, "Event");
-        events.Subscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
-        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
-        events.Subscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
-        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+        events.Subscribe<ResourceUpdateStartEventArgs>(OnResourceUpdateStart);
+        events.Subscribe<ResourceUpdateChangedEventArgs>(OnResourceUpdateChanged);
+        events.Subscribe<ResourceUpdateSuccessEventArgs>(OnResourceUpdateSuccess);
+        events.Subscribe<ResourceUpdateFailureEventArgs>(OnResourceUpdateFailure);
 
         SendMilestone("4_updateversion");
         Require(GameEntry.Resource, "Resource").CheckResources(resGrps, OnCheckResourcesComplete);
@@ -64,10 +64,10 @@ public sealed class ProcedureUpdateResource : ProcedureBase
     {
         if (GameEntry.Event is { } events)
         {
-            events.Unsubscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
-            events.Unsubscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
-            events.Unsubscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
-            events.Unsubscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+            events.Unsubscribe<ResourceUpdateStartEventArgs>(OnResourceUpdateStart);
+            events.Unsubscribe<ResourceUpdateChangedEventArgs>(OnResourceUpdateChanged);
+            events.Unsubscribe<ResourceUpdateSuccessEventArgs>(OnResourceUpdateSuccess);
+            events.Unsubscribe<ResourceUpdateFailureEventArgs>(OnResourceUpdateFailure);
         }
         preLoader?.ProgresBarGo?.SetActive(false);
         preLoader = null;
@@ -102,11 +102,12 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         }, () => GameEntry.Base?.Shutdown(ShutdownType.Quit));
     }
 
-    private void StartUpdateResources()
+    private void StartUpdateResources() => StartUpdateResources(updateResGrpMap[0].Key);
+
+    private void StartUpdateResources(string group)
     {
-        var first = updateResGrpMap[0].Key;
-        Log.Info("Start update resource group '{0}' ...", first);
-        GameEntry.Resource!.UpdateResources(first, OnUpdateResourcesComplete);
+        Log.Info("Start update resource group '{0}' ...", group);
+        GameEntry.Resource!.UpdateResources(group, OnUpdateResourcesComplete);
     }
 
     private void OnUpdateResourcesComplete(string resourceGroupName, bool result)
@@ -114,6 +115,13 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         if (!result)
         {
             Log.Error("Update resource group '{0}' complete with errors.", resourceGroupName);
+            // The group waits on the retry dialog; pressing it (with a network) fetches what is still missing.
+            launchDialog?.ShowRetryDialog(() =>
+            {
+                if (Require(GameEntry.Base, "Base").World.Service<Application>().InternetReachability == NetworkReachability.NotReachable) return;
+                launchDialog?.HidenDialog();
+                StartUpdateResources(resourceGroupName);
+            });
             return;
         }
         var index = updateResGrpMap.FindIndex(p => p.Key == resourceGroupName);
@@ -137,9 +145,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         m_UpdateAllComplete = true;
     }
 
-    private void OnResourceUpdateStart(object? sender, GameEventArgs e)
+    private void OnResourceUpdateStart(object? sender, ResourceUpdateStartEventArgs ne)
     {
-        var ne = (ResourceUpdateStartEventArgs)e;
         if (Find(ne.Name) is { } known)
         {
             Log.Warning("Update resource '{0}' is invalid.", ne.Name);
@@ -150,9 +157,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         m_UpdateLengthData.Add(new UpdateLengthData(ne.Name));
     }
 
-    private void OnResourceUpdateChanged(object? sender, GameEventArgs e)
+    private void OnResourceUpdateChanged(object? sender, ResourceUpdateChangedEventArgs ne)
     {
-        var ne = (ResourceUpdateChangedEventArgs)e;
         if (Find(ne.Name) is not { } data)
         {
             Log.Warning("Update resource '{0}' is invalid.", ne.Name);
@@ -162,9 +168,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         RefreshProgress();
     }
 
-    private void OnResourceUpdateSuccess(object? sender, GameEventArgs e)
+    private void OnResourceUpdateSuccess(object? sender, ResourceUpdateSuccessEventArgs ne)
     {
-        var ne = (ResourceUpdateSuccessEventArgs)e;
         Log.Info("Update resource '{0}' success.", ne.Name);
         if (Find(ne.Name) is not { } data)
         {
@@ -175,9 +180,8 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         RefreshProgress();
     }
 
-    private void OnResourceUpdateFailure(object? sender, GameEventArgs e)
+    private void OnResourceUpdateFailure(object? sender, ResourceUpdateFailureEventArgs ne)
     {
-        var ne = (ResourceUpdateFailureEventArgs)e;
         if (ne.RetryCount >= ne.TotalRetryCount)
         {
             Log.Error("Update resource '{0}' failure from '{1}' with error message '{2}', retry count '{3}'.", ne.Name, ne.DownloadUri, ne.ErrorMessage, ne.RetryCount);

@@ -22,7 +22,8 @@ public sealed class AnimatorPlayCall : MonoSingleton<AnimatorPlayCall>
 
     protected override void Update()
     {
-        // Removing a check makes the one after it wait for the next frame.
+        // The loop steps on after a removal as after a kept check, so the check that moved into
+        // the removed one's place waits for the next frame; every other check is seen this frame.
         for (var i = 0; i < Pools.Count; i++)
         {
             var check = Pools[i];
@@ -30,9 +31,9 @@ public sealed class AnimatorPlayCall : MonoSingleton<AnimatorPlayCall>
             var state = animator.GetCurrentStateInfo(check.Layer);
             if (state.NormalizedTime >= check.NormalizedTime && state.IsName(check.AnimName))
             {
-                check.Action?.Invoke();
+                // Removed before the call: the callback may clear the list or add checks to it.
                 Pools.RemoveAt(i);
-                i++;
+                check.Action?.Invoke();
             }
         }
     }

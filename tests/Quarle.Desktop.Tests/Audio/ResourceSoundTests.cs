@@ -64,8 +64,8 @@ public sealed class ResourceSoundTests : IDisposable
     private AudioSource[] PlayAll()
     {
         var played = 0;
-        _events.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, _) => played++);
-        _events.Subscribe(PlaySoundFailureEventArgs.EventId, (_, e) => Assert.Fail(((PlaySoundFailureEventArgs)e).ErrorMessage));
+        _events.Subscribe<PlaySoundSuccessEventArgs>((_, _) => played++);
+        _events.Subscribe<PlaySoundFailureEventArgs>((_, e) => Assert.Fail(e.ErrorMessage));
         foreach (var file in s_files) _sound.PlaySound("Assets/GameMain/Sounds/" + file, "Effect");
         for (var i = 0; i < 1000 && played < s_files.Length; i++)
         {

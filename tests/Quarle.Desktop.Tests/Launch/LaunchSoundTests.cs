@@ -19,12 +19,8 @@ public sealed class LaunchSoundTests
         Assert.True(run.RunUntil(() => run.App.LuaEntered), string.Join("\n", run.Errors));
         var played = new Dictionary<string, float>();
         var failed = new List<string>();
-        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) =>
-        {
-            var success = (PlaySoundSuccessEventArgs)e;
-            played[Path.GetFileNameWithoutExtension(success.SoundAssetName)] = success.SoundAgent.Source.Clip!.Length;
-        });
-        GameEntry.Event.Subscribe(PlaySoundFailureEventArgs.EventId, (_, e) => failed.Add(((PlaySoundFailureEventArgs)e).ErrorMessage));
+        GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) => played[Path.GetFileNameWithoutExtension(e.SoundAssetName)] = e.SoundAgent.Source.Clip!.Length);
+        GameEntry.Event.Subscribe<PlaySoundFailureEventArgs>((_, e) => failed.Add(e.ErrorMessage));
         string[] names = ["tap", "begin", "good", "again", "coin", "finish"];
 
         foreach (var name in names) GameEntry.Sound!.PlaySound($"Assets/GameMain/Sounds/{name}.wav", name == "tap" ? "UISound" : "Sound");

@@ -13,11 +13,7 @@ public class EventComponentTests
         using var host = new FrameworkHost();
         var events = host.Add<EventComponent>();
         var seen = new List<string>();
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (s, e) =>
-        {
-            var a = (LoadSceneSuccessEventArgs)e;
-            seen.Add($"{s}:{a.SceneAssetName}:{a.UserData}");
-        });
+        events.Subscribe<LoadSceneSuccessEventArgs>((s, e) => seen.Add($"{s}:{e.SceneAssetName}:{e.UserData}"));
         events.Fire("loader", Scene("A", 1));
         events.Fire("loader", Scene("B", 2));
         Assert.Empty(seen);
@@ -33,9 +29,9 @@ public class EventComponentTests
         using var host = new FrameworkHost();
         var events = host.Add<EventComponent>();
         var seen = new List<string>();
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) =>
+        events.Subscribe<LoadSceneSuccessEventArgs>((_, e) =>
         {
-            var name = ((LoadSceneSuccessEventArgs)e).SceneAssetName;
+            var name = e.SceneAssetName;
             seen.Add(name);
             if (name == "first") events.Fire(null, Scene("chained"));
         });
@@ -75,7 +71,7 @@ public class EventComponentTests
         using var host = new FrameworkHost();
         var events = host.Add<EventComponent>();
         var calls = 0;
-        events.Subscribe(UnloadSceneFailureEventArgs.EventId, (_, _) => calls++);
+        events.Subscribe<UnloadSceneFailureEventArgs>((_, _) => calls++);
         events.FireNow(null, new UnloadSceneSuccessEventArgs("S"));
         Assert.Equal(0, calls);
         Assert.NotEqual(UnloadSceneFailureEventArgs.EventId, UnloadSceneSuccessEventArgs.EventId);
@@ -87,7 +83,7 @@ public class EventComponentTests
         using var host = new FrameworkHost();
         var events = host.Add<EventComponent>();
         var kept = new List<LoadSceneSuccessEventArgs>();
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => kept.Add((LoadSceneSuccessEventArgs)e));
+        events.Subscribe<LoadSceneSuccessEventArgs>((_, e) => kept.Add(e));
         events.Fire(null, Scene("one", "u1"));
         host.Step();
         events.Fire(null, Scene("two", "u2"));
@@ -104,13 +100,13 @@ public class EventComponentTests
         using var log = Log.Capture();
         var seen = new List<string>();
         var seenLater = new List<string>();
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) =>
+        events.Subscribe<LoadSceneSuccessEventArgs>((_, e) =>
         {
-            var name = ((LoadSceneSuccessEventArgs)e).SceneAssetName;
+            var name = e.SceneAssetName;
             if (name == "bad") throw new InvalidOperationException("boom");
             seen.Add(name);
         });
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => seenLater.Add(((LoadSceneSuccessEventArgs)e).SceneAssetName));
+        events.Subscribe<LoadSceneSuccessEventArgs>((_, e) => seenLater.Add(e.SceneAssetName));
         events.Fire(null, Scene("bad"));
         events.Fire(null, Scene("good"));
         host.Step();
@@ -127,10 +123,47 @@ public class EventComponentTests
         var main = Environment.CurrentManagedThreadId;
         var threads = new HashSet<int>();
         var count = 0;
-        events.Subscribe(DownloadUpdateEventArgs.EventId, (_, _) => { count++; threads.Add(Environment.CurrentManagedThreadId); });
+        events.Subscribe<DownloadUpdateEventArgs>((_, _) => { count++; threads.Add(Environment.CurrentManagedThreadId); });
         Parallel.For(0, 400, i => events.Fire(null, new DownloadUpdateEventArgs(i, "p", "u", i)));
         host.Step();
         Assert.Equal(400, count);
         Assert.Equal(new[] { main }, threads);
+    }
+
+    [Fact]
+    public void A_typed_handler_receives_its_kind_beside_untyped_ones_and_is_removed_by_the_same_handler()
+    {
+        using var host = new FrameworkHost();
+        var events = host.Add<EventComponent>();
+        var calls = new List<string>();
+        EventHandler<LoadSceneSuccessEventArgs> typed = (_, e) => calls.Add("typed " + e.SceneAssetName);
+        EventHandler<GameEventArgs> untyped = (_, e) => calls.Add("untyped " + ((LoadSceneSuccessEventArgs)e).SceneAssetName);
+        events.Subscribe(typed);
+        events.Subscribe(typed);
+        events.Subscribe(LoadSceneSuccessEventArgs.EventId, untyped);
+
+        events.FireNow(null, Scene("A"));
+        Assert.Equal(["typed A", "typed A", "untyped A"], calls);
+
+        Assert.True(events.Unsubscribe(typed));
+        Assert.True(events.Check(typed));
+        Assert.True(events.Unsubscribe(typed));
+        Assert.False(events.Unsubscribe(typed));
+        Assert.False(events.Check(typed));
+        Assert.True(events.Check(LoadSceneSuccessEventArgs.EventId, untyped));
+        Assert.Equal(1, events.Count(LoadSceneSuccessEventArgs.EventId));
+    }
+
+    [Fact]
+    public void Every_event_kind_has_an_id_of_its_own_which_its_instances_give()
+    {
+        var kinds = typeof(GameEventArgs).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(GameEventArgs)) && !t.IsAbstract).ToList();
+
+        var ids = kinds.ToDictionary(t => t, t => (int)t.GetField("EventId", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.FlattenHierarchy)!.GetValue(null)!);
+
+        Assert.Equal(kinds.Count, ids.Values.Distinct().Count());
+        foreach (var kind in kinds)
+            Assert.Equal(ids[kind], ((GameEventArgs)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(kind)).Id);
     }
 }

@@ -96,7 +96,7 @@ public class MediaAssetLoadTests : IDisposable
         var sound = _f.Host.Add<SoundComponent>();
         sound.AddSoundGroup("Effect", 1);
         PlaySoundSuccessEventArgs? played = null;
-        _f.Events.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => played = (PlaySoundSuccessEventArgs)e);
+        _f.Events.Subscribe<PlaySoundSuccessEventArgs>((_, e) => played = e);
         var id = sound.PlaySound(asset, "Effect");
         _f.StepUntil(() => played is not null);
         var agent = sound.GetSoundGroup("Effect")!.Agents[0];

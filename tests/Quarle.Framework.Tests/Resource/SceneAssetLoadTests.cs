@@ -112,9 +112,9 @@ public class SceneAssetLoadTests : IDisposable
         UsePackage();
         var scenes = _f.Host.Add<SceneComponent>();
         var fired = new List<string>();
-        _f.Events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => fired.Add("loaded " + ((LoadSceneSuccessEventArgs)e).SceneAssetName));
-        _f.Events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, (_, e) => fired.Add("needs " + ((LoadSceneDependencyAssetEventArgs)e).DependencyAssetName));
-        _f.Events.Subscribe(UnloadSceneSuccessEventArgs.EventId, (_, e) => fired.Add("unloaded " + ((UnloadSceneSuccessEventArgs)e).SceneAssetName));
+        _f.Events.Subscribe<LoadSceneSuccessEventArgs>((_, e) => fired.Add("loaded " + e.SceneAssetName));
+        _f.Events.Subscribe<LoadSceneDependencyAssetEventArgs>((_, e) => fired.Add("needs " + e.DependencyAssetName));
+        _f.Events.Subscribe<UnloadSceneSuccessEventArgs>((_, e) => fired.Add("unloaded " + e.SceneAssetName));
         const string name = "Assets/GameMain/Scenes/Sky.scene";
 
         scenes.LoadScene(name);

@@ -22,10 +22,10 @@ public class SceneComponentTests
         var loader = new Loader();
         scenes.SceneLoader = loader;
         var seen = new List<string>();
-        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, (_, e) => seen.Add($"dep {((LoadSceneDependencyAssetEventArgs)e).LoadedCount} {e.UserData}"));
-        events.Subscribe(LoadSceneUpdateEventArgs.EventId, (_, e) => seen.Add($"update {((LoadSceneUpdateEventArgs)e).Progress} {e.UserData}"));
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, (_, e) => seen.Add($"ok {((LoadSceneSuccessEventArgs)e).SceneAssetName} {e.UserData}"));
-        events.Subscribe(UnloadSceneSuccessEventArgs.EventId, (_, e) => seen.Add($"unloaded {e.UserData}"));
+        events.Subscribe<LoadSceneDependencyAssetEventArgs>((_, e) => seen.Add($"dep {e.LoadedCount} {e.UserData}"));
+        events.Subscribe<LoadSceneUpdateEventArgs>((_, e) => seen.Add($"update {e.Progress} {e.UserData}"));
+        events.Subscribe<LoadSceneSuccessEventArgs>((_, e) => seen.Add($"ok {e.SceneAssetName} {e.UserData}"));
+        events.Subscribe<UnloadSceneSuccessEventArgs>((_, e) => seen.Add($"unloaded {e.UserData}"));
 
         scenes.LoadScene("Login", 50, "me");
         Assert.True(scenes.SceneIsLoading("Login"));
@@ -54,7 +54,7 @@ public class SceneComponentTests
         var loader = new Loader();
         scenes.SceneLoader = loader;
         string? error = null;
-        events.Subscribe(LoadSceneFailureEventArgs.EventId, (_, e) => error = ((LoadSceneFailureEventArgs)e).ErrorMessage);
+        events.Subscribe<LoadSceneFailureEventArgs>((_, e) => error = e.ErrorMessage);
         scenes.LoadScene("Broken");
         loader.Loads[0].Callbacks.Failure("Broken", "missing");
         host.Step();

@@ -75,11 +75,8 @@ internal sealed class LessonApp : IDisposable
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
-        GameEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) =>
-        {
-            var asset = ((PlaySoundSuccessEventArgs)e).SoundAssetName;
-            (asset.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(asset));
-        });
+        GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) =>
+            (e.SoundAssetName.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
     }
 
     public World World { get; }

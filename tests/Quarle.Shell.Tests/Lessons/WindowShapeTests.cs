@@ -90,14 +90,20 @@ public sealed class WindowShapeTests : IDisposable
         var cards = Enumerable.Range(1, 6).Select(i => hall.Transform.Find($"Cards/Card{i}")!.SceneObject).ToList();
         Assert.All(cards, c => Assert.True(c.ActiveInHierarchy));
         var rects = cards.Select(c => Union(UiRect(c), UiRect(c.Transform.Find("Stars")!.SceneObject))).ToList();
-        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
+        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking", "GamesButton" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
         for (var i = 0; i < rects.Count; i++)
         {
             Assert.True(Inside(rects[i], screen), $"card {i + 1} {rects[i]} is not inside the {width}x{height} window");
             for (var j = i + 1; j < rects.Count; j++) Assert.False(rects[i].Overlaps(rects[j]), $"cards {i + 1} and {j + 1} overlap in {width}x{height}");
             foreach (var (name, rect) in fixedParts) Assert.False(rects[i].Overlaps(rect), $"card {i + 1} {rects[i]} lies under {name} {rect} in {width}x{height}");
         }
-        foreach (var (name, rect) in fixedParts) Assert.True(Inside(rect, screen), $"{name} {rect} is not inside the {width}x{height} window");
+        foreach (var (name, rect) in fixedParts)
+        {
+            Assert.True(Inside(rect, screen), $"{name} {rect} is not inside the {width}x{height} window");
+            foreach (var (other, otherRect) in fixedParts)
+                if (string.CompareOrdinal(name, other) < 0)
+                    Assert.False(rect.Overlaps(otherRect), $"{name} {rect} and {other} {otherRect} overlap in {width}x{height}");
+        }
         // The sun stays whole in the view.
         var sun = XLuaComponentUtils.Unity_GetGameObjectWithTag("HallSun")!.GetComponent<SpriteRenderer>()!.Bounds;
         var view = XLuaComponentUtils.Unity_GetGameObjectWithTag("MainCamera")!.GetComponent<Camera>()!;

@@ -36,6 +36,10 @@ public class EventBridgeTests : IDisposable
         Assert.Equal(2, info.Count(m => m.StartsWith("UnSubscribeLoadSceneSuccess:", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Scripts_read_the_id_of_an_event_kind_that_the_framework_subscribes_with() =>
+        Assert.Equal((long)LoadSceneSuccessEventArgs.EventId, Assert.Single(_host.Lua.Call("LoadedEventId")));
+
     [Theory]
     [InlineData(new[] { "a", "b" }, "notify:2:a,b")]
     [InlineData(new string[0], "notify:0:")]

@@ -6,6 +6,7 @@ require "Common/Class"
 local Sounds = require "Common/Sounds"
 require "DesignData/CharacterReadings"
 require "DesignData/LessonData"
+require "DesignData/GameData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"
 require "MainFrame/SceneLoader"
@@ -15,16 +16,22 @@ require "Lesson/StarBurst"
 require "Lesson/Teller"
 require "Lesson/LessonLayout"
 require "Lesson/TracingLesson"
+require "Games/GameStrings"
+require "Games/MosquitoGame"
+require "Games/FruitGame"
+require "Games/CloudGame"
 require "UI/WidgetBase"
 require "UI/HallProgress"
 require "UI/HallLayout"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local GameWidget = require "UI/GameWidget"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
 local ProcedureLesson = require "Procedures/ProcedureLesson"
+local ProcedureGame = require "Procedures/ProcedureGame"
 
 local mgr = g_ClientProcedureMgr
 
@@ -38,9 +45,11 @@ function StartUp()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
+  mgr.Register(SceneId.Game, ProcedureGame)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.Game, "GameForm", GameWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
@@ -58,6 +67,11 @@ end
 -- "Back"): the first text is the action, the others its arguments.
 local ButtonActions = {
   Back = function() mgr.Back() end,
+  -- A mosquito of the mosquito game was tapped: its number.
+  SlapMosquito = function(n)
+    local logic = mgr.CurrentLogic()
+    if logic and logic.OnSceneButton then logic:OnSceneButton("SlapMosquito", n) end
+  end,
 }
 
 function NotifyButtonEvent(action, ...)

@@ -2,6 +2,7 @@
 local Class = require "Common/Class"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
+local GameData = require "DesignData/GameData"
 
 local ProcedureHall = Class(ScreenProcedure)
 
@@ -18,16 +19,19 @@ end
 
 function ProcedureHall:Page() return ProcedureHall.lastPage end
 
--- The form's widget, once it is shown, lays itself out for the window's shape.
-function ProcedureHall:AttachWidget(widget) self.widget = widget end
-
+-- The form's widget lays itself out for the window's shape, every frame it is there.
 function ProcedureHall:OnFrame()
   if self.widget then self.widget:Layout() end
 end
 
 function ProcedureHall:OnClose(isShutdown) self.widget = nil end
 
+-- Page 0 is the page of games (its own button opens it).
 function ProcedureHall:SetPage(page)
+  if page == 0 then
+    ProcedureHall.lastPage = 0
+    return 0
+  end
   local count = #LessonData.sequences
   ProcedureHall.lastPage = ((page - 1) % count) + 1
   return ProcedureHall.lastPage
@@ -36,6 +40,10 @@ end
 -- The child picked card index of the current page: the lesson of that character, then the rest of its sequence.
 function ProcedureHall:OnPick(index)
   local seq = ProcedureHall.lastPage
+  if seq == 0 then
+    if GameData.Get(index) then g_ClientProcedureMgr.Goto(SceneId.Game, { game = index }) end
+    return
+  end
   if not LessonData.Get(seq, index) then return end
   g_ClientProcedureMgr.Goto(SceneId.Lesson, { sequence = seq, index = index })
 end

@@ -52,14 +52,22 @@ HallLayout.background = { width = 12.8, height = 7.2 }
 
 local function Tagged(tag) return CS.Quarle.XLuaComponentUtils.Unity_GetGameObjectWithTag(tag) end
 
--- The title: across the top between the back button and the coins, or in a portrait window in
--- a row of its own below them (the cards then start lower).
+-- The top bar: the back button and the coins on the left, the games button on the right.
+HallLayout.topBarLeft = 420
+HallLayout.topBarRight = 280
+HallLayout.titleWidth = 520
+-- A title narrower than this is put in a row of its own.
+HallLayout.smallestTitle = 400
+
+-- The title: across the top between the top bar's buttons, or, where that leaves it too narrow (a
+-- portrait or 4:3 window), in a row of its own below them (the cards then start lower).
 function HallLayout.PlaceTitle(go, w, h)
   local rt = Unity.Rect(go, "Title")
   if not rt then return HallLayout.top end
-  if w / h >= HallLayout.portraitBelow then
+  local between = w - 2 * math.max(HallLayout.topBarLeft, HallLayout.topBarRight) - 20
+  if between >= HallLayout.smallestTitle then
     rt.AnchoredPosition = Unity.Vector2(0, -30)
-    rt.SizeDelta = Unity.Vector2(520, 130)
+    rt.SizeDelta = Unity.Vector2(math.min(HallLayout.titleWidth, between), 130)
     return HallLayout.top
   end
   rt.AnchoredPosition = Unity.Vector2(0, -170)

@@ -5,6 +5,7 @@ local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local WidgetBase = require "UI/WidgetBase"
 local LessonData = require "DesignData/LessonData"
+local GameData = require "DesignData/GameData"
 local HallProgress = require "UI/HallProgress"
 local HallLayout = require "UI/HallLayout"
 
@@ -30,6 +31,7 @@ function HallWidget:OnCreate()
   original:SetActive(false)
   self.keys:OnClick(go, "PrevButton", function() self:TurnPage(-1) end)
   self.keys:OnClick(go, "NextButton", function() self:TurnPage(1) end)
+  self.keys:OnClick(go, "GamesButton", function() if self.owner then self:ShowPage(self.owner:SetPage(0)) end end)
 end
 
 function HallWidget:OnOpen(owner)
@@ -40,23 +42,35 @@ end
 function HallWidget:TurnPage(delta)
   local owner = self.owner
   if not owner then return end
-  self:ShowPage(owner:SetPage(owner:Page() + delta))
+  -- The sequences go round; from the games the arrows go to the first or the last sequence.
+  local count = #LessonData.sequences
+  local page = owner:Page()
+  local target = page == 0 and (delta > 0 and 1 or count) or ((page - 1 + delta) % count) + 1
+  self:ShowPage(owner:SetPage(target))
+end
+
+-- The card of entry i of page: a character of a sequence, or on the last page a game with its character.
+function HallWidget.Entry(page, i)
+  if page ~= 0 then return LessonData.Get(page, i) end
+  local game = GameData.Get(i)
+  return game and { character = game.character, label = game.name, pinyin = LessonData.PinyinOf(game.character), game = true }
 end
 
 function HallWidget:ShowPage(page)
   local sequence = LessonData.sequences[page]
-  Unity.SetText(self.gameObject, "Title/Label", sequence.name)
-  Unity.SetText(self.gameObject, "PageLabel", string.format("%d / %d", page, #LessonData.sequences))
+  local pages = #LessonData.sequences
+  Unity.SetText(self.gameObject, "Title/Label", sequence and sequence.name or GameData.pageName)
+  Unity.SetText(self.gameObject, "PageLabel", sequence and string.format("%d / %d", page, pages) or GameData.pageName)
   HallProgress.ShowCoins(self.gameObject)
-  self.count = #sequence.characters
+  self.count = sequence and #sequence.characters or #GameData.games
   for i, card in ipairs(self.cards) do
-    local entry = LessonData.Get(page, i)
+    local entry = HallWidget.Entry(page, i)
     card:SetActive(entry ~= nil)
     if entry then
       Unity.SetText(card, "Zi", entry.character)
       Unity.SetText(card, "Pinyin", entry.pinyin)
-      Unity.SetText(card, "Strokes", string.format("%d笔", entry.strokes))
-      HallProgress.ShowCard(card, entry.character)
+      Unity.SetText(card, "Strokes", entry.label or string.format("%d笔", entry.strokes))
+      if entry.game then Unity.SetText(card, "Stars", "") else HallProgress.ShowCard(card, entry.character) end
     end
   end
   self.shape = nil

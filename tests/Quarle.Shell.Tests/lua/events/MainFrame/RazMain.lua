@@ -9,6 +9,9 @@ local function onLoaded(sender, e)
   record("loaded:" .. e.SceneAssetName)
 end
 
+-- The id scripts read for the scene-load success event.
+function LoadedEventId() return CS.Quarle.Framework.Event.LoadSceneSuccessEventArgs.EventId end
+
 function SubscribeLoaded() Scene.SubscribeLoadSceneSuccess(onLoaded) end
 function UnsubscribeLoaded() Scene.UnSubscribeLoadSceneSuccess(onLoaded) end
 
