@@ -152,7 +152,7 @@ internal sealed class PlayDriver : ILogSink
         if (_waitingStep != _next)
         {
             _waitingStep = _next;
-            Log.Info($"play: {step} waits for the finger's last gesture");
+            Log.Info($"play: waiting for the finger's last gesture before {step}");
         }
         return false;
     }

@@ -121,7 +121,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
             output.WriteLine(line);
 
         // Every step was done, in order (the frames steps and the board's own messages in between).
-        var steps = plays.Where(l => !l.StartsWith("board says", StringComparison.Ordinal) && !l.StartsWith("traced", StringComparison.Ordinal)).Select(StepOf).ToList();
+        var steps = plays.Where(l => !l.StartsWith("board says", StringComparison.Ordinal) && !l.StartsWith("traced", StringComparison.Ordinal)
+            && !l.StartsWith("waiting for", StringComparison.Ordinal)).Select(StepOf).ToList();
         var expected = string.Format(CultureInfo.InvariantCulture, Script, s_shots).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
         Assert.Equal(expected, steps);
 
