@@ -65,3 +65,5 @@ APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microh
 TEST_PACKAGES=(xvfb xauth)
 # chattr, with which a test run as root makes a folder read-only.
 TEST_PACKAGES+=(e2fsprogs)
+# xdotool, with which a test sends instant clicks and key strokes to the window.
+TEST_PACKAGES+=(xdotool)

@@ -5,6 +5,7 @@ using Quarle.Content.Characters;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Serving;
+using Quarle.Content.Voice;
 
 namespace Quarle.Content;
 
@@ -15,11 +16,11 @@ public static class Program
 
     /// <summary>The tool's commands and their options; the commands write to <paramref name="output"/>.</summary>
     internal static Command Commands(TextWriter output) =>
-        new("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, an update server, publishing to a bucket, and a loopback game server.")
+        new("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, the lessons' voice, an update server, publishing to a bucket, and a loopback game server.")
         {
             BuildCommand.Create(output), ServeCommand.Create(output), PublishCommand.Create(output), GameServerCommand.Create(output),
             ArtCommand.Create(output), Timelines.TimelineCommand.Create(output), CharacterImport.Create(output), Cards.CardsCommand.Create(output),
-            Video.LessonVideoCommand.Create(output), new HelpOption(),
+            Video.LessonVideoCommand.Create(output), SpeakCommand.Create(output), new HelpOption(),
         };
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)

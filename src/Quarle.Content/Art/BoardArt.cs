@@ -46,12 +46,13 @@ internal static class BoardArt
         c.DrawLine(g.Right, g.Top, g.Left, g.Bottom, diagonal);
     }
 
+    // White, with a lighter glow: the board tints its dots (blue ink, soft red for a missed stroke).
     private static void Dot(SKCanvas c, int w, int h)
     {
         using var glow = Paint.Radial(new SKPoint(w / 2f, h / 2f), w / 2f,
-            new SKColor(0x4f, 0x9d, 0xff), new SKColor(0x4f, 0x9d, 0xff, 0xe0), new SKColor(0x4f, 0x9d, 0xff, 0));
+            new SKColor(0xd0, 0xe4, 0xff), new SKColor(0xd0, 0xe4, 0xff, 0xe0), new SKColor(0xd0, 0xe4, 0xff, 0));
         c.DrawCircle(w / 2f, h / 2f, w / 2f, glow);
-        using var core = Paint.Fill(new SKColor(0x2f, 0x6f, 0xe0));
+        using var core = Paint.Fill(new SKColor(0xff, 0xff, 0xff));
         c.DrawCircle(w / 2f, h / 2f, w * 0.3f, core);
     }
 

@@ -10,6 +10,8 @@ internal static class SceneryArt
         yield return new ArtPiece("launcher/launch_bg.png", 1280, 720, (c, w, h) => Meadow(c, w, h, withHouse: true));
         yield return new ArtPiece("login/login_bg.png", 1280, 720, (c, w, h) => Meadow(c, w, h, withHouse: false));
         yield return new ArtPiece("hall/hall_bg.png", 1280, 720, Classroom);
+        // The hall's sun on its own, so that the hall can keep it in view in every window shape.
+        yield return new ArtPiece("hall/sun.png", 200, 200, (c, w, h) => Sun(c, w / 2f, h / 2f, 40));
         yield return new ArtPiece("board/board_bg.png", 1280, 720, Desk);
     }
 
@@ -19,8 +21,9 @@ internal static class SceneryArt
             c.DrawRect(0, 0, w, h, sky);
         Sun(c, w * 0.85f, h * 0.18f, h * 0.09f);
         Cloud(c, w * 0.18f, h * 0.16f, 1.0f);
-        Cloud(c, w * 0.52f, h * 0.10f, 0.7f);
-        Cloud(c, w * 0.42f, h * 0.3f, 0.55f);
+        // Clear of the launcher's title (the top middle, down to a third of the height): a cloud under its edge shows as a grey tab.
+        Cloud(c, w * 0.58f, h * 0.45f, 0.6f);
+        Cloud(c, w * 0.13f, h * 0.46f, 0.5f);
         Hill(c, w, h, h * 0.62f, new SKColor(0x9b, 0xd7, 0x6a), 0.6f);
         if (withHouse) House(c, w * 0.72f, h * 0.62f, h * 0.20f);
         Hill(c, w, h, h * 0.74f, new SKColor(0x6f, 0xc1, 0x4f), 1.3f);
@@ -45,7 +48,6 @@ internal static class SceneryArt
             flag.MoveTo(x, 40); flag.LineTo(x + w / 16f - 20, 40); flag.LineTo(x + (w / 16f - 20) / 2, 95); flag.Close();
             Paint.Cartoon(c, flag, colors[i % colors.Length], 3);
         }
-        Sun(c, w * 0.08f, h * 0.3f, 40);
         Cloud(c, w * 0.9f, h * 0.3f, 0.5f);
     }
 

@@ -8,6 +8,9 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Device)> Pairs = Build();
 
+    /// <summary>The engine's key of each raylib key.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> ByDevice = Pairs.ToDictionary(p => p.Device, p => p.Key);
+
     private static List<(Key, KeyboardKey)> Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

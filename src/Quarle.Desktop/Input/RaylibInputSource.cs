@@ -7,7 +7,8 @@ namespace Quarle.Desktop.Input;
 
 /// <summary>
 /// The window's devices as the engine's input: the mouse (position, three buttons, wheel),
-/// fingers where the platform reports them, every key of <see cref="KeyMap"/> (Escape
+/// fingers where the platform reports them, presses released again within the frame
+/// (<see cref="WindowButtonPresses"/>, raylib's queue of key presses), every key of <see cref="KeyMap"/> (Escape
 /// included: it is the app's back key and never closes the window), and the text typed since
 /// the last frame. Points are converted to engine screen points (<see cref="WindowPoints"/>).
 /// Read on the window's thread, once a frame, in the world's input phase.
@@ -28,6 +29,11 @@ internal sealed class RaylibInputSource : IInputSource
         into.SetButtonHeld(MouseButton.Left, left);
         into.SetButtonHeld(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         into.SetButtonHeld(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        // Presses since the last frame, also those released again before it (GLFW numbers: 0 left, 1 right, 2 middle).
+        var pressed = WindowButtonPresses.TakePresses();
+        if ((pressed & 1) != 0) into.SetButtonPressedDuring(MouseButton.Left);
+        if ((pressed & 2) != 0) into.SetButtonPressedDuring(MouseButton.Right);
+        if ((pressed & 4) != 0) into.SetButtonPressedDuring(MouseButton.Middle);
         into.ScrollDelta = Raylib.GetMouseWheelMoveV();
 
         var count = Math.Min(Raylib.GetTouchPointCount(), _touchScratch.Length);
@@ -36,6 +42,9 @@ internal sealed class RaylibInputSource : IInputSource
 
         foreach (var (key, device) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(device)) into.KeysHeld.Add(key);
+        // raylib queues every key press of the poll, also one released again before this read.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.ByDevice.TryGetValue((KeyboardKey)k, out var key)) into.KeysPressedDuring.Add(key);
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) into.Text.Append(char.ConvertFromUtf32(c));

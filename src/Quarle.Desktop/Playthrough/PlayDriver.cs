@@ -42,7 +42,6 @@ internal sealed class PlayDriver : ILogSink
 
     private const int TapFrames = 6;
     private const int SwipeFrames = 20;
-    private int _swipeEnd;
 
     private readonly IReadOnlyList<PlayStep> _steps;
     private readonly ScriptedInput _input = new();
@@ -58,6 +57,8 @@ internal sealed class PlayDriver : ILogSink
     private int _messagesSeen;
     private int _framesLeft;
     private TraceState? _trace;
+    private bool _fingerDown;
+    private int _waitingStep = -1;
     private long _lastFrameTicks;
     private readonly Func<FrameTimings> _timings;
     private readonly Action<int, int> _resize;
@@ -105,10 +106,9 @@ internal sealed class PlayDriver : ILogSink
         }
         var step = _steps[_next];
         bool done;
-        // The finger's last gesture plays out before the next step (the trace step plays its own
-        // strokes); while a swipe moves, frames can be counted and pictures taken of it.
-        var midSwipe = World.Time.FrameCount < _swipeEnd && step.Action is PlayAction.Frames or PlayAction.Shot;
-        try { done = (_input.IsFinished || step.Action == PlayAction.Trace || midSwipe) && Do(step); }
+        // A step that uses the finger lets its last gesture play out first (the trace step plays its own
+        // strokes); the other steps (waits, frames, shots, window sizes) run while a gesture goes on.
+        try { done = ReadyFor(step) && Do(step); }
         catch (InvalidOperationException e)
         {
             Fail(step, e.Message);
@@ -137,6 +137,27 @@ internal sealed class PlayDriver : ILogSink
 
     private int NextFrame => World.Time.FrameCount + 1;
 
+    // A finger left down by a partial trace lifts at the next step that uses the finger; that step, and a
+    // gesture step while the finger's last gesture still plays, waits and says so once.
+    private bool ReadyFor(PlayStep step)
+    {
+        if (!step.UsesFinger) return true;
+        if (_fingerDown && _input.IsFinished)
+        {
+            // Lifted in a frame of its own, so that the board sees the release before the next press.
+            _input.Release(NextFrame);
+            _fingerDown = false;
+            return false;
+        }
+        if (_input.IsFinished || step.Action == PlayAction.Trace) return true;
+        if (_waitingStep != _next)
+        {
+            _waitingStep = _next;
+            Log.Info($"play: waiting for the finger's last gesture before {step}");
+        }
+        return false;
+    }
+
     private bool Do(PlayStep step)
     {
         switch (step.Action)
@@ -161,7 +182,6 @@ internal sealed class PlayDriver : ILogSink
                 _input.Press(NextFrame, from);
                 for (var k = 1; k <= SwipeFrames; k++) _input.Move(NextFrame + k, from + new Vector2(dx, dy) * k / SwipeFrames);
                 _input.Release(NextFrame + SwipeFrames + 1);
-                _swipeEnd = NextFrame + SwipeFrames + 1;
                 return true;
             case PlayAction.Key:
                 _input.KeyPress(NextFrame, step.Key);
@@ -173,6 +193,8 @@ internal sealed class PlayDriver : ILogSink
                 return TraceStep();
             case PlayAction.Scribble:
                 return Scribble();
+            case PlayAction.TracePart:
+                return TracePart(PlayStep.Fraction(step.Argument)!.Value);
             case PlayAction.Window:
                 var (width, height) = PlayStep.WindowSize(step.Argument)!.Value;
                 _resize(width, height);
@@ -228,6 +250,21 @@ internal sealed class PlayDriver : ILogSink
         _trace.ReleaseFrame = NextFrame + screen.Length;
         _trace.Strokes++;
         return false;
+    }
+
+    // The first part of the current stroke along its guides, one frame a guide point; the finger stays down.
+    private bool TracePart(float fraction)
+    {
+        var board = Board;
+        if (board?._camera is null || board.isAllFinish || !board.ZiList.TryGetValue(board._currLine, out var record) || record.path is not { Length: > 0 } path)
+            return false;
+        var count = Math.Max(2, (int)MathF.Ceiling(path.Length * fraction));
+        var screen = path.Take(count).Select(p => board._camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var start = NextFrame;
+        _input.Press(start, screen[0]);
+        for (var i = 1; i < screen.Length; i++) _input.Move(start + i, screen[i]);
+        _fingerDown = true;
+        return true;
     }
 
     // A finger pressing at one point of the window, moving evenly to another and lifting.

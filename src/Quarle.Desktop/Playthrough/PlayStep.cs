@@ -19,6 +19,8 @@ internal enum PlayAction
     Swipe,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
+    /// <summary>Presses at the current stroke's first guide point and follows its guides up to the argument's fraction of them (0 to 1), staying down until the next step that uses the finger.</summary>
+    TracePart,
     /// <summary>Starts the board's current stroke at its first guide point and scribbles away from the guide, as a child who has not understood yet.</summary>
     Scribble,
     /// <summary>Presses and releases a key (the back key is Escape).</summary>
@@ -44,7 +46,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
 
     /// <summary>
     /// Reads a play script: one step a line ("wait-form LoginForm", "tap LoginForm/StartButton",
-    /// "trace", "scribble", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
+    /// "trace", "trace-part 0.5", "scribble", "wait-log TEXT", "wait-message OnOneCoinCollected", "frames 30", "key Escape", "shot FILE", "window 1024 768", "quit"); empty lines and
     /// lines starting with '#' are skipped. Throws <see cref="FormatException"/> naming the line at fault.
     /// </summary>
     public static IReadOnlyList<PlayStep> Parse(string text)
@@ -68,6 +70,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "tap" => PlayAction.Tap,
                 "swipe" => PlayAction.Swipe,
                 "trace" => PlayAction.Trace,
+                "trace-part" => PlayAction.TracePart,
                 "scribble" => PlayAction.Scribble,
                 "key" => PlayAction.Key,
                 "shot" => PlayAction.Shot,
@@ -85,6 +88,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
             if (action == PlayAction.Swipe && SwipeOf(argument) is null)
                 throw new FormatException($"{at}: 'swipe' needs an element and a move in pixels (\"Form/Path 0 -300\"), not '{argument}'");
+            if (action == PlayAction.TracePart && Fraction(argument) is null)
+                throw new FormatException($"{at}: 'trace-part' needs a fraction above 0 and at most 1, not '{argument}'");
             if (action == PlayAction.Window && WindowSize(argument) is null)
                 throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
             if (action == PlayAction.Drag && DragOf(argument) is null)
@@ -108,6 +113,13 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         if (parts.Length == 3) return (parts[0], dx, dy, 0, 0);
         return Number(parts[3], out var fx) && Number(parts[4], out var fy) ? (parts[0], dx, dy, fx, fy) : null;
     }
+
+    /// <summary>"0.5" as a fraction of a stroke, or null when it is not a number above 0 and at most 1.</summary>
+    public static float? Fraction(string argument) =>
+        float.TryParse(argument, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var f) && f is > 0f and <= 1f ? f : null;
+
+    /// <summary>Whether the step moves the finger or presses a key: such a step first lets the finger's last gesture play out.</summary>
+    public bool UsesFinger => Action is PlayAction.Tap or PlayAction.Swipe or PlayAction.TapObject or PlayAction.Drag or PlayAction.Trace or PlayAction.TracePart or PlayAction.Scribble or PlayAction.Key;
 
     /// <summary>"1024 768" as a size, or null when it is not two whole numbers from 1 to 8192.</summary>
     public static (int Width, int Height)? WindowSize(string argument)
@@ -137,6 +149,7 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         PlayAction.WaitForm => "wait-form",
         PlayAction.WaitLog => "wait-log",
         PlayAction.WaitMessage => "wait-message",
+        PlayAction.TracePart => "trace-part",
         _ => action.ToString().ToLowerInvariant(),
     };
 }

@@ -26,6 +26,7 @@ internal sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display, or no OpenGL 3.3)");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Input.WindowButtonPresses.Install();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.TargetFps);
         if (options.Fullscreen) ToggleFullscreen();

@@ -41,15 +41,20 @@ public sealed class InputService : IWorldService
 
     public bool ButtonHeld(MouseButton button) => _now.IsButtonHeld(button);
 
-    public bool ButtonWentDown(MouseButton button) => _now.IsButtonHeld(button) && !_before.IsButtonHeld(button);
+    // A press and its release inside one frame (a quick click or tap, a key struck) count as going
+    // down and up in that frame; a release and a new press inside one frame are not told apart from holding.
 
-    public bool ButtonWentUp(MouseButton button) => !_now.IsButtonHeld(button) && _before.IsButtonHeld(button);
+    /// <summary>Went down in this frame: up before, and held now or pressed (and maybe released again) since.</summary>
+    public bool ButtonWentDown(MouseButton button) => !_before.IsButtonHeld(button) && (_now.IsButtonHeld(button) || _now.WasButtonPressedDuring(button));
+
+    /// <summary>Went up in this frame: up now, and held before or pressed since.</summary>
+    public bool ButtonWentUp(MouseButton button) => !_now.IsButtonHeld(button) && (_before.IsButtonHeld(button) || _now.WasButtonPressedDuring(button));
 
     public bool KeyHeld(Key key) => _now.KeysHeld.Contains(key);
 
-    public bool KeyWentDown(Key key) => _now.KeysHeld.Contains(key) && !_before.KeysHeld.Contains(key);
+    public bool KeyWentDown(Key key) => !_before.KeysHeld.Contains(key) && (_now.KeysHeld.Contains(key) || _now.KeysPressedDuring.Contains(key));
 
-    public bool KeyWentUp(Key key) => !_now.KeysHeld.Contains(key) && _before.KeysHeld.Contains(key);
+    public bool KeyWentUp(Key key) => !_now.KeysHeld.Contains(key) && (_before.KeysHeld.Contains(key) || _now.KeysPressedDuring.Contains(key));
 
     public void Run(FramePhase phase)
     {

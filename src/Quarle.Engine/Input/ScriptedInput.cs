@@ -21,6 +21,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _keys = new();
     private readonly List<TouchPoint> _fingers = new();
     private readonly List<TouchPoint> _canceledNow = new();
+    private readonly HashSet<MouseButton> _clickedNow = new();
+    private readonly HashSet<Key> _struckNow = new();
     private Vector2 _scrollNow;
     private string _textNow = "";
 
@@ -45,6 +47,16 @@ public sealed class ScriptedInput : IInputSource
         for (var i = 1; i < points.Length; i++) Move(startFrame + i, points[i]);
         return Release(startFrame + points.Length);
     }
+
+    /// <summary>
+    /// A click whose press and release both fall inside that frame (as a quick click reaches the
+    /// window between two frames): the button is never held when the frame reads it.
+    /// </summary>
+    public ScriptedInput Click(int frame, Vector2 point, MouseButton button = MouseButton.Left) =>
+        At(frame, s => { s._mouse = point; s._clickedNow.Add(button); });
+
+    /// <summary>A key pressed and released inside that frame.</summary>
+    public ScriptedInput KeyStrike(int frame, Key key) => At(frame, s => s._struckNow.Add(key));
 
     /// <summary>Turns the wheel by <paramref name="delta"/> during that frame only.</summary>
     public ScriptedInput Scroll(int frame, Vector2 delta) => At(frame, s => s._scrollNow += delta);
@@ -85,12 +97,16 @@ public sealed class ScriptedInput : IInputSource
         _scrollNow = Vector2.Zero;
         _textNow = "";
         _canceledNow.Clear();
+        _clickedNow.Clear();
+        _struckNow.Clear();
         _steps.Sort(static (a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order));
         while (_nextStep < _steps.Count && _steps[_nextStep].Frame <= frame)
             _steps[_nextStep++].Apply(this);
 
         into.MousePosition = _mouse;
         foreach (var b in _buttons) into.SetButtonHeld(b, true);
+        foreach (var b in _clickedNow) into.SetButtonPressedDuring(b);
+        into.KeysPressedDuring.UnionWith(_struckNow);
         into.KeysHeld.UnionWith(_keys);
         into.ScrollDelta = _scrollNow;
         into.Text.Append(_textNow);

@@ -14,7 +14,7 @@ namespace Quarle;
 public static class LaunchSequence
 {
     /// <summary>The sound groups of the app with their voices: one music track, a few effects and UI sounds at once.</summary>
-    public static readonly IReadOnlyList<(string Name, int Agents)> SoundGroups = [("Music", 1), ("Sound", 4), ("UISound", 2)];
+    public static readonly IReadOnlyList<(string Name, int Agents)> SoundGroups = [("Music", 1), ("Sound", 4), ("UISound", 2), ("Voice", 1)];
 
     /// <summary>Makes the framework's and the shell's components (and the shell's shaders) known to scene files.</summary>
     public static void RegisterSceneTypes()

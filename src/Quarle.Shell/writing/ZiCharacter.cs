@@ -10,7 +10,8 @@ namespace Quarle;
 /// Builds the character object the tracing board writes on, from the two files the content
 /// tool imports per character: "zi_&lt;hex&gt;.zidata.json" (the <see cref="ZiData"/> fields)
 /// and "zi_&lt;hex&gt;.mesh.json" (vertices in board units, one sub-mesh of triangles per
-/// stroke). The result is a template of one object: the stroke data, a mesh filter with the
+/// stroke). The result is a template of one object: the stroke data, the character's reading
+/// (<see cref="ZiReading"/>, from the file's "pinyin"), a mesh filter with the
 /// mesh and a mesh renderer with one material slot per stroke. The resource component loads
 /// a character as its ".zidata.json" asset (<see cref="ZiCharacterAssetDecoder"/>).
 /// </summary>
@@ -43,6 +44,9 @@ public static class ZiCharacter
         try { fields = JsonNode.Parse(zidataJson.ToArray()) as JsonObject ?? throw new InvalidDataException($"{stem}.zidata.json: expected one JSON object"); }
         catch (JsonException e) { throw new InvalidDataException($"{stem}.zidata.json: not valid JSON: {e.Message}", e); }
         var strokes = StrokeCount(fields, stem);
+        // The reading goes on a component of its own: the stroke data holds what the board reads.
+        var reading = new JsonObject();
+        if (fields.Remove("pinyin", out var pinyin)) reading["pinyin"] = pinyin;
         // The board gives stroke k the sub-mesh k: one too few or too many would colour the wrong parts.
         if (mesh.SubMeshCount != strokes) throw new InvalidDataException($"{stem}.mesh.json: {mesh.SubMeshCount} sub-meshes for {strokes} strokes");
 
@@ -57,6 +61,7 @@ public static class ZiCharacter
                 ["name"] = stem,
                 ["components"] = new JsonArray(
                     new JsonObject { ["type"] = typeof(ZiData).FullName, ["fields"] = fields },
+                    new JsonObject { ["type"] = typeof(ZiReading).FullName, ["fields"] = reading },
                     new JsonObject { ["type"] = nameof(MeshFilter), ["fields"] = new JsonObject { ["Mesh"] = new JsonObject { ["asset"] = "mesh" } } },
                     new JsonObject { ["type"] = nameof(MeshRenderer), ["fields"] = new JsonObject { ["SharedMaterials"] = slots } }),
             }),

@@ -74,4 +74,28 @@ public class ImportedCharactersTests
         }
         Assert.True(File.Exists(Path.Combine(CharactersDir, stem + ".png")));
     }
+
+    // Stroke names as a first-grade book gives them, for characters whose names the order data
+    // gets from an ambiguous letter (水 永 子), from a correction (马 耳) or plainly.
+    [Theory]
+    [InlineData("水", "竖钩 横撇 撇 捺")]
+    [InlineData("永", "点 横折钩 横撇 撇 捺")]
+    [InlineData("子", "横撇 竖钩 横")]
+    [InlineData("马", "横折 竖折折钩 提")]
+    [InlineData("耳", "横 竖 竖 横 横 提")]
+    [InlineData("鸟", "撇 横折钩 点 竖折折钩 横")]
+    [InlineData("女", "撇点 撇 横")]
+    [InlineData("门", "点 竖 横折钩")]
+    [InlineData("火", "点 撇 撇 捺")]
+    [InlineData("云", "横 横 撇折 点")]
+    [InlineData("口", "竖 横折 横")]
+    [InlineData("小", "竖钩 撇 点")]
+    public void Imported_stroke_names_are_those_of_the_book(string character, string names)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(CharactersDir, "characters.json")));
+        var entry = doc.RootElement.EnumerateArray().Single(c => c.GetProperty("character").GetString() == character);
+        Assert.Equal(names, string.Join(' ', entry.GetProperty("names").EnumerateArray().Select(n => n.GetString())));
+        using var asset = JsonDocument.Parse(File.ReadAllText(Path.Combine(CharactersDir, entry.GetProperty("asset").GetString() + ".zidata.json")));
+        Assert.Equal(names, string.Join(' ', asset.RootElement.GetProperty("bihuaNames").EnumerateArray().Select(n => n.GetString())));
+    }
 }

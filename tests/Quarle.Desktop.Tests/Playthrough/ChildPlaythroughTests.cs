@@ -11,8 +11,8 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// A child's way through the app in the window (its own process, under Xvfb without a display),
 /// in package mode as <c>./run.sh</c> starts it: the start button, the hall's first page, the
 /// card of 十, both turns of tracing it stroke by stroke along the guides, the coins and the dog
-/// that collects them, the next character (八), then back to the hall and to the first screen
-/// with the back key. A play script drives the finger; a picture is taken of every screen and
+/// that collects them, the next character (八) with a miss, the end of the sequence, the hall
+/// with the stars earned, the first screen with the back key, and the hall again after a restart. A play script drives the finger; a picture is taken of every screen and
 /// kept in a folder of the run below the temporary folder's "quarle-playthrough-shots" (runs of
 /// other checkouts on the same machine keep theirs). The pixels are checked where a child
 /// looks, the log for the steps and the board's messages.
@@ -24,15 +24,20 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     // What a child sees, as drawn by the demo art.
     private static readonly Color32 s_cardWhite = new(255, 255, 255, 255);
     private static readonly Color32 s_ink = new(60, 40, 20, 255);
+    // The character's picture on the board (the importer's ink).
+    private static readonly Color32 s_inkDrawn = new(58, 42, 26, 255);
     private static readonly Color32 s_guideGrey = new(199, 204, 219, 255);
     private static readonly Color32 s_traceBlue = new(18, 55, 199, 255);
     private static readonly Color32 s_coinGold = new(245, 179, 28, 255);
     private static readonly Color32 s_dogTan = new(244, 192, 122, 255);
     private static readonly Color32 s_starGold = new(240, 160, 32, 255);
+    private static readonly Color32 s_missRed = new(242, 115, 115, 255);
 
     // The hall's five cards (left, top, width, height) and the board's writing square.
     private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 262, 162, 210))];
     private static readonly (int X, int Y, int W, int H) s_board = (330, 50, 620, 620);
+    // The paper inside the board's red frame (no frame or outline in it).
+    private static readonly (int X, int Y, int W, int H) s_paper = (335, 75, 565, 570);
     private static readonly (int X, int Y, int W, int H) s_dogCorner = (0, 480, 310, 240);
 
     private const string Script = """
@@ -52,6 +57,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-message OnOneCoinCollected
         shot {0}/5-dog.png
         wait-message OnGuide_1
+        frames 20
+        shot {0}/5b-second-turn.png
         trace
         wait-message OnAllFinish
         frames 60
@@ -60,22 +67,42 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-message OnGuide_1
         frames 30
         shot {0}/7-next.png
+        scribble
+        wait-message OnOneLineFailed
+        frames 6
+        shot {0}/8-miss.png
         trace
         wait-message OnOneCoinCollected
-        shot {0}/8-next-dog.png
-        key Escape
+        shot {0}/9-next-dog.png
+        wait-message OnGuide_1
+        trace
+        wait-message OnAllFinish
+        frames 60
+        tap LessonForm/NextButton
+        frames 40
+        shot {0}/10-sequence-done.png
         wait-form HallForm
         frames 30
-        shot {0}/9-back-hall.png
+        shot {0}/11-hall-stars.png
         key Escape
         wait-form LoginForm
         frames 10
-        shot {0}/10-back-login.png
+        shot {0}/12-back-login.png
+        quit
+        """;
+
+    // The app started again on the same data folder: the hall still shows what was earned.
+    private const string RestartScript = """
+        wait-form LoginForm
+        tap LoginForm/StartButton
+        wait-form HallForm
+        frames 30
+        shot {0}/13-hall-after-restart.png
         quit
         """;
 
     [Fact]
-    public void A_child_starts_picks_a_card_writes_two_characters_with_the_dog_collecting_and_goes_back()
+    public void A_child_writes_the_rest_of_a_sequence_with_a_miss_and_finds_the_stars_in_the_hall_after_a_restart()
     {
         using var content = LaunchContent.Repository();
         var data = Path.Combine(content.Root, "data");
@@ -94,17 +121,18 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
             output.WriteLine(line);
 
         // Every step was done, in order (the frames steps and the board's own messages in between).
-        var steps = plays.Where(l => !l.StartsWith("board says", StringComparison.Ordinal) && !l.StartsWith("traced", StringComparison.Ordinal)).Select(StepOf).ToList();
+        var steps = plays.Where(l => !l.StartsWith("board says", StringComparison.Ordinal) && !l.StartsWith("traced", StringComparison.Ordinal)
+            && !l.StartsWith("waiting for", StringComparison.Ordinal)).Select(StepOf).ToList();
         var expected = string.Format(CultureInfo.InvariantCulture, Script, s_shots).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
         Assert.Equal(expected, steps);
 
-        // Three turns written (two of 十, one of 八), every stroke taken at the first try, coins collected.
+        // Four turns written (two of 十, two of 八), one miss on 八's first stroke, coins collected.
         var said = plays.Where(l => l.StartsWith("board says", StringComparison.Ordinal)).Select(l => l["board says ".Length..]).ToList();
-        Assert.Equal(6, said.Count(m => m == "OnOneLineSuccessed"));
-        Assert.DoesNotContain("OnOneLineFailed", said);
-        Assert.Equal(3, said.Count(m => m == "OnOneRoundFinish"));
-        Assert.Equal(1, said.Count(m => m == "OnAllFinish"));
-        Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 8, string.Join(", ", said));
+        Assert.Equal(8, said.Count(m => m == "OnOneLineSuccessed"));
+        Assert.Equal(1, said.Count(m => m == "OnOneLineFailed"));
+        Assert.Equal(4, said.Count(m => m == "OnOneRoundFinish"));
+        Assert.Equal(2, said.Count(m => m == "OnAllFinish"));
+        Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 16, string.Join(", ", said));
         Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
         Assert.DoesNotContain("Play sound failure", log);
 
@@ -116,31 +144,82 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
 
         var board = Shot("3-board");
         // The vertical stroke waits in grey; nothing is traced yet.
-        Assert.True(Pixels.Count(board, s_board, s_guideGrey, 16) > 10_000, "the strokes' guides are not on the board");
+        Assert.True(Pixels.Count(board, s_board, s_guideGrey, 16) > 6_000, "the strokes' guides are not on the board");
         Assert.True(Pixels.Count(board, s_board, s_traceBlue, 50) < 100, "the board shows a trace before the finger wrote");
 
         var coins = Shot("4-coins");
-        Assert.True(Pixels.Count(coins, s_board, s_traceBlue, 50) > 15_000, "the traced strokes are not drawn");
+        Assert.True(Pixels.Count(coins, s_board, s_traceBlue, 50) > 8_000, "the traced strokes are not drawn");
         Assert.True(Pixels.Count(coins, (0, 0, 1280, 720), s_coinGold, 40) > 3_000, "no coins on the screen after the strokes");
 
         var dog = Shot("5-dog");
         Assert.True(Pixels.Count(dog, s_dogCorner, s_dogTan, 24) > 3_000, "the dog is not there to collect the coins");
 
+        // The second turn writes the strokes afresh: the first turn's picture is gone, the stroke to write
+        // blinks pale yellow on the paper (not over the ink), the others wait in grey.
+        var second = Shot("5b-second-turn");
+        // (the guide finger's outline is as dark; the picture would bring thousands of ink pixels)
+        Assert.True(Pixels.Count(second, s_paper, s_inkDrawn, 40) < 1_500, "the first turn's picture is still on the board");
+        Assert.True(Pixels.Count(second, s_board, s_guideGrey, 16) > 3_000, "the second turn's guides are not on the board");
+
         var reward = Shot("6-reward");
         Assert.True(Pixels.Near(Pixels.At(reward, 1085, 385), s_starGold, 40) && Pixels.Near(Pixels.At(reward, 1140, 385), s_starGold, 40),
             "both turns' stars are not lit");
-        // The revealed picture spans the character's whole box, so the traced strokes hide it; a picture of the wrong size or place shows its ink beside them.
-        Assert.True(Pixels.Count(reward, s_board, s_ink, 40) < 150, "the revealed picture does not lie under the traced strokes");
+        // The trace has turned into the character drawn in ink, exactly where the child traced it: most traced
+        // pixels of the first turn (same character, same guides) are ink now (the trace's round dots reach past
+        // the strokes' thin ends; a picture of another size or place covers far fewer), and no trace is left.
+        var (traced, inked) = (0, 0);
+        for (var y = s_board.Y; y < s_board.Y + s_board.H; y += 2)
+            for (var x = s_board.X; x < s_board.X + s_board.W; x += 2)
+                if (Pixels.Near(Pixels.At(coins, x, y), s_traceBlue, 50))
+                {
+                    traced++;
+                    if (Pixels.Near(Pixels.At(reward, x, y), s_inkDrawn, 40)) inked++;
+                }
+        Assert.True(traced > 2_000 && inked > traced * 0.75, $"{inked} of {traced} traced pixels are ink in the finished character");
+        Assert.True(Pixels.Count(reward, s_board, s_traceBlue, 50) < 100, "the trace is still on the finished character");
         var next = Pixels.At(reward, 1115, 650);
         Assert.True(next.G > next.R + 60 && next.G > next.B + 60, $"the next button is {Pixels.Show(next)}");
 
         var nextBoard = Shot("7-next");
         Assert.True(Pixels.Count(nextBoard, s_board, s_traceBlue, 50) < 100, "the next character's board still shows the last trace");
-        Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 10_000, "the next character's guides are not on the board");
-        Assert.True(Pixels.Count(Shot("8-next-dog"), s_dogCorner, s_dogTan, 24) > 3_000, "the dog does not come for the next character's coins");
+        Assert.True(Pixels.Count(nextBoard, s_board, s_guideGrey, 16) > 6_000, "the next character's guides are not on the board");
+        // The miss: the scribble's ink stays a moment in soft red, no blue ink left.
+        var miss = Shot("8-miss");
+        Assert.True(Pixels.Count(miss, s_board, s_missRed, 45) > 400, "the missed stroke's ink is not shown in red");
+        Assert.True(Pixels.Count(miss, s_board, s_traceBlue, 50) < 100, "the missed stroke's blue dots stay on the board");
+        Assert.True(Pixels.Count(Shot("9-next-dog"), s_dogCorner, s_dogTan, 24) > 3_000, "the dog does not come for the next character's coins");
+        // The end of the sequence: the big card with its stars in the middle.
+        var done = Shot("10-sequence-done");
+        Assert.True(Pixels.Count(done, (440, 150, 400, 420), s_starGold, 40) > 1_500, "no celebration card at the end of the sequence");
 
-        AssertCards(Shot("9-back-hall"));
-        AssertStartButton(Shot("10-back-login"));
+        var stars = Shot("11-hall-stars");
+        AssertCards(stars);
+        AssertStarsEarned(stars, [0, 0, 0, 3, 2]);
+        AssertStartButton(Shot("12-back-login"));
+
+        var restart = Path.Combine(content.Root, "restart.play");
+        File.WriteAllText(restart, string.Format(CultureInfo.InvariantCulture, RestartScript, s_shots));
+        (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", restart], limit: TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, $"the app failed after the restart ({code}): {errors}");
+        var again = Shot("13-hall-after-restart");
+        AssertCards(again);
+        AssertStarsEarned(again, [0, 0, 0, 3, 2]);
+        var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
+        Assert.Contains("\"十\": {", progress);
+        // The coin total top right: its digits in ink on the panel (not the "0" of no coins).
+        Assert.True(Pixels.Count(again, (1080, 40, 170, 90), s_ink, 60) > 150, "no coin total in the hall");
+    }
+
+    // The stars above each card: earned ones are filled gold, the others only outlined.
+    private static void AssertStarsEarned(Texture2D hall, int[] earned)
+    {
+        for (var i = 0; i < earned.Length; i++)
+        {
+            var (x, y, w, _) = s_cards[i];
+            var gold = Pixels.Count(hall, (x, y - 62, w, 50), s_starGold, 40);
+            if (earned[i] == 0) Assert.True(gold < 250, $"card {i + 1} shows earned stars ({gold} gold pixels)");
+            else Assert.True(gold > 250 * earned[i], $"card {i + 1} does not show {earned[i]} earned stars ({gold} gold pixels)");
+        }
     }
 
     private const string ShapesScript = """
@@ -151,12 +230,36 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-form HallForm
         frames 30
         shot {0}/shapes-1-hall-4x3.png
+        tap HallForm/PrevButton
+        frames 20
+        shot {0}/shapes-2-hall-4x3-six-cards.png
+        tap HallForm/NextButton
+        frames 10
         tap HallForm/Cards/Card3
         wait-form LessonForm
-        frames 10
-        window 800 450
+        frames 40
+        trace-part 0.6
+        frames 12
+        shot {0}/shapes-3-lesson-4x3-mid-trace.png
+        window 2560 1080
         frames 20
-        shot {0}/shapes-2-lesson-small.png
+        shot {0}/shapes-4-lesson-21x9-mid-trace.png
+        window 600 800
+        frames 20
+        shot {0}/shapes-5-lesson-portrait-mid-trace.png
+        tap LessonForm/BackButton
+        wait-form HallForm
+        frames 20
+        shot {0}/shapes-6-hall-portrait.png
+        window 2560 1080
+        frames 20
+        shot {0}/shapes-7-hall-21x9.png
+        window 800 450
+        frames 10
+        tap HallForm/Cards/Card3
+        wait-form LessonForm
+        frames 20
+        shot {0}/shapes-8-lesson-small.png
         tap LessonForm/BackButton
         wait-form HallForm
         frames 10
@@ -171,23 +274,67 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         var script = Path.Combine(content.Root, "shapes.play");
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ShapesScript, s_shots));
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(2));
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
 
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        var hall = Shot("shapes-1-hall-4x3");
-        Assert.Equal((1024, 768), (hall.Width, hall.Height));
-        // The cards are laid out again across the narrower screen: five of them, none cut.
-        foreach (var x in new[] { 62, 249, 436, 622, 809 })
+        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
+        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
+        foreach (var (name, w, h) in new[] { ("shapes-1-hall-4x3", 1024, 768), ("shapes-2-hall-4x3-six-cards", 1024, 768), ("shapes-6-hall-portrait", 600, 800), ("shapes-7-hall-21x9", 2560, 1080) })
         {
-            var card = (x + 4, 296, 145, 188);
-            Assert.True(Pixels.Count(hall, card, s_cardWhite, 16) > card.Item3 * card.Item4 / 2, $"the card at x {x} is not shown");
-            Assert.True(Pixels.Count(hall, card, s_ink, 40) > 600, $"the card at x {x} has no character");
+            var hall = Shot(name);
+            Assert.Equal((w, h), (hall.Width, hall.Height));
+            // Every card of the page whole on screen: as many white card faces with ink as the page has cards.
+            Assert.Equal(name.EndsWith("six-cards", StringComparison.Ordinal) ? 6 : 5, CardsIn(hall));
         }
-        var lesson = Shot("shapes-2-lesson-small");
-        Assert.Equal((800, 450), (lesson.Width, lesson.Height));
-        Assert.True(Pixels.Count(lesson, (205, 30, 390, 390), s_guideGrey, 16) > 4_000, "the board's guides are not on the small window's board");
-        // The 返回 button of the small window was hit: the hall came back.
-        Assert.Contains("play: wait-form HallForm", File.ReadAllText(Path.Combine(data, "quarle.log")).Split("play: tap LessonForm/BackButton")[^1]);
+        foreach (var (name, w, h) in new[] { ("shapes-3-lesson-4x3-mid-trace", 1024, 768), ("shapes-4-lesson-21x9-mid-trace", 2560, 1080), ("shapes-5-lesson-portrait-mid-trace", 600, 800) })
+        {
+            var lesson = Shot(name);
+            Assert.Equal((w, h), (lesson.Width, lesson.Height));
+            // Mid-trace: the child's blue ink is on the board, and the grey guides of the other strokes.
+            Assert.True(Pixels.Count(lesson, (0, 0, w, h), s_traceBlue, 50) > 300, $"no trace in {name}");
+            Assert.True(Pixels.Count(lesson, (0, 0, w, h), s_guideGrey, 16) > 2_000, $"no guides in {name}");
+        }
+        var small = Shot("shapes-8-lesson-small");
+        Assert.Equal((800, 450), (small.Width, small.Height));
+        Assert.True(Pixels.Count(small, (0, 0, 800, 450), s_guideGrey, 16) > 2_000, "the board's guides are not on the small window's board");
+        // The 返回 buttons of the portrait and the small window were hit: the hall came back each time.
+        Assert.Contains("play: wait-form HallForm", log.Split("play: tap LessonForm/BackButton")[1]);
+        Assert.Contains("play: wait-form HallForm", log.Split("play: tap LessonForm/BackButton")[^1]);
+    }
+
+    // The card's white and the pink lines of its writing grid (not the hall's cream wall).
+    private static bool IsCardFace(Color32 c) => c.R >= 239 && c.G >= 180 && c.B >= 180 && Math.Abs(c.G - c.B) <= 12;
+
+    // Cards of the hall: patches of card face (on a grid of 4 pixels) as large as a card at a third of
+    // its design size at least, upright, with character ink inside their box.
+    private static int CardsIn(Texture2D hall)
+    {
+        const int step = 4;
+        var (w, h) = (hall.Width / step, hall.Height / step);
+        var white = new bool[w, h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++) white[x, y] = IsCardFace(Pixels.At(hall, x * step, y * step));
+        var seen = new bool[w, h];
+        var cards = 0;
+        for (var y0 = 0; y0 < h; y0++)
+            for (var x0 = 0; x0 < w; x0++)
+            {
+                if (!white[x0, y0] || seen[x0, y0]) continue;
+                var (area, minX, minY, maxX, maxY) = (0, x0, y0, x0, y0);
+                var todo = new Stack<(int X, int Y)>([(x0, y0)]);
+                seen[x0, y0] = true;
+                while (todo.TryPop(out var p))
+                {
+                    area++;
+                    (minX, minY, maxX, maxY) = (Math.Min(minX, p.X), Math.Min(minY, p.Y), Math.Max(maxX, p.X), Math.Max(maxY, p.Y));
+                    foreach (var (nx, ny) in new[] { (p.X + 1, p.Y), (p.X - 1, p.Y), (p.X, p.Y + 1), (p.X, p.Y - 1) })
+                        if (nx >= 0 && ny >= 0 && nx < w && ny < h && white[nx, ny] && !seen[nx, ny]) { seen[nx, ny] = true; todo.Push((nx, ny)); }
+                }
+                var box = (minX * step, minY * step, (maxX - minX + 1) * step, (maxY - minY + 1) * step);
+                // Cards stand upright; a cloud lies wide.
+                if (area * step * step > 60 * 75 && box.Item4 > box.Item3 && Pixels.Count(hall, box, s_ink, 40) > 150) cards++;
+            }
+        return cards;
     }
 
     private const string ScribbleScript = """

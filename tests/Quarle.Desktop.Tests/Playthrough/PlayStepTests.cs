@@ -19,15 +19,20 @@ public sealed class PlayStepTests
             trace
             key Escape
             shot /tmp/x y.png
+            trace-part 0.5
             quit
             """);
 
-        Assert.Equal([PlayAction.WaitForm, PlayAction.Tap, PlayAction.WaitLog, PlayAction.WaitMessage, PlayAction.Frames, PlayAction.Trace, PlayAction.Key, PlayAction.Shot, PlayAction.Quit],
+        Assert.Equal([PlayAction.WaitForm, PlayAction.Tap, PlayAction.WaitLog, PlayAction.WaitMessage, PlayAction.Frames, PlayAction.Trace, PlayAction.Key, PlayAction.Shot, PlayAction.TracePart, PlayAction.Quit],
             steps.Select(s => s.Action));
+        Assert.Equal("trace-part 0.5", steps[8].ToString());
+        Assert.Equal(0.5f, PlayStep.Fraction(steps[8].Argument));
+        // Only the steps that move the finger or press a key wait for its last gesture.
+        Assert.Equal([false, true, false, false, false, true, true, false, true, false], steps.Select(s => s.UsesFinger));
         Assert.Equal("play: done here", steps[2].Argument);
         Assert.Equal("/tmp/x y.png", steps[7].Argument);
         Assert.Equal(Key.Escape, steps[6].Key);
-        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11], steps.Select(s => s.Line));
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11, 12], steps.Select(s => s.Line));
         Assert.Equal("tap LoginForm/StartButton", steps[1].ToString());
         Assert.Equal((1024, 768), PlayStep.WindowSize("1024  768"));
     }
@@ -53,6 +58,10 @@ public sealed class PlayStepTests
     [InlineData("key Esc", "line 1: no key 'Esc'")]
     [InlineData("key None", "line 1: no key 'None'")]
     [InlineData("key 7", "line 1: no key '7'")]
+    [InlineData("trace-part", "line 1: 'trace-part' needs an argument")]
+    [InlineData("trace-part 0", "line 1: 'trace-part' needs a fraction above 0 and at most 1, not '0'")]
+    [InlineData("trace-part 1.01", "line 1: 'trace-part' needs a fraction above 0 and at most 1, not '1.01'")]
+    [InlineData("trace-part half", "line 1: 'trace-part' needs a fraction above 0 and at most 1, not 'half'")]
     [InlineData("window 1024", "line 1: 'window' needs a width and a height in pixels, not '1024'")]
     [InlineData("window 0 768", "line 1: 'window' needs a width and a height in pixels, not '0 768'")]
     [InlineData("window 1024 x768", "line 1: 'window' needs a width and a height in pixels, not '1024 x768'")]

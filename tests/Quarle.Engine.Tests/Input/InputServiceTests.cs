@@ -46,6 +46,77 @@ public class InputServiceTests
         Assert.False(input.ButtonHeld(MouseButton.Right));
     }
 
+    // Each row: what the device reported in three frames ("held", "up", or "click": pressed and
+    // released again between two reads), and what the frames see as D(own), H(eld), U(p).
+    [Theory]
+    [InlineData("up click up", "--- D-U ---")]
+    [InlineData("up held held", "--- DH- -H-")]
+    [InlineData("held up up", "DH- --U ---")]
+    [InlineData("up click click", "--- D-U D-U")]
+    // A release and a new press inside one frame read as holding on: nothing is lost but the gap.
+    [InlineData("held click held", "DH- -H- -H-")]
+    // A click while held (released, pressed again and released) ends the hold once.
+    [InlineData("held clickup up", "DH- --U ---")]
+    public void A_press_and_release_inside_one_frame_go_down_and_up_in_that_frame(string reported, string seen)
+    {
+        var states = reported.Split(' ');
+        var keys = new KeySource(states);
+        var buttons = new ButtonSource(states);
+        foreach (var (source, read) in new (IInputSource, Func<InputService, string>)[]
+        {
+            (buttons, i => Flags(i.ButtonWentDown(MouseButton.Left), i.ButtonHeld(MouseButton.Left), i.ButtonWentUp(MouseButton.Left))),
+            (keys, i => Flags(i.KeyWentDown(Key.Escape), i.KeyHeld(Key.Escape), i.KeyWentUp(Key.Escape))),
+        })
+        {
+            using var world = new World();
+            var input = world.Service<InputService>();
+            input.Source = source;
+            var frames = new List<string>();
+            for (var f = 0; f < states.Length; f++)
+            {
+                world.Step(0.016);
+                frames.Add(read(input));
+            }
+            Assert.Equal(seen, string.Join(' ', frames));
+        }
+    }
+
+    [Fact]
+    public void A_one_frame_click_is_the_pointer_going_down_and_up_in_that_frame()
+    {
+        var (world, input) = Make(new ScriptedInput().Click(2, new Vector2(40, 50)));
+        using var _ = world;
+        world.Step(0.016);
+        world.Step(0.016);
+        Assert.Equal(new PointerState(true, false, true, new Vector2(40, 50), false, -1), input.Pointer);
+        world.Step(0.016);
+        Assert.False(input.Pointer.WentDown || input.Pointer.WentUp);
+    }
+
+    private static string Flags(bool down, bool held, bool up) => $"{(down ? 'D' : '-')}{(held ? 'H' : '-')}{(up ? 'U' : '-')}";
+
+    // Frame by frame: "held", "up", "click" (pressed and released since the last read), "clickup" (the same while it was held: released, pressed, released).
+    private sealed class ButtonSource(string[] states) : IInputSource
+    {
+        public void Read(int frame, InputSnapshot into)
+        {
+            var state = states[frame - 1];
+            // "click" on a held button is the press of a release-and-press: held again at the read.
+            into.SetButtonHeld(MouseButton.Left, state == "held" || (state == "click" && frame > 1 && states[frame - 2] == "held"));
+            if (state.StartsWith("click", StringComparison.Ordinal)) into.SetButtonPressedDuring(MouseButton.Left);
+        }
+    }
+
+    private sealed class KeySource(string[] states) : IInputSource
+    {
+        public void Read(int frame, InputSnapshot into)
+        {
+            var state = states[frame - 1];
+            if (state == "held" || (state == "click" && frame > 1 && states[frame - 2] == "held")) into.KeysHeld.Add(Key.Escape);
+            if (state.StartsWith("click", StringComparison.Ordinal)) into.KeysPressedDuring.Add(Key.Escape);
+        }
+    }
+
     [Fact]
     public void Behaviours_see_the_input_of_their_frame_in_update()
     {

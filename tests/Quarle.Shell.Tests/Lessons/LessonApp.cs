@@ -36,7 +36,8 @@ internal sealed class LessonApp : IDisposable
 
     public static string ScriptFolder => Path.Combine(ContentFolder, "GameMain", "Scripts", "Lua");
 
-    public LessonApp(bool scriptBundle = false)
+    /// <param name="dataFolder">The app's data folder (its stored progress); a new empty one, removed at the end, when null.</param>
+    public LessonApp(bool scriptBundle = false, string? dataFolder = null)
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
@@ -50,6 +51,9 @@ internal sealed class LessonApp : IDisposable
         World = new World();
         World.Service<EngineLog>().Sink = (level, line) => EngineLines.Add($"{level}: {line}");
         World.Service<InputService>().Source = Input;
+        _ownsData = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("quarle-lesson-data-").FullName;
+        World.Service<Engine.Platform.Application>().PersistentDataPath = DataFolder;
         var entry = new SceneObject(World, "GameFramework");
         entry.AddComponent<BaseComponent>().EditorResourceMode = !scriptBundle;
         entry.AddComponent<EventComponent>();
@@ -71,10 +75,15 @@ internal sealed class LessonApp : IDisposable
         XLua.ScriptFolder = ScriptFolder;
         if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
         GameEntry.InitComponents();
-        GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) => SoundsPlayed.Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
+        GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) =>
+            (e.SoundAssetName.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
     }
 
     public World World { get; }
+
+    /// <summary>The data folder the app keeps its progress in.</summary>
+    public string DataFolder { get; }
+    private readonly bool _ownsData;
     public ScriptedInput Input { get; } = new();
     public ResourceComponent Resources { get; }
     public XLuaComponent XLua { get; }
@@ -83,6 +92,11 @@ internal sealed class LessonApp : IDisposable
 
     /// <summary>The sounds that started playing, by file name without extension ("tap"), in order.</summary>
     public List<string> SoundsPlayed { get; } = new();
+
+    private const string VoiceFolder = "Assets/GameMain/Voice/";
+
+    /// <summary>The voice clips that started playing, by clip name ("again", "zi_4e00"), in order.</summary>
+    public List<string> VoicePlayed { get; } = new();
     public LuaEnvironment Lua => XLua.GetLuaEnv() ?? throw new InvalidOperationException("start the scripts first");
 
     /// <summary>The hand-over: the Lua start-up sequence, the first scene and the script-driven procedure.</summary>
@@ -169,6 +183,7 @@ internal sealed class LessonApp : IDisposable
         CTickMgr.Reset();
         XLuaComponent.Load = null;
         AssetInstantiation.Instantiate = null!;
+        if (_ownsData) Directory.Delete(DataFolder, recursive: true);
     }
 
     private static string FindContent()

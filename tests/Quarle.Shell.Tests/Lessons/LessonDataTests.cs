@@ -51,4 +51,26 @@ public class LessonDataTests : IDisposable
 
         Assert.All(sizes, n => Assert.InRange(n, 2, perPage));
     }
+
+    [Fact]
+    public void Every_line_the_lesson_says_has_its_voice_clip_saying_that_text()
+    {
+        var lines = ((string)_app.Lua.DoString("""
+            local out = {}
+            for key, text in pairs(require "Lesson/LessonStrings") do
+              if not text:find("%", 1, true) then out[#out + 1] = key .. "|" .. text end
+            end
+            return table.concat(out, "\n")
+            """)[0]!).Split('\n').Select(l => l.Split('|')).ToList();
+        using var index = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(LessonApp.ContentFolder, "voice", "voice.json")));
+        var said = index.RootElement.GetProperty("clips").EnumerateArray().ToDictionary(c => c.GetProperty("clip").GetString()!, c => c.GetProperty("text").GetString()!);
+
+        Assert.Contains(lines, l => l[0] == "again");
+        foreach (var line in lines)
+        {
+            Assert.True(said.TryGetValue(line[0], out var text), $"no clip for the line '{line[0]}'");
+            Assert.Equal(line[1], text);
+            Assert.True(File.Exists(Path.Combine(LessonApp.ContentFolder, "voice", line[0] + ".ogg")), $"{line[0]}.ogg is missing");
+        }
+    }
 }

@@ -44,6 +44,9 @@ public class TracingTests : IDisposable
         var board = Board!;
         Assert.Equal("二", _app.TextAt(lesson, "Zi/Label"));
         Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));
+        // The character is said first, then how to write it.
+        _app.StepUntil(() => _app.VoicePlayed.Count == 2, "the how-to after the character's name", maxFrames: 120);
+        Assert.Equal(["zi_4e8c", "follow"], _app.VoicePlayed);
         Assert.Equal("跟着小手指写", _app.TextAt(lesson, "Hint"));
         Assert.Equal(2, board._maxCnt);
         Assert.Equal(0f, board.ziSR!.Color.A);
@@ -57,8 +60,13 @@ public class TracingTests : IDisposable
         Assert.Equal("第2笔  横", _app.TextAt(lesson, "Stroke/Label"));
         TraceStroke(2);
         Assert.Equal("★☆", _app.TextAt(lesson, "Turns"));
-        // A star bursts over the written character for a moment.
-        const string star = "Assets/GameMain/Entities/StarBurst.template";
+        // No stroke is left to write: the stroke label gives the character's reading, from its asset; the trace
+        // fades while the picture comes up at its full size, exactly over the strokes.
+        Assert.Equal("èr", _app.TextAt(lesson, "Stroke/Label"));
+        Assert.Equal("èr", _app.TextAt(lesson, "Zi/Pinyin"));
+        Assert.Equal(System.Numerics.Vector3.One, board.ziSR!.SceneObject.Transform.LocalScale);
+        // A big star with confetti bursts over the written character for a moment.
+        const string star = "Assets/GameMain/Entities/Celebration.template";
         _app.StepUntil(() => GameEntry.Entity!.HasEntity(star), "the star over the character");
         var burst = GameEntry.Entity!.GetEntity(star)!;
         var firstId = burst.Id;
@@ -67,10 +75,14 @@ public class TracingTests : IDisposable
         // The picture of the written character has come up on the board.
         Assert.Equal("Assets/GameMain/Characters/zi_4e8c.png", board.ziSR.Sprite!.Name);
         Assert.Equal(1f, board.ziSR.Color.A, 3);
+        Assert.All(board.ZiList.Values.SelectMany(r => r.points), dot => Assert.Equal(0f, dot.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color.A, 3));
+        Assert.Contains("zi_4e8c", _app.VoicePlayed.Skip(2));
         _app.StepUntil(() => !GameEntry.Entity.HasEntity(star), "the star gone again", maxFrames: 120);
         Assert.Equal(["begin", "begin", "coin", "coin", "finish", "good", "good"], _app.SoundsPlayed.Take(7).Order());
 
         _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
+        // The second turn writes the strokes afresh: the picture is gone again.
+        Assert.Equal(0f, board.ziSR.Color.A, 3);
         var next = lesson.Transform.Find("NextButton")!.SceneObject;
         Assert.False(next.ActiveInHierarchy);
         TraceTurn(2, 10);
@@ -81,7 +93,8 @@ public class TracingTests : IDisposable
         _app.StepUntil(() => next.ActiveInHierarchy, "the next-character button", maxFrames: 60 * 20);
 
         Assert.Equal("★★", _app.TextAt(lesson, "Turns"));
-        Assert.Equal("太厉害了！", _app.TextAt(lesson, "Hint"));
+        _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "点一下，写下一个字" && _app.VoicePlayed[^1] == "tapNext", "the call to the next character", maxFrames: 60 * 8);
+        Assert.Equal(["zi_4e8c", "allDone", "tapNext"], _app.VoicePlayed.TakeLast(3));
         Assert.Equal("下一个", _app.TextAt(lesson, "NextButton/Label"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
@@ -120,12 +133,75 @@ public class TracingTests : IDisposable
         var astray = Enumerable.Range(0, 20).Select(i => start + new System.Numerics.Vector3(0, 0.1f * i, 0)).ToArray();
         var recorder = new TraceRecorder(board._camera!, _app.Input);
 
+        var camera = board._camera!.SceneObject.Transform;
+        _app.Step(2);   // the board laid out for the window
+        var cameraHome = camera.LocalPosition;
+
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
-        Assert.Equal("看小手指怎么走", _app.TextAt(lesson, "Hint"));
-        _app.StepUntil(() => _app.SoundsPlayed.Contains("again"), "the try-again sound");
+        // The miss is seen and heard: the stroke's ink stays in soft red and fades, the board shakes,
+        // and "again" stays up long enough to read before the guide's line.
+        Assert.Equal("再试一次吧", _app.TextAt(lesson, "Hint"));
+        var ink = board.SceneObject.Transform.Find("MissInk")!.SceneObject;
+        var inkDots = ink.Transform.Children.Select(c => c.SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>()!).ToList();
+        Assert.NotEmpty(inkDots);
+        Assert.All(inkDots, d => Assert.True(d.Color.R > 0.8f && d.Color.G < 0.6f && d.Color.B < 0.6f, $"ink {d.Color}"));
+        Assert.Empty(board.ZiList[0].points);
+        _app.Step(6);
+        Assert.NotEqual(cameraHome, camera.LocalPosition);
+        _app.Step(54);
+        Assert.Equal("再试一次吧", _app.TextAt(lesson, "Hint"));
+        Assert.True(inkDots[0].Color.A < 0.5f, "the red ink does not fade");
+        _app.Step(20);
+        Assert.True(EngineObject.IsMissing(ink), "the red ink stays after it faded");
+        Assert.Equal(cameraHome, camera.LocalPosition);
+        _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "看小手指怎么走", "the guide's line after the miss", maxFrames: 120);
+        _app.StepUntil(() => _app.VoicePlayed[^1] == "watchFinger", "the guide's voice after the miss");
+        Assert.Contains("again", _app.SoundsPlayed);
+        Assert.Equal(["again", "watchFinger"], _app.VoicePlayed.TakeLast(2));
+
         _app.Step(recorder.Trace(_app.NextFrame, astray) - _app.World.Time.FrameCount + 2);
-        Assert.Equal("看我写一遍", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("再试一次吧", _app.TextAt(lesson, "Hint"));
+        _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "看我写一遍", "the demonstration's line after the second miss", maxFrames: 200);
         Assert.Equal("第1笔  横", _app.TextAt(lesson, "Stroke/Label"));
+    }
+
+    [Fact]
+    public void A_written_character_earns_stars_on_its_hall_card_and_coins_that_are_still_there_after_a_restart()
+    {
+        var lesson = OpenLesson("Cards/Card4");      // 十
+        WriteBothTurns(2, Board!);
+        var progress = LessonProgress.Open(_app.DataFolder);
+        Assert.Equal(3, progress.StarsOf("十"));
+        Assert.True(progress.Coins >= 8, $"{progress.Coins} coins kept");
+        _app.Tap(lesson, "BackButton");
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("★★★", _app.TextAt(hall, "Cards/Card4/Stars"));
+        Assert.Equal("☆☆☆", _app.TextAt(hall, "Cards/Card1/Stars"));
+
+        using var restarted = new LessonApp(dataFolder: _app.DataFolder).Start();
+        restarted.Tap(restarted.WaitForScreen("Login", "LoginForm"), "StartButton");
+        hall = restarted.WaitForScreen("Hall", "HallForm");
+        Assert.Equal("★★★", restarted.TextAt(hall, "Cards/Card4/Stars"));
+        Assert.Equal(progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), restarted.TextAt(hall, "Coins/Label"));
+    }
+
+    [Fact]
+    public void A_click_pressed_and_released_inside_one_frame_opens_a_lesson_and_taps_the_board()
+    {
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Input.Click(_app.NextFrame, LessonApp.CentreOf(login.Transform.Find("StartButton")!.SceneObject));
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Step(2);
+        _app.Input.Click(_app.NextFrame, LessonApp.CentreOf(hall.Transform.Find("Cards/Card1")!.SceneObject));
+        _app.WaitForScreen("Lesson", "LessonForm");
+        _app.StepUntil(() => Board is { ziData: not null }, "the board set up");
+        _app.Step(3);
+        var board = Board!;
+        // A quick tap on the stroke's start begins a trace and ends it in the same frame: a try with no ink.
+        var start = board._camera!.WorldToScreenPoint(board.ZiList[0].path![0]);
+        _app.Input.Click(_app.NextFrame, new System.Numerics.Vector2(start.X, start.Y));
+        _app.Step(2);
+        Assert.Equal(1, board.curLineFailedCount);
     }
 
     // Both turns of the board's character, each stroke along its guide, up to the next-step button.

@@ -1,6 +1,8 @@
 -- The lesson menu: short sequences of characters, each a page of the hall, each character a
 -- card. A child picks a card and writes that character, then the next ones of its sequence.
 -- Characters and stroke counts are those of content/characters/characters.json.
+local Readings = require "DesignData/CharacterReadings"
+
 local LessonData = {}
 
 LessonData.sequences = {
@@ -34,12 +36,15 @@ function LessonData.StemOf(character)
   return string.format("zi_%04x", utf8.codepoint(character))
 end
 
--- The character at position index of sequence seq, as { character, strokes, stem }, or nil.
+-- The pinyin of a character, with tone marks (from the import), or "".
+function LessonData.PinyinOf(character) return Readings[character] or "" end
+
+-- The character at position index of sequence seq, as { character, strokes, stem, pinyin }, or nil.
 function LessonData.Get(seq, index)
   local sequence = LessonData.sequences[seq]
   local entry = sequence and sequence.characters[index]
   if not entry then return nil end
-  return { character = entry[1], strokes = entry[2], stem = LessonData.StemOf(entry[1]) }
+  return { character = entry[1], strokes = entry[2], stem = LessonData.StemOf(entry[1]), pinyin = LessonData.PinyinOf(entry[1]) }
 end
 
 -- The address of a character's cover picture.

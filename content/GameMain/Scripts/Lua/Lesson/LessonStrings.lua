@@ -1,14 +1,20 @@
--- What the lesson says to the child, short and kind.
+-- What the lesson says to the child, short and kind. One `key = "text",` a line: the content
+-- tool's speak command makes the clip "Assets/GameMain/Voice/<key>.ogg" of every text here
+-- (texts with a format mark are filled in at run time and not spoken).
 return {
   follow = "跟着小手指写",
   writing = "写得真认真",
   good = "真棒！",
+  goodNeat = "写得真好！",
+  goodClever = "你真行！",
   again = "再试一次吧",
   watchFinger = "看小手指怎么走",
   watchMe = "看我写一遍",
   written = "写好啦！",
   coins = "小狗来收金币啦",
   allDone = "太厉害了！",
+  tapNext = "点一下，写下一个字",
+  sequenceDone = "这一组都写完啦，真了不起！",
   coming = "马上就来！",
   strokeOf = "第%d笔",
   next = "下一个",

@@ -7,14 +7,29 @@ local Unity = require "Common/Unity"
 local Strings = require "Lesson/LessonStrings"
 local Sounds = require "Common/Sounds"
 local StarBurst = require "Lesson/StarBurst"
+local Teller = require "Lesson/Teller"
 
 local TracingLesson = Class()
 
 -- Turns of the same character: once to learn it, once more to remember it.
 TracingLesson.turns = 2
 
--- How long the character's picture takes to appear, in seconds.
+-- How long the character's picture takes to appear over the fading trace, in seconds.
 TracingLesson.revealSeconds = 0.6
+
+-- Sorting orders of the character's picture: under the stroke guides while hidden, over them once revealed.
+TracingLesson.pictureOrder = -5
+TracingLesson.inkOrder = 2
+
+-- A missed stroke: its ink in soft red fading for this long, a small shake, "再试一次吧" held long enough to hear and read.
+TracingLesson.missSeconds = 1.2
+TracingLesson.missColor = Unity.Color(0.95, 0.45, 0.45, 0.9)
+TracingLesson.shakeSeconds = 0.35
+TracingLesson.shakeStrength = 0.12
+TracingLesson.againHold = 2.2
+
+-- The praise for a good stroke, in turn.
+TracingLesson.praise = { "good", "goodNeat", "goodClever" }
 
 local HandWriterType = CS.Quarle.HandWriter
 
@@ -32,6 +47,10 @@ function TracingLesson:Ctor(lesson, boardObject, character)
   self.strokesThisTurn = 0
   self.turnsDone = 0
   self.stars = {}
+  self.praised = 0
+  self.misses = 0
+  self.coins = 0
+  self.teller = Teller.New(function(text) lesson:Hint(text) end)
 end
 
 -- Loads the character through the resource component (from the packs, or from the content
@@ -90,6 +109,12 @@ function TracingLesson:LoadPicture()
     function(assetName, status, message, userData) Unity.Warning("no picture for " .. assetName .. ": " .. tostring(message)) end))
 end
 
+-- The character's pinyin, as its asset stores it.
+function TracingLesson:Reading()
+  local reading = not Unity.IsGone(self.zi) and self.zi:GetComponent(typeof(CS.Quarle.ZiReading))
+  return reading and reading.pinyin or self.character.pinyin
+end
+
 -- The name of the stroke now to be written, from the character's stroke data.
 function TracingLesson:CurrentStrokeName()
   local board = self.board
@@ -98,13 +123,80 @@ function TracingLesson:CurrentStrokeName()
   return names[board._currLine]
 end
 
+-- The character written: the child's trace fades into the character's picture, drawn exactly
+-- where the strokes are (full size, over the stroke guides and under nothing else), with a
+-- celebration over the board.
 function TracingLesson:Reveal()
+  local board = self.board
+  local sr = board.ziSR
+  if Unity.IsGone(sr) then return end
+  local transform = sr.SceneObject.Transform
+  transform.LocalScale = Unity.Vector3(1, 1, 1)
+  sr.SortingOrder = TracingLesson.inkOrder
+  CS.Quarle.LessonBoardEffects.FadeTrace(board, TracingLesson.revealSeconds)
+  CS.Quarle.Engine.Tweening.SpriteRendererTweens.TweenAlpha(sr, 1, TracingLesson.revealSeconds)
+  local centre = transform.Position
+  self.stars[#self.stars + 1] = StarBurst.Celebrate(centre.X, centre.Y)
+end
+
+-- A new turn of the same character: the picture goes away again, so the strokes are written afresh.
+function TracingLesson:HidePicture()
   local sr = self.board.ziSR
   if Unity.IsGone(sr) then return end
-  local centre = sr.SceneObject.Transform.Position
-  self.stars[#self.stars + 1] = StarBurst.Show(centre.X, centre.Y)
-  CS.Quarle.Engine.Tweening.SpriteRendererTweens.TweenAlpha(sr, 1, TracingLesson.revealSeconds)
-  CS.Quarle.Engine.Tweening.TransformTweens.TweenLocalScale(sr.SceneObject.Transform, 1, TracingLesson.revealSeconds)
+  local c = sr.Color
+  sr.Color = Unity.Color(c.R, c.G, c.B, 0)
+  sr.SortingOrder = TracingLesson.pictureOrder
+end
+
+-- A miss: the stroke's ink stays a moment in soft red and fades, and the board gives a small shake.
+function TracingLesson:ShowMiss()
+  CS.Quarle.LessonBoardEffects.MissInk(self.board, TracingLesson.missColor, TracingLesson.missSeconds)
+  local camera = self.board._camera
+  if not Unity.IsGone(camera) and not self.shaking then
+    self.shaking = true
+    CS.Quarle.LessonBoardEffects.Shake(camera.SceneObject.Transform, TracingLesson.shakeSeconds, TracingLesson.shakeStrength)
+    self.shakeTick = CS.Quarle.CTickMgr.RegisterTick_lua(function()
+      CS.Quarle.CTickMgr.UnRegisterTick_lua(self.shakeTick)
+      self.shakeTick = nil
+      self.shaking = false
+    end, math.floor(TracingLesson.shakeSeconds * 1000) + 50)
+  end
+end
+
+-- The dog comes back hopping for joy when the last turn is over.
+function TracingLesson:DogDance()
+  local dog = self.board._Dog
+  local stops = self.board.gouPathPoints
+  if Unity.IsGone(dog) or not stops or stops.Length == 0 then return end
+  local transform = dog.Transform
+  local from = transform.LocalPosition
+  local stop = stops[math.floor(stops.Length / 2)]
+  transform.LocalScale = Unity.Vector3(1, 1, 1)
+  CS.Quarle.Engine.Tweening.TransformTweens.TweenLocalJump(transform, Unity.Vector3(stop.X, from.Y, from.Z), 0.7, 6, 2.4, false)
+end
+
+-- Stars for the character: three without a miss, two for one or two misses, one for more.
+function TracingLesson.StarsFor(misses)
+  if misses == 0 then return 3 elseif misses <= 2 then return 2 end
+  return 1
+end
+
+-- The written character's stars and the lesson's coins go into the stored progress.
+function TracingLesson:Keep()
+  local progress = CS.Quarle.LessonProgress
+  if not progress then return end
+  local ok, message = pcall(function()
+    progress.OfApp():Finish(self.character.character, TracingLesson.StarsFor(self.misses), self.coins)
+  end)
+  if not ok then Unity.Warning("progress not kept: " .. tostring(message)) end
+end
+
+function TracingLesson:Tell(key, hold, now)
+  self.teller:Tell({ text = Strings[key], clip = key, hold = hold, now = now })
+end
+
+function TracingLesson:SayCharacter(now)
+  self.teller:Tell({ clip = self.character.stem, hold = 1.0, keep = true, now = now })
 end
 
 function TracingLesson:OnMessage(event, strokeName)
@@ -112,42 +204,65 @@ function TracingLesson:OnMessage(event, strokeName)
   if event == "OnGuide_1" then
     lesson:Widget("ShowStroke", self:CurrentStrokeName(), self.board._currLine + 1)
     -- The praise for the stroke just written stays; the first stroke of a turn gets the how-to.
-    if self.strokesThisTurn == 0 then lesson:Hint(Strings.follow) end
+    if self.strokesThisTurn == 0 then
+      if self.turnsDone == 0 then self:SayCharacter() else self:HidePicture() end
+      self:Tell("follow")
+    end
   elseif event == "OnBeginDrag" then
     Sounds.Lesson("begin")
     lesson:Widget("ShowStroke", strokeName, self.board._currLine + 1)
-    lesson:Hint(Strings.writing)
+    if not self.teller:Busy() then self.teller:Tell({ text = Strings.writing }) end
   elseif event == "OnOneLineSuccessed" then
     self.strokesThisTurn = self.strokesThisTurn + 1
     Sounds.Lesson("good")
-    lesson:Hint(Strings.good)
+    self.praised = (self.praised % #TracingLesson.praise) + 1
+    self:Tell(TracingLesson.praise[self.praised], nil, true)
   elseif event == "OnOneLineFailed" then
+    self.misses = self.misses + 1
     Sounds.Lesson("again")
-    lesson:Hint(Strings.again)
+    self:ShowMiss()
+    self:Tell("again", TracingLesson.againHold, true)
   elseif event == "OnGuide_2" then
-    lesson:Hint(Strings.watchFinger)
+    self:Tell("watchFinger")
   elseif event == "OnGuide_5" then
-    lesson:Hint(Strings.watchMe)
+    self:Tell("watchMe")
   elseif event == "OnOneRoundFinish" then
     self.turnsDone = self.turnsDone + 1
     self.strokesThisTurn = 0
     Sounds.Lesson("finish")
     self:Reveal()
+    lesson:Widget("ShowStroke", nil, nil, self:Reading())
     lesson:Widget("ShowTurns", self.turnsDone, TracingLesson.turns)
-    lesson:Hint(Strings.written)
-  elseif event == "OnOneCoinShow" or event == "OnOneCoinCollected" or event == "BubbleDestroy" then
+    self:SayCharacter(true)
+    self:Tell("written")
+  elseif event == "OnOneCoinShow" or event == "BubbleDestroy" then
+    Sounds.Lesson("coin")
+  elseif event == "OnOneCoinCollected" then
+    self.coins = self.coins + 1
     Sounds.Lesson("coin")
   elseif event == "OnOnceFinish" then
-    lesson:Hint(Strings.coins)
+    self:Tell("coins")
   elseif event == "OnAllFinish" then
+    self:Keep()
     Sounds.Lesson("finish")
-    lesson:Hint(Strings.allDone)
+    self:DogDance()
+    local sr = self.board.ziSR
+    if not Unity.IsGone(sr) then
+      local centre = sr.SceneObject.Transform.Position
+      self.stars[#self.stars + 1] = StarBurst.Celebrate(centre.X, centre.Y)
+    end
+    self:SayCharacter(true)
+    self.teller:Tell({ text = Strings.allDone, clip = "allDone", keep = true })
+    self:Tell("tapNext")
     lesson:OnFinished()
   end
 end
 
 function TracingLesson:Stop()
   self.stopped = true
+  self.teller:Stop()
+  if self.shakeTick then CS.Quarle.CTickMgr.UnRegisterTick_lua(self.shakeTick) end
+  self.shakeTick = nil
   for _, id in ipairs(self.stars) do g_ClientEntityMgr.Hide(id) end
   self.stars = {}
   local resources = Unity.Resource()

@@ -19,6 +19,13 @@ end
 
 function ProcedureHall:Page() return ProcedureHall.lastPage end
 
+-- The form's widget lays itself out for the window's shape, every frame it is there.
+function ProcedureHall:OnFrame()
+  if self.widget then self.widget:Layout() end
+end
+
+function ProcedureHall:OnClose(isShutdown) self.widget = nil end
+
 -- Page 0 is the page of games (its own button opens it).
 function ProcedureHall:SetPage(page)
   if page == 0 then

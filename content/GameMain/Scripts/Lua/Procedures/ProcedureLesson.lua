@@ -2,12 +2,15 @@
 -- goes on to the next character of the sequence, and back to the menu after the last one.
 -- Without a board (the scene failed to load, or has none) or without the character's files the
 -- lesson shows the character as "coming".
+local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
+local Sounds = require "Common/Sounds"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local LessonData = require "DesignData/LessonData"
 local TracingLesson = require "Lesson/TracingLesson"
 local ReadAloud = require "Lesson/ReadAloud"
+local LessonLayout = require "Lesson/LessonLayout"
 
 local ProcedureLesson = Class(ScreenProcedure)
 
@@ -29,6 +32,7 @@ function ProcedureLesson:OnPrepare(args)
   self.index = args.index or 1
   self.character = LessonData.Get(self.sequence, self.index)
   self.views = {}
+  self.layout = {}
   -- The character while its board is made; "coming" only once it is known that there will be none.
   self:Widget("ShowCharacter", self.character, true)
   -- A character with a video starts with it, over the board.
@@ -65,8 +69,14 @@ function ProcedureLesson:OnBoardFailed(message)
 end
 
 ProcedureLesson.viewOrder = {
-  "ShowCharacter", "ShowIntro", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext",
+  "ShowCharacter", "ShowIntro", "ShowStroke", "ShowHint", "ShowTurns", "ShowReadAloud", "ShowNext", "ShowSequenceDone",
 }
+
+-- The form and the board follow the window's shape.
+function ProcedureLesson:OnFrame()
+  local widget = self.widget
+  LessonLayout.Apply(self.layout, widget and widget.gameObject, self.tracing and self.tracing.board)
+end
 
 function ProcedureLesson:Hint(text) self:Widget("ShowHint", text) end
 
@@ -91,10 +101,23 @@ end
 -- The shell found no recording permission (the read-aloud panel says so already).
 function ProcedureLesson:OnMicPermission(text) Unity.Info("read aloud: " .. tostring(text)) end
 
--- The next character of the sequence (the menu after the last), in place of this lesson.
+-- How long the end of a sequence is celebrated before the menu comes back, in milliseconds.
+ProcedureLesson.sequenceDoneMs = 3500
+
+-- The next character of the sequence in place of this lesson; after the last one, the
+-- sequence's own celebration and then the menu.
 function ProcedureLesson:OnNext()
   if self:IsLast() then
-    g_ClientProcedureMgr.Back()
+    if self.celebrating then return end
+    self.celebrating = true
+    self:Widget("ShowSequenceDone")
+    Sounds.Lesson("finish")
+    Sounds.Say("sequenceDone")
+    self.backTick = CS.Quarle.CTickMgr.RegisterTick_lua(function()
+      CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick)
+      self.backTick = nil
+      g_ClientProcedureMgr.Back()
+    end, ProcedureLesson.sequenceDoneMs)
   else
     g_ClientProcedureMgr.Replace(SceneId.Lesson, { sequence = self.sequence, index = self.index + 1 })
   end
@@ -103,6 +126,8 @@ end
 function ProcedureLesson:OnClose(isShutdown)
   if self.readAloud then self.readAloud:Stop() end
   self.readAloud = nil
+  if self.backTick then CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick) end
+  self.backTick = nil
   if self.tracing then self.tracing:Stop() end
   self.tracing = nil
   self.widget = nil

@@ -46,7 +46,11 @@ function ScreenProcedure:OnSceneFailed() end
 
 function ScreenProcedure:OnUpdate(elapsed, realElapsed)
   SceneLoader.Update()
+  self:OnFrame()
 end
+
+-- Once a frame while the screen runs (the screens lay themselves out for the window's shape here).
+function ScreenProcedure:OnFrame() end
 
 function ScreenProcedure:OnLeave(isShutdown)
   self.left = true

@@ -7,12 +7,10 @@ local WidgetBase = require "UI/WidgetBase"
 local LessonData = require "DesignData/LessonData"
 local WidgetForms = require "UI/WidgetForms"
 local GameData = require "DesignData/GameData"
+local HallProgress = require "UI/HallProgress"
+local HallLayout = require "UI/HallLayout"
 
 local HallWidget = Class(WidgetBase)
-
--- Card width and the gap between cards, in design pixels.
-HallWidget.cardWidth = 180
-HallWidget.cardGap = 22
 
 function HallWidget:OnCreate()
   local go = self.gameObject
@@ -22,6 +20,12 @@ function HallWidget:OnCreate()
   for i = 1, LessonData.maxCardsPerPage do
     local card = CS.Quarle.Engine.Serialization.SceneObjectCopy.Instantiate(original, cardsRoot.Transform, false)
     card.Name = "Card" .. i
+    -- A tapped card looks as before once the finger is off: no hover or selected tint on a touch screen.
+    local button = Unity.Button(card, "")
+    if button then
+      button.Colors.HighlightedColor = button.Colors.NormalColor
+      button.Colors.SelectedColor = button.Colors.NormalColor
+    end
     self.keys:OnClick(card, "", function() self:Tell("OnPick", i) end)
     self.cards[i] = card
   end
@@ -34,6 +38,7 @@ function HallWidget:OnCreate()
 end
 
 function HallWidget:OnOpen(owner)
+  if owner.AttachWidget then owner:AttachWidget(self) end
   self:ShowPage(owner:Page())
 end
 
@@ -64,7 +69,7 @@ end
 function HallWidget.Entry(page, i)
   if page ~= 0 then return LessonData.Get(page, i) end
   local game = GameData.Get(i)
-  return game and { character = game.character, label = game.name }
+  return game and { character = game.character, label = game.name, pinyin = LessonData.PinyinOf(game.character), game = true }
 end
 
 function HallWidget:ShowPage(page)
@@ -72,19 +77,41 @@ function HallWidget:ShowPage(page)
   local pages = #LessonData.sequences
   Unity.SetText(self.gameObject, "Title/Label", sequence and sequence.name or GameData.pageName)
   Unity.SetText(self.gameObject, "PageLabel", sequence and string.format("%d / %d", page, pages) or GameData.pageName)
-  local count = sequence and #sequence.characters or #GameData.games
-  local width = count * HallWidget.cardWidth + (count - 1) * HallWidget.cardGap
+  HallProgress.ShowCoins(self.gameObject)
+  self.count = sequence and #sequence.characters or #GameData.games
   for i, card in ipairs(self.cards) do
     local entry = HallWidget.Entry(page, i)
     card:SetActive(entry ~= nil)
     if entry then
       Unity.SetText(card, "Zi", entry.character)
+      Unity.SetText(card, "Pinyin", entry.pinyin)
       Unity.SetText(card, "Strokes", entry.label or string.format("%d笔", entry.strokes))
       HallWidget.ShowCover(card, entry)
-      local x = -width / 2 + HallWidget.cardWidth / 2 + (i - 1) * (HallWidget.cardWidth + HallWidget.cardGap)
-      card.RectTransform.AnchoredPosition = Unity.Vector2(x, 0)
+      if entry.game then Unity.SetText(card, "Stars", "") else HallProgress.ShowCard(card, entry.character) end
     end
   end
+  self.shape = nil
+  self:Layout()
+end
+
+-- The cards and the sun for the window's shape, again whenever it changes (called every frame).
+function HallWidget:Layout()
+  local go = self.gameObject
+  local rt = go and go.RectTransform
+  if not rt or not self.count then return end
+  local rect = rt.Rect
+  local w, h = rect.Width, rect.Height
+  -- Before the form's first canvas pass its rectangle is not the canvas's yet: the design's size until then.
+  if w < HallLayout.smallestSide or h < HallLayout.smallestSide then
+    self.shape = nil
+    HallLayout.PlaceCards(self.cards, self.count, HallLayout.designWidth, HallLayout.designHeight)
+    return
+  end
+  local shape = w .. "x" .. h
+  if shape == self.shape then return end
+  self.shape = shape
+  HallLayout.PlaceCards(self.cards, self.count, w, h, HallLayout.PlaceTitle(go, w, h))
+  HallLayout.PlaceScenery(w, h)
 end
 
 -- The card's cover: the character's picture from the content server, the fallback when it is

@@ -7,6 +7,14 @@ local Strings = require "Lesson/LessonStrings"
 
 local LessonWidget = Class(WidgetBase)
 
+LessonWidget.ink = Unity.Color(0.235, 0.157, 0.078, 1)
+LessonWidget.starGold = Unity.Color(0.94, 0.63, 0.125, 1)
+
+function LessonWidget.Tint(go, path, color)
+  local text = Unity.Text(go, path)
+  if text then text.Color = color end
+end
+
 function LessonWidget:OnCreate()
   self.keys:OnClick(self.gameObject, "NextButton", function() self:Tell("OnNext") end)
 end
@@ -28,16 +36,20 @@ function LessonWidget:ShowCharacter(character, traced)
   local go = self.gameObject
   if not go or not character then return end
   Unity.SetText(go, "Zi/Label", character.character)
+  Unity.SetText(go, "Zi/Pinyin", character.pinyin or "")
   Unity.Show(go, "Coming", not traced)
   if not traced then
     Unity.SetText(go, "Coming/Zi", character.character)
+    LessonWidget.Tint(go, "Coming/Zi", LessonWidget.ink)
     Unity.SetText(go, "Coming/Label", Strings.coming)
   end
 end
 
-function LessonWidget:ShowStroke(name, number)
+-- The stroke to write now ("第4笔  捺"); once the character is written, its reading instead ("shí").
+function LessonWidget:ShowStroke(name, number, reading)
   if not self.gameObject then return end
-  Unity.SetText(self.gameObject, "Stroke/Label", string.format(Strings.strokeOf, number) .. "  " .. (name or ""))
+  local text = number and (string.format(Strings.strokeOf, number) .. "  " .. (name or "")) or (reading or "")
+  Unity.SetText(self.gameObject, "Stroke/Label", text)
 end
 
 function LessonWidget:ShowHint(text)
@@ -88,6 +100,18 @@ function LessonWidget:ShowNext(isLast)
   if not go then return end
   Unity.SetText(go, "NextButton/Label", isLast and Strings.finish or Strings.next)
   Unity.Show(go, "NextButton", true)
+end
+
+-- The end of a sequence: the big card in the middle with stars and the praise.
+function LessonWidget:ShowSequenceDone()
+  local go = self.gameObject
+  if not go then return end
+  Unity.Show(go, "NextButton", false)
+  Unity.Show(go, "Coming", true)
+  Unity.SetText(go, "Coming/Zi", "★★★")
+  LessonWidget.Tint(go, "Coming/Zi", LessonWidget.starGold)
+  -- Two lines: the sentence breaks after its comma.
+  Unity.SetText(go, "Coming/Label", (Strings.sequenceDone:gsub("，", "，\n")))
 end
 
 return LessonWidget
