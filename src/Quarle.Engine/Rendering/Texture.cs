@@ -48,6 +48,16 @@ public abstract class Texture : Asset
         Touch();
     }
 
+    /// <summary>Makes <paramref name="pixels"/> the store (no copy); its length is width × height.</summary>
+    private protected void ReplaceStore(int width, int height, Color32[] pixels)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+        Touch();
+    }
+
     private protected int IndexOf(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
