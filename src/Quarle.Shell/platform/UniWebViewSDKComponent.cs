@@ -53,7 +53,10 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
         if (PlatformServices.Settings.WebPagesBaseUrl is { Length: > 0 } server) REPLACE_URLS[0] = server;
         // Lesson pages start their narration and music by themselves.
         World.Service<WebBrowserService>().AllowAutoPlay = true;
+        World.Service<Application>().PauseChanged += OnApplicationPause;
     }
+
+    protected override void OnFrameworkShutdown() => World.Service<Application>().PauseChanged -= OnApplicationPause;
 
     public void ShowUniWebViewFullScreen(string url, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null, RectTransform? mContent = null)
     {

@@ -92,11 +92,16 @@ public sealed class UniWebViewSDKComponentTests : IDisposable
         _host.Step(30);
         Assert.Equal(0f, view.Alpha);
 
-        _web.OnApplicationPause(false);
+        var application = _host.World.Service<Application>();
+        application.SetPaused(true);
+        Assert.False(_web.IsWebviewShowing);
+        application.SetPaused(false);
         Assert.True(_web.IsWebviewShowing);
         Assert.Equal(1f, view.Alpha);
-        _web.OnApplicationPause(true);
+        application.SetPaused(true);
         Assert.False(_web.IsWebviewShowing);
+        _host.Step(30);
+        Assert.Equal(0f, view.Alpha);
 
         _web.ShowUniWebView(false);
         _web.DestroyUniWebView();
