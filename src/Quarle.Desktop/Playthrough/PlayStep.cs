@@ -13,7 +13,7 @@ internal enum PlayAction
     WaitMessage,
     /// <summary>Waits the argument's number of frames.</summary>
     Frames,
-    /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
+    /// <summary>Taps the centre of the UI element at "Form/child/path", or the window pixel "X Y" from the top-left (a page in the web view has no elements of ours).</summary>
     Tap,
     /// <summary>Traces the board's strokes along their guides until the board's turn is written.</summary>
     Trace,
@@ -90,6 +90,9 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
             int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n) && n is >= 1 and <= 8192;
         return parts.Length == 2 && Pixels(parts[0], out var w) && Pixels(parts[1], out var h) ? (w, h) : null;
     }
+
+    /// <summary>"640 400" as a window pixel from the top-left, or null when it is not two whole numbers from 1 to 8192.</summary>
+    public static (int X, int Y)? WindowPoint(string argument) => WindowSize(argument);
 
     private static string Verb(PlayAction action) => action switch
     {

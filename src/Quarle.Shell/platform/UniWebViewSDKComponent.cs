@@ -37,6 +37,9 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
     /// <summary>What each entry of <see cref="REPLACE_URLS"/> becomes; "{0}" stands for the local page root.</summary>
     public static List<string> REPLACE_LOCAL_PATH { get; } = [LocalRootPlaceholder];
 
+    // The arguments as the page wrote them (Chinese as it is): the scripts' JSON reader takes both.
+    private static readonly JsonSerializerOptions s_argumentsJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     internal WebView? m_WebView;
     internal LuaFunctionRef? onNotifyLua;
 
@@ -160,7 +163,7 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
         Log.Info("UniWebView: a message from the page arrived");
         if (message.Path is null) return;
         Log.Info("[OnReceivedMessage] {0}", message.Path);
-        Notify("WebViewOnReceivedMessage", message.Path, message.Args.Count == 0 ? "" : JsonSerializer.Serialize(message.Args));
+        Notify("WebViewOnReceivedMessage", message.Path, message.Args.Count == 0 ? "" : JsonSerializer.Serialize(message.Args, s_argumentsJson));
     }
 
     private bool OnShouldClose(WebView view)

@@ -16,10 +16,12 @@ require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local ServicesWidget = require "UI/ServicesWidget"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
 local ProcedureLesson = require "Procedures/ProcedureLesson"
+local ProcedureServices = require "Procedures/ProcedureServices"
 
 local mgr = g_ClientProcedureMgr
 
@@ -33,9 +35,11 @@ function StartUp()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
+  mgr.Register(SceneId.Services, ProcedureServices)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.Services, "ServicesForm", ServicesWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
@@ -53,6 +57,7 @@ end
 -- "Back"): the first text is the action, the others its arguments.
 local ButtonActions = {
   Back = function() mgr.Back() end,
+  Services = function() mgr.Goto(SceneId.Services) end,
 }
 
 function NotifyButtonEvent(action, ...)
@@ -65,11 +70,14 @@ function NotifyButtonEvent(action, ...)
   handler(...)
 end
 
--- The native services' answers: the demo has no logins or sharing, so they are logged.
+-- The native services' answers: logged, and handed to the running screen when it listens
+-- (the services screen hears its web view); the demo has no logins or sharing.
 function NotifyCommonSDKCallBackEvent(sdkType, eventName, ...)
   local values = { ... }
   for i = 1, select("#", ...) do values[i] = tostring(values[i]) end
   Unity.Info(string.format("sdk %s: %s %s", tostring(sdkType), tostring(eventName), table.concat(values, " ")))
+  local logic = mgr.CurrentLogic()
+  if logic and logic.OnSdkEvent then logic:OnSdkEvent(sdkType, eventName, ...) end
 end
 
 -- The tracing board's messages: the event name and, for stroke events, the stroke's name.
