@@ -78,9 +78,9 @@ internal sealed partial class ChromiumPage : IWebPage
             _events.Enqueue(new WebPageEvent.SchemeNavigation(url));
             return;
         }
+        _url = url;
         Post(async page =>
         {
-            _url = url;
             lock (_gate)
             {
                 _status = 0;

@@ -41,9 +41,10 @@ internal static class AppRun
 
     /// <summary>
     /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display.
-    /// It is stopped after <paramref name="limit"/> (5 minutes when not given).
+    /// It is stopped after <paramref name="limit"/> (5 minutes when not given); <paramref name="environment"/> adds variables.
     /// </summary>
-    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null)
+    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var timeLimit = limit ?? s_limit;
         var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
@@ -54,6 +55,7 @@ internal static class AppRun
             UseShellExecute = false,
         };
         if (!withDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
 

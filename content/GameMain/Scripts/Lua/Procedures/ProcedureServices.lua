@@ -56,11 +56,16 @@ end
 function ProcedureServices:OnUpdate(elapsed, realElapsed)
   ScreenProcedure.OnUpdate(self, elapsed, realElapsed)
   if ServerChannel.IsOpen() and self.widget then
-    local text = ServerChannel.State()
+    local text, up, over = ServerChannel.State()
     if text ~= self.serverText then
       self.serverText = text
       Unity.Info("services demo: server " .. text)
       self:Status("Server", text)
+    end
+    -- A lost or refused channel is let go; the button offers another try.
+    if over then
+      ServerChannel.Close()
+      self.widget:SetButton("Server", "再连一次")
     end
   end
 end

@@ -31,17 +31,17 @@ function ServerChannel.Close()
   ServerChannel.channel = nil
 end
 
--- The state for the screen: its text and whether the channel is up.
+-- The state for the screen: its text, whether the channel is up, and whether it is over (lost or never reached).
 function ServerChannel.State()
   local channel = ServerChannel.channel
-  if not channel then return "没有连接", false end
+  if not channel then return "没有连接", false, true end
   if channel.Connected then
     ServerChannel.everConnected = true
-    return string.format("已连接 · 心跳 %d 次", channel.ReceivePacketCount), true
+    return string.format("已连接 · 心跳 %d 次", channel.ReceivePacketCount), true, false
   end
-  if ServerChannel.everConnected then return "连接断了", false end
-  if channel.Socket ~= nil then return "正在连接……", false end
-  return "连不上服务器", false
+  if ServerChannel.everConnected then return "连接断了", false, true end
+  if channel.Socket ~= nil then return "正在连接……", false, false end
+  return "连不上服务器", false, true
 end
 
 return ServerChannel
