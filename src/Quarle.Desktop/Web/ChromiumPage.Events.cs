@@ -47,6 +47,8 @@ internal sealed partial class ChromiumPage
         // An aborted load is one the page or the app replaced with another, not a failure.
         if (failure.Contains("ERR_ABORTED", StringComparison.Ordinal)) return;
         lock (_gate) _navigationFailed = true;
+        // The view's address is the one that failed, as when the page itself went there.
+        _url = request.Url;
         _events.Enqueue(new WebPageEvent.Error(NetErrorCodes.Of(failure), failure, request.Url));
     }
 
@@ -60,8 +62,9 @@ internal sealed partial class ChromiumPage
             if (_navigationFailed) return;
             status = _status == 0 ? 200 : _status;
         }
+        // The tab's first blank document loads before anything was asked for.
+        if (_url.Length == 0) return;
         _url = page.Url;
-        if (page.Url == "about:blank" && _url.Length == 0) return;
         _events.Enqueue(new WebPageEvent.Finished(status, page.Url));
     }
 

@@ -28,8 +28,6 @@ internal sealed partial class ChromiumPage : IWebPage
     private readonly FrameDecoder _frames;
     private Task _tail;
     private IPage? _page;
-    private int _width;
-    private int _height;
     private volatile bool _disposed;
     private volatile string _url = "";
     private int _status;
@@ -38,8 +36,6 @@ internal sealed partial class ChromiumPage : IWebPage
     public ChromiumPage(Task<IBrowser> browser, WebPageSettings settings, Action<string> log)
     {
         _log = log;
-        _width = settings.Width;
-        _height = settings.Height;
         _frames = new FrameDecoder(log);
         foreach (var scheme in settings.MessageSchemes) _schemes[scheme] = 0;
         _tail = SetUp(browser, settings);
@@ -100,8 +96,6 @@ internal sealed partial class ChromiumPage : IWebPage
 
     public void Resize(int width, int height) => Post(async page =>
     {
-        _width = width;
-        _height = height;
         await SetViewport(page, width, height).ConfigureAwait(false);
         await page.Client.SendAsync("Page.stopScreencast").ConfigureAwait(false);
         await StartScreencast(page.Client, width, height).ConfigureAwait(false);

@@ -15,9 +15,6 @@ internal sealed class FrameDecoder(Action<string> log)
     private bool _decoding;
     private WebPageFrame? _ready;
 
-    /// <summary>Frames decoded so far.</summary>
-    public int Decoded { get; private set; }
-
     public void Offer(string base64Jpeg)
     {
         lock (_gate)
@@ -56,11 +53,7 @@ internal sealed class FrameDecoder(Action<string> log)
             }
             var frame = Decode(data);
             if (frame is null) continue;
-            lock (_gate)
-            {
-                _ready = frame;
-                Decoded++;
-            }
+            lock (_gate) _ready = frame;
         }
     }
 

@@ -41,6 +41,8 @@ public sealed partial class WebView
     public void Hide(bool fade = false, float duration = 0.4f, Action? completion = null)
     {
         IsShowing = false;
+        // A press the page got keeps no button held in it once the pointer is the game's again.
+        if (_pressed) _page?.Pointer(WebPointerKind.Release, _lastPoint.X, _lastPoint.Y);
         _pressed = false;
         if (_root is null)
         {

@@ -136,6 +136,18 @@ public sealed class WebViewBrowserTests : IClassFixture<BrowserFixture>, IDispos
     }
 
     [Fact]
+    public void A_page_that_goes_to_a_dead_address_by_itself_fails_under_that_address_and_a_link_that_loads_is_finished()
+    {
+        Open("/page.html");
+        var dead = LocalPages.DeadAddress();
+        _app.WebView.NotifyWebViewRunJsCode($"location.href = '{dead}'");
+        Assert.Equal(dead, _app.WaitForNotification("uniwebviewsdkcallback|WebViewLoadFailed|").Split('|')[2]);
+        _app.WebView.NotifyWebViewRunJsCode($"location.href = '{_pages.Url("/plain.html")}'");
+        _app.WaitForNotification("uniwebviewsdkcallback|WebViewLoadComplete|" + _pages.Url("/plain.html"));
+        Assert.Equal(_pages.Url("/plain.html"), _app.WebView.WebView!.Url);
+    }
+
+    [Fact]
     public void A_page_that_closes_itself_is_forgotten_and_its_view_destroyed()
     {
         Open("/page.html");
