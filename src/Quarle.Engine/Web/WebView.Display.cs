@@ -22,6 +22,9 @@ public sealed partial class WebView
     private float _fadeSpeed;
     private Action? _fadeDone;
 
+    /// <summary>When set, the view's frame follows this UI rectangle on the screen (a window that changes shape moves it along).</summary>
+    public RectTransform? ReferenceRectTransform { get; set; }
+
     /// <summary>True from <see cref="Show"/> to <see cref="Hide"/>.</summary>
     public bool IsShowing { get; private set; }
 
@@ -99,6 +102,22 @@ public sealed partial class WebView
         _image = page.AddComponent<RawImage>();
         PlaceImage();
         RefreshImage();
+    }
+
+    private void FollowReference()
+    {
+        if (ReferenceRectTransform is not { IsAlive: true } reference) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        reference.GetWorldCorners(corners);
+        var camera = Canvas.FindCanvas(reference)?.EventCamera;
+        var a = UIScreenPoints.WorldToScreenPoint(camera, corners[0]);
+        var b = UIScreenPoints.WorldToScreenPoint(camera, corners[2]);
+        var (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
+        var screenHeight = World.Service<Platform.Screen>().Height;
+        var frame = new Rect(MathF.Round(min.X), MathF.Round(screenHeight - max.Y), MathF.Round(max.X - min.X), MathF.Round(max.Y - min.Y));
+        if (frame == _appliedFrame) return;
+        _frame = frame;
+        UpdateFrame();
     }
 
     private void PlaceImage()

@@ -119,6 +119,7 @@ public sealed partial class WebView : Behaviour
     protected internal override void Update()
     {
         if (_page is null) return;
+        FollowReference();
         ForwardInput();
         if (_page.TakeFrame() is { } frame) ShowFrame(frame);
         // Handlers may destroy the view (a should-close answered yes) or load another page.

@@ -55,6 +55,7 @@ end
 
 function ProcedureServices:OnUpdate(elapsed, realElapsed)
   ScreenProcedure.OnUpdate(self, elapsed, realElapsed)
+  if self.widget then self.widget:Layout() end
   if ServerChannel.IsOpen() and self.widget then
     local text, up, over = ServerChannel.State()
     if text ~= self.serverText then

@@ -9,10 +9,11 @@ local ParentsPage = {
   listener = nil,   -- { OnStatus(text), OnCheer(stars, from) } while the page is open
 }
 
--- The share of the window the page takes on each side.
+-- The share of the window the page takes on each side (the form's "PageArea" has the same).
 ParentsPage.margin = { x = 0.08, top = 0.2, bottom = 0.06 }
 
--- Opens url over the window area of the form's canvas.
+-- Opens url over the window area of the form's canvas; the page then follows the form's
+-- "PageArea" when the window changes shape.
 function ParentsPage.Open(url, canvasObject, listener)
   local web = Unity.Entry().WebViewSDK
   if not web then
@@ -27,6 +28,7 @@ function ParentsPage.Open(url, canvasObject, listener)
     screen.Width * (1 - 2 * m.x), screen.Height * (1 - m.top - m.bottom))
   listener.OnStatus("正在打开家长页……")
   web:ShowUniWebView(url, frame, true, false, false, Unity.Color(1, 0.97, 0.9, 1))
+  web.WebView.ReferenceRectTransform = Unity.Rect(canvasObject, "PageArea")
 end
 
 function ParentsPage.Close()
