@@ -121,6 +121,26 @@ public class WebViewTests
         Assert.False(view.IsDestroyed);
     }
 
+    [Fact]
+    public void A_view_that_follows_a_ui_rectangle_takes_its_screen_place_as_the_screen_changes_shape()
+    {
+        using var ui = new Tests.UI.UiFixture(800, 600);
+        ui.Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        var area = ui.Element("Area", System.Numerics.Vector2.Zero);
+        // The middle of the screen less 10 % on each side.
+        area.SetPlacement(new System.Numerics.Vector2(0.1f), new System.Numerics.Vector2(0.9f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        var view = new SceneObject(ui.World, "Owner").AddComponent<WebView>();
+        view.ReferenceRectTransform = area;
+        view.Load("http://127.0.0.1/page");
+        ui.World.Step(0.1);
+        Assert.Equal(new Rect(80, 60, 640, 480), view.Frame);
+        ui.World.Service<Engine.Platform.Screen>().SetSize(1000, 400);
+        // The canvases are laid out when the frame is drawn; the view follows in the next update.
+        ui.World.Render();
+        ui.World.Step(0.1);
+        Assert.Equal(new Rect(100, 40, 800, 320), view.Frame);
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
