@@ -1,4 +1,3 @@
-using Quarle.Engine.Input;
 using Quarle.Engine.Web;
 
 namespace Quarle.Desktop.Web;

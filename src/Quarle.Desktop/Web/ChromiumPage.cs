@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using PuppeteerSharp;
-using Quarle.Engine.Input;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.Web;
 
