@@ -42,6 +42,8 @@ function ServicesWidget:Layout()
   local go = self.gameObject
   if not go then return end
   local rect = go.RectTransform.Rect
+  -- A form not laid out yet (its first frame) has no size to go by.
+  if rect.Width <= 0 then return end
   local inRow = rect.Width >= ServicesWidget.rowWidth
   if self.laidOutFor == inRow then return end
   self.laidOutFor = inRow
