@@ -37,6 +37,13 @@ public sealed class ServicesPlaythroughTests(ITestOutputHelper output)
         wait-log WebViewLoadComplete
         frames 40
         shot {0}/2-parents-page.png
+        key Escape
+        frames 20
+        wait-form ServicesForm
+        shot {0}/2b-page-closed-by-back-key.png
+        tap ServicesForm/ParentsCard/ParentsButton
+        wait-log WebViewLoadComplete
+        frames 40
         tap 640 485
         wait-log WebViewOnReceivedMessage cheer
         frames 30
@@ -101,6 +108,11 @@ public sealed class ServicesPlaythroughTests(ITestOutputHelper output)
         Assert.True(Pixels.Count(page, (140, 560, 300, 90), s_pageCream, 6) > 300 * 90 * 9 / 10, "the page's cream is not inside its rectangle");
         Assert.True(Pixels.Count(page, (0, 560, 90, 90), s_pageCream, 6) < 90 * 90 / 4, "the page spills out of its rectangle");
         Assert.True(Pixels.Count(page, (520, 455, 240, 55), s_cheerOrange, 20) > 5_000, "the page's cheer button is not drawn");
+
+        // The back key closed the page and kept the screen.
+        var closed = Shot("2b-page-closed-by-back-key");
+        Assert.True(Pixels.Count(closed, (110, 590, 50, 60), s_pageCream, 6) == 0, "the back key left the page over the screen");
+        Assert.DoesNotContain("enter procedure Hall", log.Split("play: key Escape")[1].Split("play: wait-form ServicesForm")[0]);
 
         // The cheer banner after the page's message, with the page gone.
         var cheer = Shot("3-cheer");

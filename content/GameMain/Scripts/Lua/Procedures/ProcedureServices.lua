@@ -71,6 +71,14 @@ function ProcedureServices:OnUpdate(elapsed, realElapsed)
   end
 end
 
+-- The back key closes an open parents' page first (the page itself hears it too and asks to close).
+function ProcedureServices:OnEscape()
+  if not ParentsPage.IsOpen() then return false end
+  ParentsPage.Close()
+  self:Status("Parents", "家长页关上了")
+  return true
+end
+
 function ProcedureServices:OnClose(isShutdown)
   ParentsPage.Close()
   ServerChannel.Close()

@@ -31,6 +31,8 @@ function ParentsPage.Open(url, canvasObject, listener)
   web.WebView.ReferenceRectTransform = Unity.Rect(canvasObject, "PageArea")
 end
 
+function ParentsPage.IsOpen() return ParentsPage.listener ~= nil end
+
 function ParentsPage.Close()
   local web = Unity.Entry().WebViewSDK
   if web then web:DestroyUniWebView() end
