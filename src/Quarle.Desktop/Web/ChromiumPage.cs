@@ -127,6 +127,8 @@ internal sealed partial class ChromiumPage : IWebPage
 
     public WebPageFrame? TakeFrame() => _frames.Take();
 
+    public void Recycle(Color32[] pixels) => _frames.Recycle(pixels);
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -88,13 +88,15 @@ public sealed class Texture2D : Texture
         Touch();
     }
 
-    /// <summary>Takes <paramref name="pixels"/> (bottom row first, width × height) as the texture's store without copying them.</summary>
-    internal void AdoptPixels(int width, int height, Color32[] pixels)
+    /// <summary>Takes <paramref name="pixels"/> (bottom row first, width × height) as the texture's store without copying them; the store it had before.</summary>
+    internal Color32[] AdoptPixels(int width, int height, Color32[] pixels)
     {
         if (pixels.Length != width * height)
             throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} texture", nameof(pixels));
+        var before = _pixels;
         ReplaceStore(width, height, pixels);
         Format = TextureFormat.RGBA32;
+        return before;
     }
 
     /// <summary>Gives the texture a new size; the pixels become transparent black.</summary>
