@@ -25,6 +25,9 @@ public sealed partial class WebView
     /// <summary>When set, the view's frame follows this UI rectangle on the screen (a window that changes shape moves it along).</summary>
     public RectTransform? ReferenceRectTransform { get; set; }
 
+    /// <summary>When set (and no <see cref="ReferenceRectTransform"/> is), the view's frame is the whole screen, whatever its size.</summary>
+    public bool FillsScreen { get; set; }
+
     /// <summary>True from <see cref="Show"/> to <see cref="Hide"/>.</summary>
     public bool IsShowing { get; private set; }
 
@@ -106,7 +109,16 @@ public sealed partial class WebView
 
     private void FollowReference()
     {
-        if (ReferenceRectTransform is not { IsAlive: true } reference) return;
+        if (ReferenceRectTransform is not { IsAlive: true } reference)
+        {
+            if (!FillsScreen) return;
+            var screen = World.Service<Platform.Screen>();
+            var whole = new Rect(0, 0, screen.Width, screen.Height);
+            if (whole == _appliedFrame) return;
+            _frame = whole;
+            UpdateFrame();
+            return;
+        }
         Span<Vector3> corners = stackalloc Vector3[4];
         reference.GetWorldCorners(corners);
         var camera = Canvas.FindCanvas(reference)?.EventCamera;

@@ -64,11 +64,12 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
     public void ShowUniWebViewFullScreen(string url, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null, RectTransform? mContent = null)
     {
         var screen = World.Service<Screen>();
-        Open(url, new Rect(0, 0, screen.Width, screen.Height), webviewBgColor);
+        // The whole screen also after the window changes shape.
+        Open(url, new Rect(0, 0, screen.Width, screen.Height), webviewBgColor, fillsScreen: true);
     }
 
     public void ShowUniWebView(string url, Vector4 insets, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null) =>
-        Open(url, new Rect((int)insets.X, (int)insets.Y, (int)insets.Z, (int)insets.W), webviewBgColor);
+        Open(url, new Rect((int)insets.X, (int)insets.Y, (int)insets.Z, (int)insets.W), webviewBgColor, fillsScreen: false);
 
     public void ShowUniWebView(bool fade)
     {
@@ -124,7 +125,7 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
         }
     }
 
-    private void Open(string url, Rect frame, Color? background)
+    private void Open(string url, Rect frame, Color? background, bool fillsScreen)
     {
         if (UseLocalWeb) url = DoUrlToLocalPage(url);
         var view = SceneObject.GetComponent<WebView>();
@@ -140,6 +141,8 @@ public sealed class UniWebViewSDKComponent : FrameworkComponent
             view.OnShouldClose = OnShouldClose;
             m_WebView = view;
         }
+        view.FillsScreen = fillsScreen;
+        view.ReferenceRectTransform = null;
         view.Frame = frame;
         view.UpdateFrame();
         view.Load(url);

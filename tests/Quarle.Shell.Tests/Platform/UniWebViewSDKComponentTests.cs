@@ -51,6 +51,10 @@ public sealed class UniWebViewSDKComponentTests : IDisposable
         Assert.Equal(new Rect(0, 0, 1024, 768), view.Frame);
         Assert.Equal(Color.White, view.BackgroundColor);
         Assert.Contains(UniWebViewSDKComponent.JsBridgeScheme, view.UrlSchemes);
+        // A window that changes shape: the page still fills it.
+        _host.World.Service<Screen>().SetSize(1600, 700);
+        _host.Step();
+        Assert.Equal(new Rect(0, 0, 1600, 700), view.Frame);
     }
 
     [Fact]
@@ -66,8 +70,13 @@ public sealed class UniWebViewSDKComponentTests : IDisposable
         Assert.Equal(green, view.BackgroundColor);
         Assert.Equal(new Rect(0, 0, 1024, 768), view.Frame);
         Assert.Equal("http://127.0.0.1:9/b.html", view.Url);
+        // An opening in a rectangle keeps to it when the screen changes.
+        _web.ShowUniWebView("http://127.0.0.1:9/c.html", new Vector4(5, 6, 70, 80), true, true, false);
+        _host.World.Service<Screen>().SetSize(1600, 700);
+        _host.Step();
+        Assert.Equal(new Rect(5, 6, 70, 80), view.Frame);
         // Handlers were attached once: one notification per load.
-        Assert.Equal(2, Calls.Length);
+        Assert.Equal(3, Calls.Length);
     }
 
     [Fact]
