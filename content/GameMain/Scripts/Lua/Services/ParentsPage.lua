@@ -29,13 +29,21 @@ function ParentsPage.Open(url, canvasObject, listener)
   listener.OnStatus("正在打开家长页……")
   web:ShowUniWebView(url, frame, true, false, false, Unity.Color(1, 0.97, 0.9, 1))
   web.WebView.ReferenceRectTransform = Unity.Rect(canvasObject, "PageArea")
+  ParentsPage.frameObject = Unity.Find(canvasObject, "PageArea/PageFrame")
 end
 
 function ParentsPage.IsOpen() return ParentsPage.listener ~= nil end
 
+-- The frame round the page, shown with it.
+local function ShowFrame(shown)
+  local frame = ParentsPage.frameObject
+  if frame and not Unity.IsGone(frame) then frame:SetActive(shown) end
+end
+
 function ParentsPage.Close()
   local web = Unity.Entry().WebViewSDK
   if web then web:DestroyUniWebView() end
+  ShowFrame(false)
   ParentsPage.listener = nil
 end
 
@@ -48,6 +56,7 @@ local Events = {}
 
 function Events.WebViewLoadComplete(url)
   Unity.Entry().WebViewSDK:ShowUniWebView(true)
+  ShowFrame(true)
   Tell("OnStatus", "家长页打开了")
 end
 

@@ -34,6 +34,7 @@ function ServicesWidget:OnOpen(owner)
   self.laidOutFor = nil
   for path, content in pairs(self.firstTexts) do Unity.SetText(self.gameObject, path, content) end
   Unity.Show(self.gameObject, "Cheer", false)
+  Unity.Show(self.gameObject, "PageArea/PageFrame", false)
   self:Layout()
 end
 
