@@ -3,10 +3,12 @@
 # Sourced by run.sh and test.sh; `ensure_packages pkg...` installs through apt-get.
 set -u
 
+# One dpkg-query for all of them: a start of run.sh does not wait for a query per package.
 missing_packages() {
-  local pkg missing=()
+  local pkg installed missing=()
+  installed=$'\n'$(dpkg-query -W -f='${Package} ${Status}\n' "$@" 2>/dev/null | sed -n 's/ install ok installed$//p')$'\n'
   for pkg in "$@"; do
-    dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
+    [[ $installed == *$'\n'"$pkg"$'\n'* ]] || missing+=("$pkg")
   done
   echo "${missing[@]:-}"
 }
@@ -63,3 +65,5 @@ APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microh
 # The web view's page renderer (driven over the DevTools protocol; never downloaded by the app).
 APP_PACKAGES+=(chromium-headless-shell)
 TEST_PACKAGES=(xvfb xauth)
+# chattr, with which a test run as root makes a folder read-only.
+TEST_PACKAGES+=(e2fsprogs)

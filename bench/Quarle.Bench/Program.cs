@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Quarle.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run, or with --webview-frames a timed run of the web view's page frames.</summary>
+/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run, with --tick-frames a timed run of the tick manager and with --webview-frames a timed run of the web view's page frames.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -21,6 +21,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--webview-frames")
         {
             Environment.ExitCode = Desktop.WebViewFrames.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--tick-frames")
+        {
+            Environment.ExitCode = Shell.TickMgrFrames.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

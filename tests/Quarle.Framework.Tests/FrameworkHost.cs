@@ -15,11 +15,15 @@ internal sealed class FrameworkHost : IDisposable
     {
         FrameworkEntry.Shutdown(ShutdownType.None);
         World = new World();
+        World.Service<EngineLog>().Sink = (_, message) => EngineLines.Add(message);
         Entry = new SceneObject(World, "Entry");
         Base = Entry.AddComponent<BaseComponent>();
     }
 
     public World World { get; }
+
+    /// <summary>The engine's log lines, the failures the frame's error boundary caught among them.</summary>
+    public List<string> EngineLines { get; } = new();
     public SceneObject Entry { get; }
     public BaseComponent Base { get; }
 

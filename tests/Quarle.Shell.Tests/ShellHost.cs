@@ -39,6 +39,13 @@ internal sealed class ShellHost : IDisposable
         XLua = Entry.AddComponent<XLuaComponent>();
         GameEntry.InitComponents();
         Log = Framework.Logging.Log.Capture();
+        // As the app does: the engine's lines (the frame's error boundary among them) join the framework log.
+        World.Service<EngineLog>().Sink = (level, message) =>
+        {
+            if (level is EngineLogLevel.Error or EngineLogLevel.Exception) Framework.Logging.Log.Error(message);
+            else if (level == EngineLogLevel.Warning) Framework.Logging.Log.Warning(message);
+            else Framework.Logging.Log.Info(message);
+        };
     }
 
     public World World { get; }

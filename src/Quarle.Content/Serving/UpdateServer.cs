@@ -15,7 +15,7 @@ namespace Quarle.Content.Serving;
 /// Serves an update folder over HTTP on the loopback address only: GET and HEAD of files
 /// below the folder (a path that would leave it is a 404), with single byte ranges
 /// ("bytes=N-" and "bytes=N-M") answered 206, so clients can resume. <see cref="Faults"/>
-/// injects corrupt bytes and cut connections for tests.
+/// injects corrupt bytes, cut connections and dripped bodies for tests.
 /// </summary>
 internal sealed class UpdateServer : IAsyncDisposable
 {
@@ -32,8 +32,10 @@ internal sealed class UpdateServer : IAsyncDisposable
 
     public ServerFaults Faults { get; } = new();
 
-    /// <summary>The requests served, in order: path and Range header (empty when none).</summary>
-    public ConcurrentQueue<(string Path, string Range)> Requests { get; } = new();
+    /// <summary>The requests served, in order: path, Range header (empty when none) and when it came, from the server's start.</summary>
+    public ConcurrentQueue<(string Path, string Range, TimeSpan At)> Requests { get; } = new();
+
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>The server's base address, ending with the mount ("http://127.0.0.1:PORT/").</summary>
     public Uri BaseUri { get; private set; } = null!;
@@ -63,7 +65,7 @@ internal sealed class UpdateServer : IAsyncDisposable
         var request = context.Request;
         var response = context.Response;
         var urlPath = Uri.UnescapeDataString(request.Path.Value ?? "/");
-        Requests.Enqueue((urlPath, request.Headers.Range.ToString()));
+        Requests.Enqueue((urlPath, request.Headers.Range.ToString(), _clock.Elapsed));
         if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
         {
             response.StatusCode = StatusCodes.Status405MethodNotAllowed;
@@ -110,6 +112,16 @@ internal sealed class UpdateServer : IAsyncDisposable
         }
         response.ContentLength = length;
         if (HttpMethods.IsHead(request.Method)) return;
+        if (Faults.DripInterval(urlPath) is { } interval)
+        {
+            for (var at = from; at <= to; at++)
+            {
+                await response.Body.WriteAsync(bytes.AsMemory((int)at, 1), context.RequestAborted);
+                await response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(interval, context.RequestAborted);
+            }
+            return;
+        }
         await response.Body.WriteAsync(bytes.AsMemory((int)from, (int)length), context.RequestAborted);
     }
 

@@ -26,7 +26,7 @@ namespace Quarle.Desktop.Headless;
 /// hands over to <c>g_ClientProcedureMgr</c> when the scripts define it, runs the frame loop
 /// and prints the log, Lua <c>print</c> included. When DIR lies in a content folder (one with
 /// a content manifest above it), scenes, forms and entities load from that folder. Exit code
-/// 0, or 1 when a script error escaped.
+/// 0, or 1 when a script error escaped the start-up or was logged by the frame.
 /// </summary>
 internal static class ScriptRun
 {

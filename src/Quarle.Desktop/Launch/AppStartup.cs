@@ -25,45 +25,11 @@ internal static class AppStartup
     /// <summary>The app's log file in the data folder.</summary>
     public const string LogFileName = "quarle.log";
 
-    /// <summary>True when <paramref name="args"/> ask for the launch: a window without a scene to view, or a headless run with a launch option.</summary>
-    public static bool Wants(IReadOnlyList<string> args) =>
-        !args.Contains("--scene") && (!args.Contains("--headless") || args.Any(LaunchOptions.IsLaunchOption));
-
-    /// <summary>
-    /// Takes <c>--data DIR</c> (the app's data folder: settings, log, downloads) out of
-    /// <paramref name="args"/> before anything reads the folder; false with the fault written when it has no value.
-    /// </summary>
-    public static bool TryTakeDataFolder(ref string[] args, TextWriter errors)
-    {
-        var index = Array.IndexOf(args, "--data");
-        if (index < 0) return true;
-        if (index + 1 >= args.Length || string.IsNullOrWhiteSpace(args[index + 1]))
-        {
-            errors.WriteLine("--data needs a folder");
-            return false;
-        }
-        FrameworkPaths.DataFolder = args[index + 1];
-        args = [.. args[..index], .. args[(index + 2)..]];
-        return true;
-    }
-
-    public static int Run(string[] args, DesktopNativeOptions native, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         s_startUp = Stopwatch.StartNew();
-        LaunchOptions options;
-        try { options = LaunchOptions.Load(FrameworkPaths.DataFolder, args); }
-        catch (FormatException e)
-        {
-            errors.WriteLine(e.Message);
-            errors.WriteLine("usage: Quarle.Desktop " + LaunchOptions.Usage + " " + NativeStartup.Usage);
-            return 2;
-        }
-        if (options.UpdateServer is { } server) native = native with { VersionUrl = server };
-        if ((options.Screenshot ?? options.PlayScript) is not null && options.Headless)
-        {
-            errors.WriteLine($"{(options.Screenshot is not null ? "--screenshot" : "--play")} needs the window (drop --headless)");
-            return 2;
-        }
+        // Each run reports its own hand-over (tests run the app more than once in a process).
+        s_reported = false;
         IReadOnlyList<PlayStep>? play = null;
         if (options.PlayScript is { } script)
         {
@@ -75,8 +41,14 @@ internal static class AppStartup
             }
         }
 
-        Directory.CreateDirectory(FrameworkPaths.DataFolder);
-        using var logFile = new FileLogSink(Path.Combine(FrameworkPaths.DataFolder, LogFileName));
+        try { Directory.CreateDirectory(FrameworkPaths.DataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"the data folder '{FrameworkPaths.DataFolder}' cannot be made: {e.Message}");
+        }
+        // The console sink already shows every line on standard error: a log file that cannot be written only says so.
+        using var logFile = new FileLogSink(Path.Combine(FrameworkPaths.DataFolder, LogFileName),
+            new FileLogOptions { Fallback = errors, LinesToFallback = !Log.Sinks.OfType<ConsoleLogSink>().Any() });
         Log.AddSink(logFile);
         try
         {
@@ -99,13 +71,30 @@ internal static class AppStartup
         var host = new HeadlessHost(world) { FrameMilliseconds = options.FrameMilliseconds };
         if (Start(world, options, null, errors) is not { } app) return 4;
         FrameworkEntry.ShutdownHandler = _ => host.Stop();
-        host.FrameDone = _ => AfterFrame(app, host.Stop, output);
-        host.Run(options.Frames);
+        var watch = new HeadlessLaunchWatch(app, options.FrameMilliseconds);
+        Log.AddSink(watch);
+        host.FrameDone = _ =>
+        {
+            AfterFrame(app, host.Stop, output);
+            watch.AfterFrame();
+            // A run that is to reach the scripts ends as soon as it cannot: nobody is there to press a button.
+            if (options.UntilLua && watch.Blocked is not null) host.Stop();
+        };
+        try { host.Run(options.Frames); }
+        finally { Log.RemoveSink(watch); }
         FrameworkEntry.Shutdown(ShutdownType.None);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: ran {host.FramesRun} frames of {options.FrameMilliseconds:0.###} ms, {world.Time.TimeSinceStart:0.000} s of game time"));
+        if (options.UntilLua && !app.LuaEntered && watch.Blocked is { } cause)
+        {
+            errors.WriteLine("launch: " + cause);
+            return LaunchBlockedExitCode;
+        }
         return 0;
     }
+
+    /// <summary>The exit code of a headless run to the scripts whose launch could not go on.</summary>
+    public const int LaunchBlockedExitCode = 7;
 
     private static int RunWindow(LaunchOptions options, IReadOnlyList<PlayStep>? play, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {

@@ -127,8 +127,6 @@ internal sealed partial class ChromiumPage : IWebPage
 
     public WebPageFrame? TakeFrame() => _frames.Take();
 
-    public void Recycle(Color32[] pixels) => _frames.Recycle(pixels);
-
     public void Dispose()
     {
         if (_disposed) return;

@@ -11,8 +11,6 @@ namespace Quarle.Desktop.Web;
 internal sealed class FrameDecoder(Action<string> log)
 {
     private readonly object _gate = new();
-    private readonly Stack<Color32[]> _spare = new();
-    private Color32[]? _scratch;
     private string? _waiting;
     private bool _decoding;
     private WebPageFrame? _ready;
@@ -26,13 +24,6 @@ internal sealed class FrameDecoder(Action<string> log)
             _decoding = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(_ => DecodeWaiting(), null);
-    }
-
-    /// <summary>Keeps <paramref name="pixels"/> for a later frame (a few of them; a frame of another size allocates anew).</summary>
-    public void Recycle(Color32[] pixels)
-    {
-        lock (_gate)
-            if (_spare.Count < 3) _spare.Push(pixels);
     }
 
     public WebPageFrame? Take()
@@ -60,24 +51,17 @@ internal sealed class FrameDecoder(Action<string> log)
                 data = _waiting;
                 _waiting = null;
             }
-            Color32[]? into;
-            lock (_gate) into = _spare.Count > 0 ? _spare.Pop() : null;
-            var frame = Decode(data, into);
+            var frame = Decode(data);
             if (frame is null) continue;
-            lock (_gate)
-            {
-                // A frame decoded but never taken gives its pixels back.
-                if (_ready is { } dropped && _spare.Count < 3) _spare.Push(dropped.Pixels);
-                _ready = frame;
-            }
+            lock (_gate) _ready = frame;
         }
     }
 
-    // Only the decoding worker runs this (one at a time), so the scratch rows need no lock.
-    private WebPageFrame? Decode(string base64, Color32[]? into)
+    // The pixels come from the engine's pool of pixel stores, where the view's texture gives back the frame it showed before.
+    private WebPageFrame? Decode(string base64)
     {
         var bytes = new byte[base64.Length * 3 / 4];
-        if (!Convert.TryFromBase64String(base64, bytes, out var length) || ImageCodec.Decode(bytes.AsSpan(0, length), into, ref _scratch) is not { } image)
+        if (!Convert.TryFromBase64String(base64, bytes, out var length) || ImageCodec.Decode(bytes.AsSpan(0, length)) is not { } image)
         {
             log("web view: a page frame that is not an image was skipped");
             return null;

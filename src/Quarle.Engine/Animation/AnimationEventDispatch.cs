@@ -19,14 +19,13 @@ internal static class AnimationEventDispatch
     public static bool Fire(Behaviour source, AnimationEvent e, List<Action<AnimationEvent>>? callbacks)
     {
         var received = false;
-        var log = source.World.Service<EngineLog>();
         if (callbacks is not null)
         {
             foreach (var cb in callbacks.ToArray())
             {
                 received = true;
                 try { cb(e); }
-                catch (Exception ex) { log.Exception(ex, $"animation event '{e.FunctionName}' callback on '{source.SceneObject.Name}'"); }
+                catch (Exception ex) { source.World.Errors.Report(ex, source, $"animation event '{e.FunctionName}' callback"); }
             }
         }
 
@@ -38,7 +37,7 @@ internal static class AnimationEventDispatch
                 if (!TryArguments(m, e, out var args)) continue;
                 received = true;
                 try { m.Invoke(b, args); }
-                catch (TargetInvocationException ex) { log.Exception(ex.InnerException ?? ex, $"animation event '{e.FunctionName}' of {b.GetType().Name} on '{source.SceneObject.Name}'"); }
+                catch (TargetInvocationException ex) { source.World.Errors.Report(ex, b, $"animation event '{e.FunctionName}'"); }
             }
         }
         return received;

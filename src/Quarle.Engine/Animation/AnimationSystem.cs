@@ -29,7 +29,7 @@ public sealed class AnimationSystem : IWorldService
             if (!b.IsRunning) continue;
             // A failing track setter or event receiver costs that component its frame, not the others theirs.
             try { ((IAnimated)b).Advance(dt); }
-            catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"{b.GetType().Name} on '{b.SceneObject.Name}'"); }
+            catch (Exception e) { _world.Errors.Report(e, b, "animation"); }
         }
         Array.Clear(_snapshot);
     }

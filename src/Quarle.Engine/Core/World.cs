@@ -63,35 +63,59 @@ public sealed class World : IDisposable
         return found;
     }
 
+    /// <summary>The frame loop's error boundary: every call the frame makes for others goes through it.</summary>
+    public ErrorBoundary Errors => _errors ??= Service<ErrorBoundary>();
+    private ErrorBoundary? _errors;
+
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledSeconds"/>: input, starts and updates,
-    /// routines, tweens, late updates, 2D contacts, end-of-frame routines, deferred destroys.
-    /// Rendering is the host's, after this returns.
+    /// Runs one frame of <paramref name="unscaledSeconds"/>. This is the whole frame order;
+    /// rendering is the host's, after this returns. A failing call is logged by
+    /// <see cref="Errors"/> and the frame goes on.
     /// </summary>
     public void Step(double unscaledSeconds)
     {
         MakeCurrent();
         Time.BeginFrame(unscaledSeconds);
-        RunServices(FramePhase.Input);
-
-        CurrentPhase = FramePhase.Update;
-        Behaviours.Walk(static b => b.RunStartIfNeeded());
-        Behaviours.Walk(static b => { if (b.Started && b.WantsUpdate) b.Update(); });
-
-        RunServices(FramePhase.Routines);
-        RunServices(FramePhase.Tweens);
-
-        CurrentPhase = FramePhase.LateUpdate;
-        Behaviours.Walk(static b => { if (b.Started && b.WantsLateUpdate) b.LateUpdate(); });
+        RunServices(FramePhase.Input);           // pointer, keys, UI events, native answers
+        RunBehaviours(FramePhase.Update, StartCall);
+        RunServices(FramePhase.Framework);       // framework components: procedures, Lua ticks, downloads...
+        RunBehaviours(FramePhase.Update, UpdateCall);
+        RunServices(FramePhase.Routines);        // timed calls, then routines whose wait is over
+        RunServices(FramePhase.Tweens);          // tweens and animations
+        RunBehaviours(FramePhase.LateUpdate, LateUpdateCall);
         RunServices(FramePhase.LateUpdate);
-
-        RunServices(FramePhase.Contacts);
-        RunServices(FramePhase.EndOfFrame);
-
+        RunServices(FramePhase.Contacts);        // fixed steps, 2D contacts
+        RunServices(FramePhase.EndOfFrame);      // routines waiting for the end of the frame
         CurrentPhase = FramePhase.Destroy;
         FlushDestroys();
         RunServices(FramePhase.Destroy);
         CurrentPhase = null;
+    }
+
+    private const string StartName = "Start", UpdateName = "Update", LateUpdateName = "LateUpdate";
+    private static readonly Action<Behaviour> StartCall = static b => CallGuarded(b, StartName);
+    private static readonly Action<Behaviour> UpdateCall = static b => { if (b.Started && b.WantsUpdate) CallGuarded(b, UpdateName); };
+    private static readonly Action<Behaviour> LateUpdateCall = static b => { if (b.Started && b.WantsLateUpdate) CallGuarded(b, LateUpdateName); };
+
+    // A behaviour's failing start or update is logged and the walk goes on with the next one.
+    private static void CallGuarded(Behaviour b, string callback)
+    {
+        try
+        {
+            if (ReferenceEquals(callback, StartName)) b.RunStartIfNeeded();
+            else if (ReferenceEquals(callback, UpdateName)) b.Update();
+            else b.LateUpdate();
+        }
+        catch (Exception e)
+        {
+            b.World.Errors.Report(e, b, callback);
+        }
+    }
+
+    private void RunBehaviours(FramePhase phase, Action<Behaviour> call)
+    {
+        CurrentPhase = phase;
+        Behaviours.Walk(call);
     }
 
     /// <summary>Runs the render-phase services (renderers that read the world), after <see cref="Step"/>.</summary>
@@ -101,6 +125,7 @@ public sealed class World : IDisposable
     {
         CurrentPhase = phase;
         var list = _servicesByPhase[(int)phase];
+        // Each service calls others' code through the error boundary itself.
         for (var i = 0; i < list.Count; i++) list[i].Run(phase);
     }
 

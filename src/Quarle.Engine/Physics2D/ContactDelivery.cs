@@ -65,7 +65,7 @@ internal static class ContactDelivery
                 }
                 catch (Exception e)
                 {
-                    b.World.Service<EngineLog>().Exception(e, $"{CallName(c.IsTrigger, stage)} of {b.GetType().Name} on '{b.SceneObject.Name}'");
+                    b.World.Errors.Report(e, b, CallName(c.IsTrigger, stage));
                 }
             }
         }

@@ -109,7 +109,7 @@ public sealed class PhysicsWorld2D : IWorldService
     {
         if (!b.Started || b is not IFixedUpdateHandler h) return;
         try { h.FixedUpdate(); }
-        catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"FixedUpdate of {b.GetType().Name} on '{b.SceneObject.Name}'"); }
+        catch (Exception e) { _world.Errors.Report(e, b, "FixedUpdate"); }
     }
 
     /// <summary>

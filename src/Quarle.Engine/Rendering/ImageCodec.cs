@@ -9,42 +9,34 @@ public static class ImageCodec
     /// <summary>Decodes PNG, JPEG (or any format Skia reads) into unpremultiplied RGBA32; null when the bytes are not an image.</summary>
     public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> bytes)
     {
-        Color32[]? scratch = null;
-        return Decode(bytes, null, ref scratch);
-    }
-
-    /// <summary>
-    /// The same, for a stream of frames: the pixels go into <paramref name="into"/> when it has the
-    /// image's size (else into a new array), and <paramref name="scratch"/> keeps the rows as decoded
-    /// for the next call, so a frame of the same size allocates nothing.
-    /// </summary>
-    public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> bytes, Color32[]? into, ref Color32[]? scratch)
-    {
         if (bytes.IsEmpty) return null;
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
         if (codec is null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width < 1 || info.Height < 1) return null;
-        var count = info.Width * info.Height;
-        if (scratch is null || scratch.Length != count) scratch = new Color32[count];
-        var handle = GCHandle.Alloc(scratch, GCHandleType.Pinned);
+        // Rows the codec leaves out of a truncated file stay transparent black.
+        var pixels = PixelStores.Rent(info.Width * info.Height, cleared: true);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
             var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
             // A truncated file still gives its decoded rows; anything else is a broken image.
-            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            {
+                PixelStores.Return(pixels);
+                return null;
+            }
         }
         finally { handle.Free(); }
-        var pixels = into is not null && into.Length == count ? into : new Color32[count];
-        FlipRows(scratch, pixels, info.Width, info.Height);
+        FlipRowsInPlace(pixels, info.Width, info.Height);
         return (info.Width, info.Height, pixels);
     }
 
     public static byte[] Encode(ReadOnlySpan<Color32> bottomFirst, int width, int height, SKEncodedImageFormat format, int quality)
     {
-        var topFirst = new Color32[bottomFirst.Length];
-        FlipRows(bottomFirst.ToArray(), topFirst, width, height);
+        var topFirst = bottomFirst.ToArray();
+        FlipRowsInPlace(topFirst, width, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(topFirst, GCHandleType.Pinned);
         try
@@ -57,9 +49,21 @@ public static class ImageCodec
         finally { handle.Free(); }
     }
 
-    private static void FlipRows(Color32[] pixels, Color32[] flipped, int width, int height)
+    // Swaps row y with row height - 1 - y through one row's buffer.
+    private static void FlipRowsInPlace(Color32[] pixels, int width, int height)
     {
-        for (var y = 0; y < height; y++)
-            Array.Copy(pixels, y * width, flipped, (height - 1 - y) * width, width);
+        var row = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        try
+        {
+            for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+            {
+                var a = pixels.AsSpan(top * width, width);
+                var b = pixels.AsSpan(bottom * width, width);
+                a.CopyTo(row);
+                b.CopyTo(a);
+                row.AsSpan(0, width).CopyTo(b);
+            }
+        }
+        finally { System.Buffers.ArrayPool<Color32>.Shared.Return(row); }
     }
 }

@@ -121,7 +121,7 @@ public sealed class RoutineRunner : IWorldService
             }
             else call.Cancelled = true;
             try { call.Action(); }
-            catch (Exception e) { _world.Service<EngineLog>().Exception(e, $"timed call {call.Name} on {call.Owner.Name}"); }
+            catch (Exception e) { _world.Errors.Report(e, call.Owner, $"timed call {call.Name}"); }
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class RoutineRunner : IWorldService
             {
                 // A failing body or wait condition ends its routine; the others go on.
                 routine.End();
-                _world.Service<EngineLog>().Exception(e, routine.ToString());
+                _world.Errors.Report(e, routine, "routine");
             }
         }
     }

@@ -103,7 +103,7 @@ public sealed partial class TweenManager : IWorldService
                 catch (Exception e)
                 {
                     tween.KillQuietly();
-                    LogError($"tween {Describe(tween)} failed and was killed: {e}");
+                    _world.Errors.Report(e, tween, "update", $"tween {Describe(tween)} (killed)", LogError);
                 }
                 if (!tween.IsActive) _hasDropped = true;
             }

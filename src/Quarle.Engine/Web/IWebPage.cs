@@ -41,9 +41,6 @@ public interface IWebPage : IDisposable
 
     /// <summary>The newest frame since the last call (older ones are dropped), or null.</summary>
     WebPageFrame? TakeFrame();
-
-    /// <summary>Gives back the pixels of a frame no longer shown, for a later frame to be decoded into.</summary>
-    void Recycle(Color32[] pixels);
 }
 
 public enum WebPointerKind { Move, Press, Release, Wheel }

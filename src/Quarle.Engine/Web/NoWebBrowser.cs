@@ -39,8 +39,6 @@ public sealed class NoWebBrowser(string reason) : IWebBrowser
 
         public WebPageFrame? TakeFrame() => null;
 
-        public void Recycle(Color32[] pixels) { }
-
         public void Resize(int width, int height) { }
         public void SetBackground(Color32 color) { }
         public void AddMessageScheme(string scheme) { }

@@ -184,13 +184,9 @@ public sealed partial class WebView : Behaviour
 
     private void ShowFrame(WebPageFrame frame)
     {
-        if (Texture is null)
-        {
-            Texture = new Texture2D(frame.Width, frame.Height, TextureFormat.RGBA32, "WebView");
-            Texture.AdoptPixels(frame.Width, frame.Height, frame.Pixels);
-        }
-        // The frame shown until now has been drawn from (drawing is on this thread): its pixels serve a later frame.
-        else _page?.Recycle(Texture.AdoptPixels(frame.Width, frame.Height, frame.Pixels));
+        Texture ??= new Texture2D(frame.Width, frame.Height, TextureFormat.RGBA32, "WebView");
+        // The frame shown until now has been drawn from (drawing is on this thread): its pixels go back for a later frame's decode.
+        Texture.AdoptPixels(frame.Width, frame.Height, frame.Pixels);
         RefreshImage();
     }
 }

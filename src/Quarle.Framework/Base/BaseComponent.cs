@@ -4,9 +4,9 @@ using Quarle.Framework.Logging;
 namespace Quarle.Framework.Base;
 
 /// <summary>
-/// The framework's own settings and its frame driver: game speed (the world's time scale),
-/// target frame rate, the editor resource mode flag, and shutdown. Its per-frame update runs
-/// every registered component; keep it the first component of the entry object.
+/// The framework's own settings and its frame driver: game speed (the world's time scale), the
+/// editor resource mode flag, and shutdown. While it is active and enabled, the world's
+/// framework phase updates every registered component (<see cref="FrameworkStep"/>).
 /// </summary>
 public sealed class BaseComponent : FrameworkComponent
 {
@@ -16,14 +16,6 @@ public sealed class BaseComponent : FrameworkComponent
 
     /// <summary>When set, assets and scripts come straight from the content folder instead of packs.</summary>
     public bool EditorResourceMode { get; set; }
-
-    /// <summary>Frames per second the host aims for (60 suits the lesson animations).</summary>
-    public int FrameRate
-    {
-        get => _frameRate;
-        set => _frameRate = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the frame rate must be positive");
-    }
-    private int _frameRate = 60;
 
     /// <summary>Multiplier of game time (1 is normal, 0 is paused); drives the world's time scale.</summary>
     public float GameSpeed
@@ -64,8 +56,7 @@ public sealed class BaseComponent : FrameworkComponent
     {
         _ready = true;
         World.Time.TimeScale = _gameSpeed;
+        World.Service<FrameworkStep>().Owner = this;
         Log.Info("Framework base component ready.");
     }
-
-    protected override void Update() => FrameworkEntry.Update(World.Time.DeltaTime, World.Time.UnscaledDeltaTime);
 }

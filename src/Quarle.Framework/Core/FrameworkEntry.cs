@@ -72,7 +72,12 @@ public static class FrameworkEntry
         // A component registered during this walk is updated from the next frame on.
         var count = s_components.Count;
         for (var i = 0; i < count && i < s_components.Count; i++)
-            s_components[i].OnFrameworkUpdate(elapseSeconds, realElapseSeconds);
+        {
+            var component = s_components[i];
+            // One failing component costs the others nothing.
+            try { component.OnFrameworkUpdate(elapseSeconds, realElapseSeconds); }
+            catch (Exception e) { component.World.Errors.Report(e, component, nameof(FrameworkComponent.OnFrameworkUpdate)); }
+        }
     }
 
     /// <summary>

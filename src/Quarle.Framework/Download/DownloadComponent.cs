@@ -34,6 +34,9 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>Seconds without any byte before a download fails (30 s).</summary>
     public float Timeout { get; set; } = 30f;
 
+    /// <summary>A download slower than this many bytes per second over a whole <see cref="Timeout"/> fails (1 KiB/s): a dripping server must not hold it for ever.</summary>
+    public int MinimumBytesPerSecond { get; set; } = 1024;
+
     /// <summary>Bytes between two progress events of one download (64 KiB keeps events few).</summary>
     public int UpdateStepBytes { get; set; } = 64 * 1024;
 
@@ -86,7 +89,7 @@ public sealed class DownloadComponent : FrameworkComponent
     private async Task Run(Job job)
     {
         var partial = job.Path + PartialSuffix;
-        var downloader = new ResumingDownloader(_client, TimeSpan.FromSeconds(Timeout));
+        var downloader = new ResumingDownloader(_client, TimeSpan.FromSeconds(Timeout), MinimumBytesPerSecond);
         var lastReported = 0L;
         try
         {

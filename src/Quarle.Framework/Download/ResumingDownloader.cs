@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 
@@ -8,10 +10,32 @@ namespace Quarle.Framework.Download;
 /// asks only for the missing bytes (a Range request) and starts over when the server does not
 /// resume from exactly there. Nothing here decides whether the bytes are good; the caller
 /// checks the finished file (packs against the version list) and moves it into place.
+/// A transfer fails when no byte comes for <paramref name="stallTimeout"/>, or when fewer than
+/// <paramref name="minimumBytesPerSecond"/> per second (0: any rate) came over a whole stall timeout.
 /// </summary>
-internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout)
+internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout, int minimumBytesPerSecond = 0)
 {
     private const int ChunkSize = 1 << 16;
+
+    /// <summary>Measures the bytes of one transfer over windows of one stall timeout.</summary>
+    private struct RateWindow(long startBytes)
+    {
+        private long _startBytes = startBytes;
+        private long _startTicks = Stopwatch.GetTimestamp();
+
+        public void Check(long bytes, TimeSpan window, int minimumBytesPerSecond)
+        {
+            if (minimumBytesPerSecond <= 0) return;
+            var elapsed = Stopwatch.GetElapsedTime(_startTicks);
+            if (elapsed < window) return;
+            var rate = (bytes - _startBytes) / elapsed.TotalSeconds;
+            if (rate < minimumBytesPerSecond)
+                throw new IOException(string.Create(CultureInfo.InvariantCulture,
+                    $"slower than {minimumBytesPerSecond} bytes/s for {elapsed.TotalSeconds:0} s ({rate:0.#} bytes/s) at byte {bytes}"));
+            _startBytes = bytes;
+            _startTicks = Stopwatch.GetTimestamp();
+        }
+    }
 
     /// <summary>
     /// Completes <paramref name="partPath"/> from <paramref name="uri"/> to
@@ -56,6 +80,7 @@ internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout)
         await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
         await using var file = new FileStream(partPath, resumed ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, ChunkSize, useAsync: true);
         var buffer = new byte[ChunkSize];
+        var rate = new RateWindow(have);
         while (true)
         {
             timeout.CancelAfter(stallTimeout);
@@ -78,6 +103,7 @@ internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout)
             await file.WriteAsync(buffer.AsMemory(0, read), cancel);
             have += read;
             progress(have);
+            rate.Check(have, stallTimeout, minimumBytesPerSecond);
         }
         await file.FlushAsync(cancel);
         if (have < end) throw new IOException($"connection closed after {have} of {end} bytes");
@@ -95,12 +121,21 @@ internal sealed class ResumingDownloader(HttpClient http, TimeSpan stallTimeout)
         await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
         using var output = new MemoryStream();
         var buffer = new byte[ChunkSize];
+        var rate = new RateWindow(0);
         int read;
-        while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
+        try
         {
-            if (output.Length + read > maxLength) throw new InvalidDataException($"file is longer than the {maxLength} bytes expected");
-            output.Write(buffer, 0, read);
-            timeout.CancelAfter(stallTimeout);
+            while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
+            {
+                if (output.Length + read > maxLength) throw new InvalidDataException($"file is longer than the {maxLength} bytes expected");
+                output.Write(buffer, 0, read);
+                rate.Check(output.Length, stallTimeout, minimumBytesPerSecond);
+                timeout.CancelAfter(stallTimeout);
+            }
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new IOException($"no data for {stallTimeout.TotalSeconds:0} s after byte {output.Length}");
         }
         return output.ToArray();
     }

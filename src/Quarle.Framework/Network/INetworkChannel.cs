@@ -25,6 +25,9 @@ public interface INetworkChannel
     /// <summary>Heart beats sent in a row without a packet received in between.</summary>
     int MissHeartBeatCount { get; }
 
+    /// <summary>Missed heart beats in a row after which the channel closes a silent peer (after the missed event); 0 never closes.</summary>
+    int MaxMissHeartBeatCount { get; set; }
+
     /// <summary>When set, a received packet also restarts the heart-beat interval.</summary>
     bool ResetHeartBeatElapseSecondsWhenReceivePacket { get; set; }
 

@@ -39,6 +39,8 @@ internal sealed class TcpNetworkChannel : INetworkChannel
     public int ReceivePacketCount { get; private set; }
     public float HeartBeatInterval { get; set; } = 30f;
     public int MissHeartBeatCount { get; private set; }
+    /// <summary>Two: one late answer is a slow link, a second in a row is a peer that is gone.</summary>
+    public int MaxMissHeartBeatCount { get; set; } = 2;
     public bool ResetHeartBeatElapseSecondsWhenReceivePacket { get; set; }
     public float HeartBeatElapseSeconds { get; private set; }
     public int MaxPacketLength { get; set; } = 1024 * 1024;
@@ -126,6 +128,14 @@ internal sealed class TcpNetworkChannel : INetworkChannel
         if (HeartBeatElapseSeconds < HeartBeatInterval) return;
         HeartBeatElapseSeconds = 0;
         var missed = MissHeartBeatCount++;
+        if (missed > 0 && MaxMissHeartBeatCount > 0 && missed >= MaxMissHeartBeatCount)
+        {
+            // The event first, so its handlers see the count; then the peer that stopped answering is let go.
+            _events()?.Fire(this, new NetworkMissHeartBeatEventArgs(this, missed));
+            Log.Warning("Network channel '{0}' missed {1} heart beats in a row; it is closed.", Name, missed);
+            Close();
+            return;
+        }
         if (Helper.SendHeartBeat() && missed > 0)
             _events()?.Fire(this, new NetworkMissHeartBeatEventArgs(this, missed));
     }

@@ -99,22 +99,31 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
     /// Prepares the mode's asset source: package mode reads the local resource list, editor
     /// mode the content folder's manifest, updatable mode the packs it can use before any
     /// download. <paramref name="complete"/> follows in a later frame step; when the local
-    /// resources cannot be read, the error is logged and it is not called.
+    /// resources cannot be read, the error is logged and <paramref name="failure"/> hears it
+    /// instead, in a later frame step. A later call after a failure reads them again (the packs
+    /// may have been put in place meanwhile).
     /// </summary>
-    public void InitResources(Action complete)
+    public void InitResources(Action complete, Action<string>? failure = null)
     {
         ArgumentNullException.ThrowIfNull(complete);
         _shutDown = false;
         if (ResourceMode == ResourceMode.Unspecified)
         {
-            Log.Error("Init resources failure: set the resource mode first.");
+            const string message = "set the resource mode first.";
+            Log.Error("Init resources failure: " + message);
+            if (failure is not null) _mainThread.Post(() => failure(message));
             return;
         }
-        if (TryInitSource()) _mainThread.Post(complete);
+        if (_initialized && _source is null && ResourceMode != ResourceMode.Updatable) _initialized = false;
+        if (TryInitSource(out var error)) _mainThread.Post(complete);
+        else if (failure is not null) _mainThread.Post(() => failure(error));
     }
 
-    private bool TryInitSource()
+    private bool TryInitSource() => TryInitSource(out _);
+
+    private bool TryInitSource(out string error)
     {
+        error = "";
         if (_initialized) return _source is not null || ResourceMode == ResourceMode.Updatable;
         _initialized = true;
         var pipeline = Pipeline;
@@ -136,6 +145,7 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader, IScene
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error("Init resources failure: {0}", e.Message);
+            error = e.Message;
             return false;
         }
         pipeline.Source = _source;

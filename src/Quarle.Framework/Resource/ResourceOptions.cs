@@ -33,8 +33,18 @@ public sealed record ResourceOptions
     /// <summary>Retries of one pack download after its first attempt (a flaky mobile link drops now and then).</summary>
     public int UpdateRetryCount { get; init; } = 3;
 
+    /// <summary>The wait before the first retry of a pack; each further retry waits twice as long, up to 30 s, so a server in trouble is not hammered.</summary>
+    public TimeSpan UpdateRetryDelay { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>A download that receives nothing for this long fails (and is resumed on the next try).</summary>
     public TimeSpan DownloadStallTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// A download slower than this over a whole <see cref="DownloadStallTimeout"/> fails (and is
+    /// resumed on the next try): a server dripping a byte now and then would otherwise hold it for
+    /// ever. 1 KiB/s is far below any link a pack is worth fetching over.
+    /// </summary>
+    public int DownloadMinimumBytesPerSecond { get; init; } = 1024;
 
     /// <summary>The HTTP handler downloads go through (tests and proxies); null gives a plain one.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }

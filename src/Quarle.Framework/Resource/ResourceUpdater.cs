@@ -36,7 +36,7 @@ internal sealed class ResourceUpdater : IDisposable
         _readWrite = Path.GetFullPath(options.ReadWriteFolder);
         _http = options.HttpHandler is { } handler ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
         _http.Timeout = Timeout.InfiniteTimeSpan; // stalls are timed per read instead: a big pack may take minutes
-        _downloader = new ResumingDownloader(_http, options.DownloadStallTimeout);
+        _downloader = new ResumingDownloader(_http, options.DownloadStallTimeout, options.DownloadMinimumBytesPerSecond);
         _publisherKey = options.PublisherPublicKeyPem is { } pem ? PublisherKey.FromPublicPem(pem) : null;
     }
 
@@ -168,7 +168,10 @@ internal sealed class ResourceUpdater : IDisposable
             if (_installed.Matches(r.Name, r.Length, r.Hash))
             {
                 var path = ResourcePath.Resolve(_readWrite, r.Name);
-                if (File.Exists(path) && new FileInfo(path).Length == r.Length) return path;
+                if (IsIntact(path, r)) return path;
+                // Damaged since it was installed (a bad disk, a hand edit): forgotten, so it is downloaded again.
+                Log.Warning("Installed resource '{0}' is damaged; it is downloaded again.", r.Name);
+                _installed.Remove(r.Name);
             }
             return null;
         });
@@ -187,6 +190,19 @@ internal sealed class ResourceUpdater : IDisposable
         Source = source;
         SourceChanged?.Invoke(source);
         _mainThread.Post(() => complete(removed, updateCount, totalLength, totalZipLength));
+    }
+
+    /// <summary>The whole file is hashed, not only measured: a pack damaged at its own length would otherwise be trusted for ever.</summary>
+    private static bool IsIntact(string path, VersionListResource r)
+    {
+        try
+        {
+            return File.Exists(path) && ResourceHash.OfFile(path) == (r.Length, r.Hash);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private Dictionary<string, VersionListResource> ReadPackageList()
@@ -317,7 +333,28 @@ internal sealed class ResourceUpdater : IDisposable
                 _mainThread.Post(() => _fire(new ResourceUpdateFailureEventArgs(r.Name, uri, attempt, total, message)));
                 if (retry >= total) return false;
             }
+            try
+            {
+                await Task.Delay(RetryDelay(_options.UpdateRetryDelay, retry), cancel);
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
         }
+    }
+
+    /// <summary>The longest wait between two tries of a pack.</summary>
+    private static readonly TimeSpan s_maxRetryDelay = TimeSpan.FromSeconds(30);
+
+    /// <summary>The wait after try <paramref name="retry"/> (0: the first) failed: <paramref name="first"/>, doubled per retry, capped at 30 s.</summary>
+    internal static TimeSpan RetryDelay(TimeSpan first, int retry)
+    {
+        if (first <= TimeSpan.Zero) return TimeSpan.Zero;
+        var cap = first > s_maxRetryDelay ? first : s_maxRetryDelay;
+        var ticks = first.Ticks;
+        for (var i = 0; i < retry && ticks < cap.Ticks; i++) ticks *= 2;
+        return TimeSpan.FromTicks(Math.Min(ticks, cap.Ticks));
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ internal sealed unsafe class ClrBinding
     private readonly Dictionary<Type, TypeBinding> _bindings = [];
     private readonly HashSet<IntPtr> _metatables = [];
     private readonly Dictionary<IntPtr, Type> _classTables = [];
+    private readonly Dictionary<(Type, string), int> _methodSlots = [];
     private int _userdataCacheRef, _gcRef, _eqRef, _toStringRef;
 
     public ClrBinding(LuaEnvironment env)
@@ -149,7 +150,7 @@ internal sealed unsafe class ClrBinding
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _env.MakeIndexRef);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, b.MethodsRef);
         _env.PushFunction(L, s => InstanceGet(b, s));
-        LuaApi.PCall(L, 2, 1, 0);
+        LuaEnvironment.RunInternal(L, 2, 1);
         LuaApi.lua_rawset(L, -3);
         SetFunction(L, "__newindex", s => InstanceSet(b, s));
         SetRef(L, "__gc", _gcRef);
@@ -188,7 +189,9 @@ internal sealed unsafe class ClrBinding
         switch (name is null ? null : b.FindInstance(name))
         {
             case MethodGroup g:
-                _env.PushFunction(L, c => g.Invoke(M, c.State, 2, Self(c, b, name!)));
+                // Registering an assembly forgets the methods found so far; found again, a method keeps its slot.
+                var key = (b.Type, name!);
+                _methodSlots[key] = _env.PushFunction(L, c => g.Invoke(M, c.State, 2, Self(c, b, name!)), _methodSlots.GetValueOrDefault(key, -1));
                 LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, b.MethodsRef);
                 LuaApi.PushString(L, name!);
                 LuaApi.lua_pushvalue(L, -3);
@@ -367,7 +370,7 @@ internal sealed unsafe class ClrBinding
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _env.MakeIndexRef);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, cacheRef);
         _env.PushFunction(L, s => StaticGet(b, cacheRef, s));
-        LuaApi.PCall(L, 2, 1, 0);
+        LuaEnvironment.RunInternal(L, 2, 1);
         LuaApi.lua_rawset(L, -3);
         SetFunction(L, "__newindex", s => StaticSet(b, s));
         SetFunction(L, "__call", s => (b.Constructors ?? throw new LuaArgumentException($"'{t.FullName}' has no public constructor")).Invoke(M, s.State, 2, null));

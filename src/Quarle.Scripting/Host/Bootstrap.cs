@@ -3,10 +3,11 @@ namespace Quarle.Scripting.Host;
 /// <summary>The Lua half of the environment, run once when it is created.</summary>
 internal static class Bootstrap
 {
-    // Arguments: the error mark, the searcher that asks the custom loaders.
+    // Arguments: the error mark, the searcher that asks the custom loaders, and the watchdog's
+    // three functions (nil when it is off): is the call overdue, a coroutine is resumed, it is back.
     // Results: wrap, msgh, makeIndex, getpath, setpath.
     public const string Source = """
-        local MARK, searcher = ...
+        local MARK, searcher, overdue, resuming, resumed = ...
         local error, type, tostring = error, type, tostring
         local find, gmatch, match = string.find, string.gmatch, string.match
         local traceback = debug.traceback
@@ -54,6 +55,65 @@ internal static class Bootstrap
           local typename = member and receiverType(3, member)
           if typename then m = m .. ": '" .. typename .. "' has no member or extension method '" .. member .. "'" end
           return traceback(m, 2)
+        end
+
+        -- The watchdog: while a call from C# is within its budget no hook runs. Past it, the host
+        -- turns on a hook of one instruction on the main thread and on the coroutines being
+        -- resumed; the hook raises the error in the function it interrupted, every instruction,
+        -- so a script that catches the error cannot loop on; only an error handler of the host
+        -- is let finish. A thread that meets the hook after the call is over turns it off.
+        -- Lua keeps one hook function per thread: coroutines get theirs when they are made, and
+        -- the host is told which ones are being resumed.
+        if overdue then
+          overdue = wrap(overdue)
+          local sethook, getinfo = debug.sethook, debug.getinfo
+          local hook
+          local function inHandler()
+            local level = 3
+            while true do
+              local info = getinfo(level, 'f')
+              if info == nil then return false end
+              if info.func == msgh then return true end
+              level = level + 1
+            end
+          end
+          hook = function()
+            local message = overdue()
+            if message == nil then sethook(hook, '')
+            elseif not inHandler() then error(message, 2) end
+          end
+          -- Registered (and on) for the main thread; the host takes the C hook and turns it off.
+          sethook(hook, '', 1000000000)
+
+          local create, resume, close, status = coroutine.create, coroutine.resume, coroutine.close, coroutine.status
+          local function hooked(f)
+            local co = create(f)
+            sethook(co, hook, '')
+            return co
+          end
+          local function left(...)
+            resumed()
+            return ...
+          end
+          local function tracked(co, ...)
+            if type(co) ~= 'thread' then return resume(co, ...) end
+            resuming(co)
+            return left(resume(co, ...))
+          end
+          -- As the built-in wrap: an error closes the coroutine and goes on with the caller's position.
+          local function wrapped(co, ok, ...)
+            if ok then return ... end
+            local e = ...
+            if status(co) == 'dead' then close(co) end
+            if type(e) == 'string' then error(e, 2) end
+            error(e, 0)
+          end
+          coroutine.create = hooked
+          coroutine.resume = tracked
+          coroutine.wrap = function(f)
+            local co = hooked(f)
+            return function(...) return wrapped(co, tracked(co, ...)) end
+          end
         end
 
         -- Instance lookups hit the per-type method cache first, the managed getter after.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
@@ -18,12 +20,14 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly List<LuaModuleLoader> _loaders = [];
     private readonly int _wrapRef, _msghRef, _getPathRef, _setPathRef;
     private readonly int _gcStepKb;
+    private readonly ScriptWatchdog? _watchdog;
 
     /// <summary>Creates the state, opens the standard libraries and installs the binding.</summary>
     public LuaEnvironment(LuaEnvironmentOptions? options = null)
     {
         Options = options ?? new LuaEnvironmentOptions();
         _gcStepKb = Options.GcStepKilobytes;
+        if (Options.ScriptTimeBudget is { } budget) _watchdog = new ScriptWatchdog(budget);
         LuaCore.Ensure(Options.Warn);
         _lua = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
         MainState = _lua.Handle;
@@ -35,8 +39,17 @@ public sealed unsafe class LuaEnvironment : IDisposable
             throw new LuaScriptException(LuaApi.ToText(L, -1) ?? "bootstrap failed to load");
         LuaApi.lua_pushlightuserdata(L, NativeDispatch.ErrorMark);
         PushRawFunction(L, ModuleSearch);
-        if (LuaApi.PCall(L, 2, 5, 0) != LuaApi.Ok)
-            throw new LuaScriptException(LuaApi.ToText(L, -1) ?? "bootstrap failed");
+        if (_watchdog is null) LuaApi.lua_settop(L, LuaApi.lua_gettop(L) + 3);
+        else
+        {
+            PushRawFunction(L, Overdue);
+            LuaApi.lua_pushinteger(L, Id);
+            LuaApi.lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&CoroutineResuming, 1);
+            LuaApi.lua_pushinteger(L, Id);
+            LuaApi.lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&CoroutineResumed, 1);
+        }
+        RunInternal(L, 5, 5);
+        _watchdog?.Attach(L);
         _setPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         _getPathRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         MakeIndexRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
@@ -78,30 +91,26 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// </summary>
     public object?[] DoChunk(ReadOnlySpan<byte> chunk, string chunkName, LuaTableRef? env = null)
     {
-        CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        var top = BeginCall(L, 2);
         if (LuaApi.LoadBuffer(L, chunk, chunkName) != LuaApi.Ok) throw PopError(L, top);
         if (env is not null)
         {
             env.Push(L);
             LuaApi.lua_setupvalue(L, -2, 1);
         }
-        return PCallResults(L, 0, top);
+        return CallForResults(L, 0, top);
     }
 
     /// <summary>The value at a global name or dotted path ("a.b.c"); null when any step is missing.</summary>
     public object? GetGlobal(string path)
     {
-        CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        var top = BeginCall(L, 3);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _getPathRef);
         LuaApi.PushGlobals(L);
         LuaApi.PushString(L, path);
-        var results = PCallResults(L, 2, top);
+        var results = CallForResults(L, 2, top);
         return results.Length > 0 ? results[0] : null;
     }
 
@@ -114,28 +123,23 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>Sets a global name or the last field of a dotted path (whose head must exist).</summary>
     public void SetGlobal(string path, object? value)
     {
-        CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        var top = BeginCall(L, 4);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _setPathRef);
         LuaApi.PushGlobals(L);
         LuaApi.PushString(L, path);
         Marshaller.Push(L, value);
-        PCallResults(L, 3, top);
+        CallForResults(L, 3, top);
     }
 
     /// <summary>Calls a Lua function with <paramref name="args"/>; returns its results.</summary>
     public object?[] Call(LuaFunctionRef function, params object?[] args)
     {
-        CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
-        LuaApi.lua_checkstack(L, args.Length + 4);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        var top = BeginCall(L, args.Length + 1);
         function.Push(L);
         foreach (var a in args) Marshaller.Push(L, a);
-        return PCallResults(L, args.Length, top);
+        return CallForResults(L, args.Length, top);
     }
 
     /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>
@@ -145,15 +149,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>Calls <paramref name="function"/> and converts its first result to <paramref name="resultType"/> (delegates made from Lua functions).</summary>
     internal object? CallTyped(LuaFunctionRef function, object?[] args, Type resultType)
     {
-        CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
-        LuaApi.lua_checkstack(L, args.Length + 4);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        var top = BeginCall(L, args.Length + 1);
         function.Push(L);
         foreach (var a in args) Marshaller.Push(L, a);
         var wants = resultType == typeof(void) ? 0 : 1;
-        if (LuaApi.PCall(L, args.Length, wants, top + 1) != LuaApi.Ok) throw PopError(L, top);
+        ProtectedCall(L, args.Length, wants, top);
         try
         {
             if (wants == 0) return null;
@@ -229,7 +230,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.PushString(L, name);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
         LuaApi.lua_pushcclosure(L, (IntPtr)entry, 0);
-        LuaApi.PCall(L, 1, 1, 0);
+        RunInternal(L, 1, 1);
         LuaApi.lua_rawset(L, -3);
         LuaApi.Pop(L, 1);
     }
@@ -279,6 +280,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
+        _watchdog?.Dispose();
         _lua.Dispose();
         IsDisposed = true;
         NativeDispatch.Unregister(Id);
@@ -294,31 +296,114 @@ public sealed unsafe class LuaEnvironment : IDisposable
     }
 
     /// <summary>Pushes a Lua function that runs <paramref name="function"/> with Lua-side error raising.</summary>
-    internal void PushFunction(IntPtr L, LuaNativeFunction function)
+    internal void PushFunction(IntPtr L, LuaNativeFunction function) => PushFunction(L, function, -1);
+
+    /// <summary>
+    /// As <see cref="PushFunction(IntPtr, LuaNativeFunction)"/>, in <paramref name="slot"/> of the
+    /// function table (a new slot when -1), so that a member resolved again takes its old slot
+    /// instead of growing the table; returns the slot.
+    /// </summary>
+    internal int PushFunction(IntPtr L, LuaNativeFunction function, int slot)
     {
         LuaApi.lua_checkstack(L, 4);
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
-        PushRawFunction(L, function);
-        LuaApi.PCall(L, 1, 1, 0);
+        slot = PushRawFunction(L, function, slot);
+        RunInternal(L, 1, 1);
+        return slot;
     }
 
     /// <summary>Pushes the bare C closure; only for functions that never fail (finalisers).</summary>
-    internal void PushRawFunction(IntPtr L, LuaNativeFunction function)
+    internal int PushRawFunction(IntPtr L, LuaNativeFunction function, int slot = -1)
     {
-        Functions.Add(function);
+        if (slot < 0)
+        {
+            Functions.Add(function);
+            slot = Functions.Count - 1;
+        }
+        else Functions[slot] = function;
         LuaApi.lua_pushinteger(L, Id);
-        LuaApi.lua_pushinteger(L, Functions.Count - 1);
+        LuaApi.lua_pushinteger(L, slot);
         LuaApi.lua_pushcclosure(L, NativeDispatch.Entry, 2);
+        return slot;
     }
 
-    private object?[] PCallResults(IntPtr L, int nargs, int top)
+    // ---- the one way into Lua ----
+    // Every call from C# into Lua: BeginCall remembers the stack top and pushes the message
+    // handler (which adds the traceback); the caller pushes the function and its arguments;
+    // ProtectedCall runs it with the watchdog armed and turns an error into a
+    // LuaScriptException with the stack back at the remembered top.
+
+    /// <summary>Checks the state, makes room for <paramref name="slots"/> values and pushes the message handler; returns the top to restore.</summary>
+    private int BeginCall(IntPtr L, int slots)
     {
-        if (LuaApi.PCall(L, nargs, LuaApi.MultRet, top + 1) != LuaApi.Ok) throw PopError(L, top);
+        CheckUsable();
+        var top = LuaApi.lua_gettop(L);
+        if (LuaApi.lua_checkstack(L, slots + 4) == 0) throw new LuaScriptException("Lua stack overflow (no room for the call's arguments)");
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        return top;
+    }
+
+    /// <summary>Calls the function above the handler pushed by <see cref="BeginCall"/>; throws with the stack at <paramref name="top"/> on error.</summary>
+    private void ProtectedCall(IntPtr L, int nargs, int nresults, int top)
+    {
+        _watchdog?.Enter();
+        int status;
+        try
+        {
+            status = LuaApi.PCall(L, nargs, nresults, top + 1);
+        }
+        finally
+        {
+            _watchdog?.Leave();
+        }
+        if (status != LuaApi.Ok) throw PopError(L, top);
+    }
+
+    private object?[] CallForResults(IntPtr L, int nargs, int top)
+    {
+        ProtectedCall(L, nargs, LuaApi.MultRet, top);
         var n = LuaApi.lua_gettop(L) - (top + 1);
         var results = n == 0 ? [] : new object?[n];
         for (var i = 0; i < n; i++) results[i] = Marshaller.ToObject(L, top + 2 + i);
         LuaApi.lua_settop(L, top);
         return results;
+    }
+
+    /// <summary>
+    /// Calls one of the bootstrap's own helpers (wrap, makeIndex) with the values on the stack;
+    /// they never run script code, so no handler and no watchdog; a failure still throws.
+    /// </summary>
+    internal static void RunInternal(IntPtr L, int nargs, int nresults)
+    {
+        var top = LuaApi.lua_gettop(L) - nargs - 1;
+        if (LuaApi.PCall(L, nargs, nresults, 0) != LuaApi.Ok) throw PopError(L, top);
+    }
+
+    // The watchdog is told of every coroutine resume, which must stay cheap: raw entry points
+    // without the error wrapper (the environment is found by the id in their upvalue).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CoroutineResuming(IntPtr L)
+    {
+        WatchdogOf(L)?.Resuming(LuaApi.lua_tothread(L, 1));
+        return 0;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CoroutineResumed(IntPtr L)
+    {
+        WatchdogOf(L)?.Resumed();
+        return 0;
+    }
+
+    private static ScriptWatchdog? WatchdogOf(IntPtr L) =>
+        NativeDispatch.Find((int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(1), null))?._watchdog;
+
+    // The watchdog's question from the Lua hook: the error text once the call is overdue, else nothing.
+    private int Overdue(LuaStack stack)
+    {
+        if (!_watchdog!.Overdue) return 0;
+        stack.PushString(_watchdog.Message);
+        return 1;
     }
 
     private static LuaScriptException PopError(IntPtr L, int top)

@@ -9,6 +9,13 @@ public sealed record LuaEnvironmentOptions
     /// <summary>Kilobytes of incremental collection per <see cref="LuaEnvironment.Tick"/>: enough to keep up with a frame's garbage without a visible pause.</summary>
     public int GcStepKilobytes { get; init; } = 64;
 
+    /// <summary>
+    /// How long one call from C# into Lua may run before it is stopped with the script error
+    /// "script ran longer than N ms"; null turns the watchdog off (a debugger pausing a script
+    /// must not be stopped). Long enough for the heaviest start-up script on a slow machine.
+    /// </summary>
+    public TimeSpan? ScriptTimeBudget { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Registers "lpeg" and "rapidjson" as built-in modules on creation (the shell always wants both).</summary>
     public bool OpenBuiltinModules { get; init; } = true;
 }

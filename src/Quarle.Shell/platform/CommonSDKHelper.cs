@@ -43,7 +43,9 @@ public sealed class CommonSDKHelper : Behaviour
         catch (JsonException e)
         {
             // Only the place, not the reader's own message: the text may be a login answer, and the engine logs this error.
-            throw new FormatException($"the native message is not JSON (line {e.LineNumber}, byte {e.BytePositionInLine})");
+            // A text that does not decode has no line; the strict reader names its member path and quotes nothing.
+            var place = e.LineNumber is { } line ? $"line {line}, byte {e.BytePositionInLine}" : e.Message;
+            throw new FormatException($"the native message is not JSON ({place})");
         }
         using (doc)
         {

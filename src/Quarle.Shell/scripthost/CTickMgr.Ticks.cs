@@ -1,3 +1,4 @@
+using Quarle.Engine.Core;
 using Quarle.Framework.Logging;
 using Quarle.Scripting.Host;
 
@@ -6,6 +7,10 @@ namespace Quarle;
 public static partial class CTickMgr
 {
     private const string NilTickFunction = "Trying to call a tick function, but function is nil";
+
+    // A failing callback, shell or script, goes to the frame's error boundary; the tick keeps
+    // its place in the wheel or the per-frame list and the step goes on with the next one.
+    private static void Failed(Exception e, object tick) => ErrorBoundary.ReportCurrent(e, tick, "call");
 
     /// <summary>A timed tick of the wheel.</summary>
     public class CTick
@@ -21,7 +26,10 @@ public static partial class CTickMgr
         public bool Valid;
         public ETickType Type;
 
-        /// <summary>Calls the action (an exception is logged), then schedules the next call; a once-tick ends.</summary>
+        /// <summary>The tick after this one in its wheel slot.</summary>
+        internal CTick? NextInSlot;
+
+        /// <summary>Calls the action (a failure is logged), then schedules the next call; a once-tick ends.</summary>
         public virtual void Call()
         {
             try
@@ -30,11 +38,13 @@ public static partial class CTickMgr
             }
             catch (Exception e)
             {
-                Log.Error("Tick callback failed: {0}", e);
+                Failed(e, this);
             }
             NextTickTime += Interval;
             if (Type == ETickType.Once) Valid = false;
         }
+
+        public override string ToString() => $"timed tick every {Interval} ms";
     }
 
     /// <summary>A timed tick that calls a script function; always of kind <see cref="ETickType.Loop"/>.</summary>
@@ -46,7 +56,7 @@ public static partial class CTickMgr
         /// <summary>The script's function, called with no arguments; dropped when the tick is removed.</summary>
         public LuaFunctionRef? tickFunc;
 
-        /// <summary>Calls the script function; a script error propagates, and the tick still counts as called.</summary>
+        /// <summary>Calls the script function (a script error is logged with its traceback), then schedules the next call.</summary>
         public override void Call()
         {
             if (tickFunc is null)
@@ -58,16 +68,19 @@ public static partial class CTickMgr
             {
                 tickFunc.Call();
             }
-            finally
+            catch (Exception e)
             {
-                NextTickTime += Interval;
-                if (Type == ETickType.Once)
-                {
-                    Valid = false;
-                    tickFunc = null;
-                }
+                Failed(e, this);
+            }
+            NextTickTime += Interval;
+            if (Type == ETickType.Once)
+            {
+                Valid = false;
+                tickFunc = null;
             }
         }
+
+        public override string ToString() => $"Lua tick {tickindex} (every {Interval} ms)";
     }
 
     /// <summary>A tick called once per frame with the frame's milliseconds.</summary>
@@ -77,7 +90,7 @@ public static partial class CTickMgr
         public ETickType m_Type;
         public bool Valid;
 
-        /// <summary>Calls the action (an exception is logged); a once-tick ends.</summary>
+        /// <summary>Calls the action (a failure is logged); a once-tick ends.</summary>
         public virtual void Call(uint ms)
         {
             try
@@ -86,10 +99,12 @@ public static partial class CTickMgr
             }
             catch (Exception e)
             {
-                Log.Error("Update tick callback failed: {0}", e);
+                Failed(e, this);
             }
             if (m_Type == ETickType.Once) Valid = false;
         }
+
+        public override string ToString() => "per-frame tick";
     }
 
     /// <summary>A per-frame tick that calls a script function with no arguments.</summary>
@@ -112,14 +127,17 @@ public static partial class CTickMgr
             {
                 tickFunc.Call();
             }
-            finally
+            catch (Exception e)
             {
-                if (m_Type == ETickType.Once)
-                {
-                    tickFunc = null;
-                    Valid = false;
-                }
+                Failed(e, this);
+            }
+            if (m_Type == ETickType.Once)
+            {
+                tickFunc = null;
+                Valid = false;
             }
         }
+
+        public override string ToString() => $"per-frame Lua tick {tickindex}";
     }
 }

@@ -20,16 +20,15 @@ public static partial class CTickMgr
     public const int TVN_SIZE = 1 << TVN_BITS;
     public const int TVN_MASK = TVN_SIZE - 1;
 
-    private const int BucketCapacity = 4;
     private const string NilHandle = "WARNING: trying to Unregister a nil tick handle\n";
 
-    // The buckets exist from the start, so a tick registered before Init waits instead of failing.
-    private static readonly List<CTick>[] s_Vec1 = NewBuckets(TVR_SIZE);
-    private static readonly List<CTick>[] s_Vec2 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec3 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec4 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec5 = NewBuckets(TVN_SIZE);
-    private static List<CTick> s_Vec_Back = new(BucketCapacity);
+    // The slots exist from the start, so a tick registered before Init waits instead of failing.
+    // Each slot is a list threaded through its ticks, so moving a tick between slots allocates nothing.
+    private static readonly Slot[] s_Vec1 = new Slot[TVR_SIZE];
+    private static readonly Slot[] s_Vec2 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec3 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec4 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec5 = new Slot[TVN_SIZE];
 
     private static List<UpdateTick> s_UpdateTickList = new();
     private static List<UpdateTick> s_UpdateTickList2 = new();
@@ -201,7 +200,7 @@ public static partial class CTickMgr
     /// <summary>Wall-clock seconds since <see cref="Init"/>.</summary>
     public static double GetProcessTime_lua() => GetProcessTime() * 0.001;
 
-    /// <summary>The wheel time <see cref="Now"/>, which runs behind the wall clock by the truncated parts of frames.</summary>
+    /// <summary>The wheel time <see cref="Now"/>: the frame time passed so far, in whole milliseconds (it follows the game's clock, not the wall clock).</summary>
     public static long GetFrameTime_lua() => Now;
 
     /// <summary>Logs how many per-frame ticks the last frame step called; returns 0.</summary>
@@ -233,36 +232,23 @@ public static partial class CTickMgr
         }
     }
 
+    // A tick's call never throws: failures stop at the error boundary inside it.
     private static void RunUpdateTicks(uint ms)
     {
         m_updatetickcount = 0;
         var taken = s_UpdateTickList;
         s_UpdateTickList = s_UpdateTickList2;
         var count = taken.Count;
-        var i = 0;
-        try
+        for (var i = 0; i < count; i++)
         {
-            for (; i < count; i++)
-            {
-                var tick = taken[i];
-                if (!tick.Valid) continue;
-                m_updatetickcount++;
-                tick.Call(ms);
-                if (tick.Valid) s_UpdateTickList.Add(tick);
-            }
+            var tick = taken[i];
+            if (!tick.Valid) continue;
+            m_updatetickcount++;
+            tick.Call(ms);
+            if (tick.Valid) s_UpdateTickList.Add(tick);
         }
-        catch
-        {
-            // A script error leaves the step: the failing tick and those not reached yet keep their place for the next frame.
-            for (; i < count; i++)
-                if (taken[i].Valid) s_UpdateTickList.Add(taken[i]);
-            throw;
-        }
-        finally
-        {
-            taken.Clear();
-            s_UpdateTickList2 = taken;
-        }
+        taken.Clear();
+        s_UpdateTickList2 = taken;
     }
 
     private static void TickStep()
@@ -274,44 +260,30 @@ public static partial class CTickMgr
             && Cascade(s_Vec4, (int)((Now >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK)) == 0)
             Cascade(s_Vec5, (int)((Now >> (TVR_BITS + 3 * TVN_BITS)) & TVN_MASK));
 
-        var slot = (int)(t & TVR_MASK);
-        var taken = s_Vec1[slot];
-        s_Vec1[slot] = s_Vec_Back;
-        var count = taken.Count;
-        var i = 0;
-        try
+        // The slot is emptied before its ticks run: a tick due again at once lands in it for the next turn.
+        var next = s_Vec1[t & TVR_MASK].Take();
+        while (next is not null)
         {
-            for (; i < count; i++)
-            {
-                var tick = taken[i];
-                if (!tick.Valid) continue;
-                m_rawtickcount++;
-                tick.Call();
-                if (tick.Valid) RegisterInternal(tick);
-            }
-        }
-        catch
-        {
-            // The failing tick was rescheduled by its call; those not reached go back to this
-            // slot, which the next frame step runs again, as the clock did not move past it.
-            if (taken[i].Valid) RegisterInternal(taken[i]);
-            for (i++; i < count; i++)
-                if (taken[i].Valid) s_Vec1[slot].Add(taken[i]);
-            throw;
-        }
-        finally
-        {
-            taken.Clear();
-            s_Vec_Back = taken;
+            var tick = next;
+            next = tick.NextInSlot;
+            tick.NextInSlot = null;
+            if (!tick.Valid) continue;
+            m_rawtickcount++;
+            tick.Call();
+            if (tick.Valid) RegisterInternal(tick);
         }
     }
 
-    private static int Cascade(List<CTick>[] level, int index)
+    private static int Cascade(Slot[] level, int index)
     {
-        var old = level[index];
-        level[index] = new List<CTick>(BucketCapacity);
-        foreach (var tick in old)
+        var next = level[index].Take();
+        while (next is not null)
+        {
+            var tick = next;
+            next = tick.NextInSlot;
+            tick.NextInSlot = null;
             if (tick.Valid) RegisterInternal(tick);
+        }
         return index;
     }
 
@@ -319,13 +291,33 @@ public static partial class CTickMgr
     {
         var expires = (uint)tick.NextTickTime;
         var idx = expires - (uint)Now;
-        List<CTick> bucket;
-        if (idx < 1u << TVR_BITS) bucket = s_Vec1[expires & TVR_MASK];
-        else if (idx < 1u << (TVR_BITS + TVN_BITS)) bucket = s_Vec2[(expires >> TVR_BITS) & TVN_MASK];
-        else if (idx < 1u << (TVR_BITS + 2 * TVN_BITS)) bucket = s_Vec3[(expires >> (TVR_BITS + TVN_BITS)) & TVN_MASK];
-        else if (idx < 1u << (TVR_BITS + 3 * TVN_BITS)) bucket = s_Vec4[(expires >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK];
-        else bucket = s_Vec5[expires >> (TVR_BITS + 3 * TVN_BITS)];
-        bucket.Add(tick);
+        if (idx < 1u << TVR_BITS) s_Vec1[expires & TVR_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + TVN_BITS)) s_Vec2[(expires >> TVR_BITS) & TVN_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + 2 * TVN_BITS)) s_Vec3[(expires >> (TVR_BITS + TVN_BITS)) & TVN_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + 3 * TVN_BITS)) s_Vec4[(expires >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK].Append(tick);
+        else s_Vec5[expires >> (TVR_BITS + 3 * TVN_BITS)].Append(tick);
+    }
+
+    /// <summary>The ticks of one slot of the wheel in the order they were put in.</summary>
+    private struct Slot
+    {
+        private CTick? _head;
+        private CTick? _tail;
+
+        public void Append(CTick tick)
+        {
+            if (_tail is null) _head = tick;
+            else _tail.NextInSlot = tick;
+            _tail = tick;
+        }
+
+        /// <summary>Empties the slot; returns its first tick, the others follow through <see cref="CTick.NextInSlot"/>.</summary>
+        public CTick? Take()
+        {
+            var head = _head;
+            _head = _tail = null;
+            return head;
+        }
     }
 
     // ---- frame routines ----
@@ -344,14 +336,8 @@ public static partial class CTickMgr
 
     private static void CallOnce(int id, LuaFunctionRef f)
     {
-        try
-        {
-            f.Call();
-        }
-        finally
-        {
-            routineobjs.Remove(id);
-        }
+        routineobjs.Remove(id);
+        f.Call();
     }
 
     private static bool StopRoutine(int id)
@@ -373,23 +359,11 @@ public static partial class CTickMgr
     private static ArgumentException WrongKind(int id, string kind, string remover) =>
         new($"tick id {id} is {kind}; remove it with {remover}");
 
-    private static List<CTick>[] NewBuckets(int count)
-    {
-        var level = new List<CTick>[count];
-        EmptyBuckets(level);
-        return level;
-    }
-
-    private static void EmptyBuckets(List<CTick>[] level)
-    {
-        for (var i = 0; i < level.Length; i++) level[i] = new List<CTick>(BucketCapacity);
-    }
-
     /// <summary>Back to the state before <see cref="Init"/>: no ticks, clocks and counters at their start. For test and benchmark hosts.</summary>
     internal static void Reset()
     {
         foreach (var routine in routineobjs.Values) routine.Owner.StopRoutine(routine);
-        foreach (var level in new[] { s_Vec1, s_Vec2, s_Vec3, s_Vec4, s_Vec5 }) EmptyBuckets(level);
+        foreach (var level in new[] { s_Vec1, s_Vec2, s_Vec3, s_Vec4, s_Vec5 }) Array.Clear(level);
         s_Inited = false;
         Now = 0;
         Interval = 0;
@@ -401,6 +375,5 @@ public static partial class CTickMgr
         routineobjs = new();
         s_UpdateTickList = new();
         s_UpdateTickList2 = new();
-        s_Vec_Back = new(BucketCapacity);
     }
 }

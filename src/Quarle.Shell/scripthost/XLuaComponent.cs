@@ -54,6 +54,16 @@ public sealed class XLuaComponent : FrameworkComponent
     /// <summary>The process command-line arguments <see cref="ParseCommandLine"/> reads.</summary>
     public Func<string[]> CommandLineArgs { get; set; } = Environment.GetCommandLineArgs;
 
+    /// <summary>
+    /// How long one call from the shell into the scripts may run before the watchdog stops it
+    /// with a script error (which the frame's error boundary logs): 5 s is far beyond any
+    /// lesson's frame and short enough that a stuck lesson comes back. 0 turns it off.
+    /// </summary>
+    public int ScriptTimeBudgetMilliseconds { get; set; } = 5000;
+
+    /// <summary>A Lua debugger is attached: the watchdog is off, so a script paused at a breakpoint is not stopped.</summary>
+    public bool LuaDebugger { get; set; }
+
     private static bool EditorResourceMode => GameEntry.Base?.EditorResourceMode ?? false;
 
     protected override void Initialize() => Log.Info("XLua Component Init");
@@ -68,7 +78,11 @@ public sealed class XLuaComponent : FrameworkComponent
     {
         Log.Info("============ XLuaComponent:LuaEnv Create ============");
         if (m_LuaEnv is not null) return m_LuaEnv;
-        var env = new LuaEnvironment(new LuaEnvironmentOptions { Warn = message => Log.Warning(message) });
+        var env = new LuaEnvironment(new LuaEnvironmentOptions
+        {
+            Warn = message => Log.Warning(message),
+            ScriptTimeBudget = LuaDebugger || ScriptTimeBudgetMilliseconds <= 0 ? null : TimeSpan.FromMilliseconds(ScriptTimeBudgetMilliseconds),
+        });
         // Scripts reach the framework's and the shell's classes under CS.
         env.RegisterAssembly(typeof(FrameworkComponent).Assembly);
         env.RegisterAssembly(typeof(XLuaComponent).Assembly);
@@ -264,13 +278,26 @@ public sealed class XLuaComponent : FrameworkComponent
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
     }
 
-    // The frame relay runs from creation on, also before the environment exists. The binding's
-    // housekeeping follows it every frame: function references that shell objects let go of
-    // (they are shared, so dropped rather than disposed) are released there.
+    // The frame relay runs from creation on, also before the environment exists. The wheel takes
+    // whole milliseconds; the fraction of each frame is carried to the next, so the milliseconds
+    // passed add up to the time elapsed (truncating 16.667 ms to 16 ran a 60 Hz wheel 4% slow).
+    // The binding's housekeeping follows every frame: function references that shell objects
+    // let go of (they are shared, so dropped rather than disposed) are released there.
     protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        CTickMgr.OnTick((uint)Math.Max(0.0, Math.Truncate(elapseSeconds * 1000.0)));
+        CTickMgr.OnTick(FrameMilliseconds(elapseSeconds));
         Tick();
+    }
+
+    private double m_carriedMilliseconds;
+
+    /// <summary>The whole milliseconds of a frame of <paramref name="elapseSeconds"/> plus the fraction carried from the frames before.</summary>
+    internal uint FrameMilliseconds(double elapseSeconds)
+    {
+        var total = m_carriedMilliseconds + Math.Max(0.0, elapseSeconds * 1000.0);
+        var whole = Math.Floor(total);
+        m_carriedMilliseconds = total - whole;
+        return (uint)whole;
     }
 
     protected override void OnDisable() => Log.Info("============ XLuaManager was OnDisable ============");

@@ -15,6 +15,22 @@ public sealed class LaunchDialog : Behaviour
     /// <summary>The child path of the dialog below the loading screen.</summary>
     public const string PathInLoadingForm = "Canvas/LauncherBg/UpdateAlert";
 
+    /// <summary>The message of the retry dialog.</summary>
+    public const string RetryContent = "网络不可用，请连接网络后点击重试……";
+
+    /// <summary>The label of the retry dialog's button.</summary>
+    public const string RetryLabel = "重试";
+
+    /// <summary>The dialog of <paramref name="loadingForm"/>, or null when it has none.</summary>
+    public static LaunchDialog? Of(SceneObject? loadingForm) =>
+        loadingForm?.Transform.Find(PathInLoadingForm)?.SceneObject.GetComponent<LaunchDialog>();
+
+    /// <summary>
+    /// The launcher's retry dialog: a launch step that could not go on (no network, a failed
+    /// request, unreadable resources) waits here for the player instead of on a dead screen.
+    /// </summary>
+    public void ShowRetryDialog(Action retry) => ShowDialog1(RetryContent, RetryLabel, retry);
+
     public Button? btnCancel;
     public Button? btnConfirm;
     public Button? btnRetry;

@@ -28,6 +28,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private UpdateVersionListCallbacks? m_UpdateVersionListCallbacks;
     private CPreLauncher? preLoader;
     private LaunchDialog? launchDialog;
+    /// <summary>The serial of the version request not yet answered, or 0: only its failure offers a retry.</summary>
+    private int m_PendingVersionRequest;
 
     public override bool UseNativeDialog => true;
 
@@ -51,10 +53,11 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             preLoader.ProgresBarGo?.SetActive(true);
             preLoader.SetProgress(0f, "正在检查是否需要更新，请稍候……");
         }
-        launchDialog = loadingForm?.Transform.Find(LaunchDialog.PathInLoadingForm)?.SceneObject.GetComponent<LaunchDialog>();
+        launchDialog = LaunchDialog.Of(loadingForm);
         launchDialog?.HidenDialog();
 
         m_VersionInfo = null;
+        m_PendingVersionRequest = 0;
         m_LatestVersionComplete = false;
 
         var events = Require(GameEntry.Event, "Event");
@@ -68,13 +71,20 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             return;
         }
         Log.Info("check network show launchdialog!");
-        launchDialog?.ShowDialog1("网络不可用，请连接网络后点击重试……", "重试", () =>
-        {
-            if (Reachability == NetworkReachability.NotReachable) return;
-            launchDialog?.HidenDialog();
-            RequestVersion();
-        });
+        OfferRetry();
     }
+
+    /// <summary>
+    /// The retry dialog: without a network, and after a check that failed (no answer, a version
+    /// file that does not parse, a version list that could not be had). Pressing it asks for the
+    /// version file again once the network is there; without one the dialog stays.
+    /// </summary>
+    private void OfferRetry() => launchDialog?.ShowRetryDialog(() =>
+    {
+        if (Reachability == NetworkReachability.NotReachable) return;
+        launchDialog?.HidenDialog();
+        RequestVersion();
+    });
 
     protected override void OnUpdate(Fsm<ProcedureComponent> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
@@ -108,23 +118,26 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("version url:{0}", url);
         try
         {
-            Require(GameEntry.WebRequest, "WebRequest").AddWebRequest(url, userData: this);
+            m_PendingVersionRequest = Require(GameEntry.WebRequest, "WebRequest").AddWebRequest(url, userData: this);
         }
         catch (ArgumentException e)
         {
             // The version URL comes from the native layer: a bad one is reported like a failed check.
             Log.Warning("Check version failure, error message '{0}'.", e.Message);
+            OfferRetry();
         }
     }
 
     private void OnWebRequestSuccess(object? sender, WebRequestSuccessEventArgs ne)
     {
         if (!ReferenceEquals(ne.UserData, this)) return;
+        if (ne.SerialId == m_PendingVersionRequest) m_PendingVersionRequest = 0;
 
         m_VersionInfo = VersionInfo.Parse(ne.ResponseBytes);
         if (m_VersionInfo is null)
         {
             Log.Error("Parse VersionInfo failure.");
+            OfferRetry();
             return;
         }
         var resource = Require(GameEntry.Resource, "Resource");
@@ -182,6 +195,10 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     {
         if (!ReferenceEquals(ne.UserData, this)) return;
         Log.Warning("Check version failure, error message '{0}'.", ne.ErrorMessage);
+        // A late word on a request that was answered already must not cover the dialog its answer showed.
+        if (ne.SerialId != m_PendingVersionRequest) return;
+        m_PendingVersionRequest = 0;
+        OfferRetry();
     }
 
     private void OnUpdateVersionListSuccess(string downloadPath, string downloadUri)
@@ -190,8 +207,11 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("Update latest version list from '{0}' success.", downloadUri);
     }
 
-    private void OnUpdateVersionListFailure(string downloadUri, string errorMessage) =>
+    private void OnUpdateVersionListFailure(string downloadUri, string errorMessage)
+    {
         Log.Warning("Update latest version list from '{0}' failure, error message '{1}'.", downloadUri, errorMessage);
+        OfferRetry();
+    }
 
     private static void Quit() => GameEntry.Base?.Shutdown(ShutdownType.Quit);
 }

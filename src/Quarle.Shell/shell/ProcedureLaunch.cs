@@ -68,15 +68,31 @@ public sealed class ProcedureLaunch : ProcedureBase
         }
         else
         {
-            resource.InitResources(() =>
-            {
-                m_InitResourcesComplete = true;
-                Log.Info("Init resources complete.");
-            });
+            InitResources(resource);
         }
 
         SendMilestone("1_launch");
         SendEvent("eShowLoading", "eShowLoading");
+    }
+
+    private void InitResources(ResourceComponent resource) => resource.InitResources(() =>
+    {
+        m_InitResourcesComplete = true;
+        Log.Info("Init resources complete.");
+    }, _ => OfferRetry(resource));
+
+    // Unreadable local resources (no packs built, a damaged list) wait on the loading screen's
+    // retry dialog; pressing it reads them again.
+    private void OfferRetry(ResourceComponent resource)
+    {
+        var loadingForm = GameEntry.BuiltinData?.LoadingForm;
+        loadingForm?.SetActive(true);
+        var dialog = LaunchDialog.Of(loadingForm);
+        dialog?.ShowRetryDialog(() =>
+        {
+            dialog.HidenDialog();
+            InitResources(resource);
+        });
     }
 
     protected override void OnUpdate(Fsm<ProcedureComponent> procedureOwner, float elapseSeconds, float realElapseSeconds)

@@ -35,7 +35,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         preLoader = loadingForm?.GetComponent<CPreLauncher>();
         preLoader?.PreLaunchGo?.SetActive(true);
         preLoader?.ProgresBarGo?.SetActive(true);
-        launchDialog = loadingForm?.Transform.Find(LaunchDialog.PathInLoadingForm)?.SceneObject.GetComponent<LaunchDialog>();
+        launchDialog = LaunchDialog.Of(loadingForm);
         launchDialog?.HidenDialog();
 
         m_UpdateAllComplete = false;
@@ -102,11 +102,12 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         }, () => GameEntry.Base?.Shutdown(ShutdownType.Quit));
     }
 
-    private void StartUpdateResources()
+    private void StartUpdateResources() => StartUpdateResources(updateResGrpMap[0].Key);
+
+    private void StartUpdateResources(string group)
     {
-        var first = updateResGrpMap[0].Key;
-        Log.Info("Start update resource group '{0}' ...", first);
-        GameEntry.Resource!.UpdateResources(first, OnUpdateResourcesComplete);
+        Log.Info("Start update resource group '{0}' ...", group);
+        GameEntry.Resource!.UpdateResources(group, OnUpdateResourcesComplete);
     }
 
     private void OnUpdateResourcesComplete(string resourceGroupName, bool result)
@@ -114,6 +115,13 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         if (!result)
         {
             Log.Error("Update resource group '{0}' complete with errors.", resourceGroupName);
+            // The group waits on the retry dialog; pressing it (with a network) fetches what is still missing.
+            launchDialog?.ShowRetryDialog(() =>
+            {
+                if (Require(GameEntry.Base, "Base").World.Service<Application>().InternetReachability == NetworkReachability.NotReachable) return;
+                launchDialog?.HidenDialog();
+                StartUpdateResources(resourceGroupName);
+            });
             return;
         }
         var index = updateResGrpMap.FindIndex(p => p.Key == resourceGroupName);

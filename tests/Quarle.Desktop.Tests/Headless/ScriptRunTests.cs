@@ -33,13 +33,16 @@ public class ScriptRunTests
     }
 
     [Fact]
-    public void A_script_error_that_escapes_gives_exit_code_1()
+    public void A_script_error_in_the_frames_is_logged_each_frame_the_run_goes_on_and_gives_exit_code_1()
     {
         var (code, output, _) = Run("--headless", "--scripts", Path.Combine(Scripts, "failing"), "--frames", "5");
 
         Assert.Equal(1, code);
-        Assert.Contains(output, l => l.StartsWith("[Error] script error:", StringComparison.Ordinal) && l.Contains("broken tick", StringComparison.Ordinal));
-        Assert.EndsWith("1 script error(s)", output[^1]);
+        // A 1 ms tick fails every millisecond: logged once a frame, with its traceback.
+        Assert.Equal(5, output.Count(l => l.StartsWith("[engine Exception]", StringComparison.Ordinal) && l.Contains("broken tick", StringComparison.Ordinal)));
+        Assert.Contains(output, l => l.Contains("stack traceback:", StringComparison.Ordinal));
+        Assert.StartsWith("headless: ran 5 frames", output[^1]);
+        Assert.EndsWith("5 script error(s)", output[^1]);
     }
 
     [Fact]

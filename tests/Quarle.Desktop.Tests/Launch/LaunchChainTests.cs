@@ -212,6 +212,98 @@ public sealed class LaunchChainTests
         Assert.True(run.RunUntil(() => run.App.LuaEntered, seconds: 60), string.Join("\n", run.Errors));
     }
 
+    [Fact]
+    public void Unreadable_packs_wait_on_the_retry_dialog_which_reads_them_again()
+    {
+        using var content = new LaunchContent();
+        var packages = Path.Combine(content.Root, "packages-not-yet-there");
+        Directory.CreateDirectory(packages);
+        using var run = new LaunchRun(content, Package with { PackageFolder = packages });
+
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown), string.Join("\n", run.Errors));
+        Assert.Equal(LaunchDialog.RetryContent, run.Dialog.Content);
+        Assert.Equal(LaunchDialog.RetryLabel, run.Dialog.txtDialog1BtnLabel!.Content);
+        Assert.True(GameEntry.BuiltinData!.LoadingForm!.ActiveSelf);
+        Assert.Contains(run.Errors, e => e.StartsWith("Init resources failure: no resource list at", StringComparison.Ordinal));
+        Assert.Equal(nameof(ProcedureLaunch), run.CurrentProcedure);
+
+        // Still nothing there: the dialog comes back with the same error.
+        run.Dialog.btnRetry!.OnClick.Invoke();
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown));
+        Assert.Equal(2, run.Errors.Count(e => e.StartsWith("Init resources failure:", StringComparison.Ordinal)));
+
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content.Build, "package"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(packages, Path.GetRelativePath(Path.Combine(content.Build, "package"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        run.Dialog.btnRetry.OnClick.Invoke();
+        Assert.True(run.RunUntil(() => run.App.LuaEntered), string.Join("\n", run.Errors));
+        Assert.Equal(s_handOverCalls, run.LuaCalls());
+    }
+
+    [Fact]
+    public void An_update_server_that_refuses_the_connection_gives_the_retry_dialog_and_each_retry_asks_again()
+    {
+        using var content = new LaunchContent();
+        var url = HeadlessLaunchTests.ClosedPortUrl();
+        using var run = new LaunchRun(content,
+            new LaunchOptions { Mode = ResourceMode.Updatable, UpdateServer = url, PackageFolder = "no-packages-shipped" },
+            new DesktopNativeOptions { VersionUrl = url });
+
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown), string.Join("\n", run.Errors));
+        Assert.Equal(LaunchDialog.RetryContent, run.Dialog.Content);
+        Assert.Single(run.Log.Messages(LogLevel.Warning), m => m.StartsWith("Check version failure, error message '", StringComparison.Ordinal));
+
+        run.Dialog.btnRetry!.OnClick.Invoke();
+        Assert.False(run.Dialog.IsShown);
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown));
+        Assert.Equal(2, run.Log.Messages(LogLevel.Info).Count(m => m.StartsWith("version url:", StringComparison.Ordinal)));
+        Assert.Equal(2, run.Log.Messages(LogLevel.Warning).Count(m => m.StartsWith("Check version failure", StringComparison.Ordinal)));
+        Assert.Equal(nameof(ProcedureCheckVersion), run.CurrentProcedure);
+    }
+
+    [Fact]
+    public void A_version_file_that_does_not_parse_gives_the_retry_dialog_and_a_retry_that_gets_a_good_one_goes_on()
+    {
+        using var content = new LaunchContent();
+        // The first answer for the version file is empty; the next one is whole.
+        using var server = ContentTool.Serve(content.UpdateFolder, "/qzd/self", "cut:version.txt:0:1");
+        var (options, native) = Updatable(server);
+        using var run = new LaunchRun(content, options, native);
+
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown), string.Join("\n", run.Errors));
+        Assert.Equal(LaunchDialog.RetryContent, run.Dialog.Content);
+        Assert.Equal(["Parse VersionInfo failure."], run.Errors);
+
+        run.Dialog.btnRetry!.OnClick.Invoke();
+        Assert.True(run.RunUntil(() => run.App.LuaEntered, seconds: 60), string.Join("\n", run.Errors));
+        Assert.Contains("4_3_complete", run.Milestones);
+    }
+
+    [Fact]
+    public void A_group_whose_downloads_keep_failing_waits_on_the_retry_dialog_which_fetches_what_is_missing()
+    {
+        using var content = new LaunchContent();
+        const string group = "diruvuzo_direr_1601001";
+        var list = VersionListFile.Read(File.ReadAllBytes(Path.Combine(content.Build, "package", ResourceFileNames.PackageList)), null);
+        var pack = list.Resources.Single(r => r.Groups.Contains(group));
+        // Every try of the group's pack is cut (the first try and its three retries, each resuming 10 bytes further); the retry from the dialog gets the rest.
+        using var server = ContentTool.Serve(content.UpdateFolder, "/qzd/self", $"cut:{pack.RemoteName}:10:4");
+        var (options, native) = Updatable(server);
+        using var run = new LaunchRun(content, options, native);
+
+        Assert.True(run.RunUntil(() => run.Dialog.IsShown, seconds: 60), string.Join("\n", run.Errors));
+        Assert.Equal(LaunchDialog.RetryContent, run.Dialog.Content);
+        Assert.Contains($"Update resource group '{group}' complete with errors.", run.Errors);
+        Assert.Equal(nameof(ProcedureUpdateResource), run.CurrentProcedure);
+
+        run.Dialog.btnRetry!.OnClick.Invoke();
+        Assert.True(run.RunUntil(() => run.App.LuaEntered, seconds: 60), string.Join("\n", run.Errors));
+        Assert.Equal(2, run.Log.Messages(LogLevel.Info).Count(m => m == $"Start update resource group '{group}' ..."));
+    }
+
     public static TheoryData<string, byte[], string> DamagedBundles => new()
     {
         { "truncated", LaunchContent.Bundle([("MainFrame/RazMain", LaunchContent.RazMain), ("Common/util", "return {}")], cutAt: 60), "truncated" },

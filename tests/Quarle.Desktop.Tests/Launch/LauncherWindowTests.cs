@@ -28,7 +28,7 @@ public sealed class LauncherWindowTests
         return (Texture2D.FromImage(File.ReadAllBytes(path), name), output);
     }
 
-    private static bool IsGreen(Color32 c) => c.G > c.R + 40 && c.G > c.B + 40;
+    private static bool IsShadedGreen(Color32 c) => c.G > c.R + 20 && c.G > c.B + 20;
 
     // The wall of the house on the launcher's picture; the login screen's picture has no house.
     private static bool ShowsLauncherHouse(Texture2D shot) => Pixels.Near(Pixels.At(shot, 920, 330), new Color32(255, 240, 212, 255), 30);
@@ -39,20 +39,30 @@ public sealed class LauncherWindowTests
         using var content = new LaunchContent();
         var list = VersionListFile.Read(File.ReadAllBytes(Path.Combine(content.Build, "package", ResourceFileNames.PackageList)), null);
         var art = list.Resources.Single(r => r.Name == "Base/Art.qpk");
-        // Every attempt at the art pack is cut an eighth of the way in: after its retries the
-        // update stops half way through it, and the bar stays where the bytes got to.
+        // Every attempt at the art pack is cut an eighth of the way in: after its retries (which
+        // wait longer each time) the update stops half way through it, the bar stays where the
+        // bytes got to, and the retry dialog waits over the launcher.
         using var server = ContentTool.Serve(content.UpdateFolder, "/qzd/self", $"cut:{art.RemoteName}:{art.ZipLength / 8}:99");
         var data = Path.Combine(content.Root, "data");
+        var path = Path.Combine(s_shots, "launcher-mid-update.png");
+        File.Delete(path);
+        var play = Path.Combine(content.Root, "stopped-update.play");
+        File.WriteAllLines(play, ["wait-log Update resource group 'Base' complete with errors.", "frames 10", $"shot {path}", "quit"]);
 
-        var (shot, _) = Shoot("launcher-mid-update", 180, "--data", data, "--content", content.Content, "--update-server", server.BaseUri.ToString(),
-            "--packages", Path.Combine(content.Root, "no-packages"));
+        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--update-server", server.BaseUri.ToString(),
+            "--packages", Path.Combine(content.Root, "no-packages"), "--play", play]);
+        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        var shot = Texture2D.FromImage(File.ReadAllBytes(path), "launcher-mid-update");
 
-        var row = Enumerable.Range(BarLeft + 12, BarRight - BarLeft - 24).Select(x => IsGreen(Pixels.At(shot, x, BarRowFromTop))).ToList();
+        // The dialog's shade lies over the bar: its green is darker, still well greener than red or blue.
+        var row = Enumerable.Range(BarLeft + 12, BarRight - BarLeft - 24).Select(x => IsShadedGreen(Pixels.At(shot, x, BarRowFromTop))).ToList();
         var filled = row.TakeWhile(g => g).Count();
         var fraction = (float)filled / row.Count;
-        Assert.True(fraction is > 0.1f and < 0.9f, $"the bar is {fraction:P0} filled");
+        Assert.True(fraction is > 0.1f and < 0.9f, $"the bar is {fraction:P0} filled ({Pixels.Show(Pixels.At(shot, BarLeft + 20, BarRowFromTop))} at its left end)");
         Assert.DoesNotContain(true, row.Skip(filled));
-        Assert.True(ShowsLauncherHouse(shot), $"the launcher picture is not shown: {Pixels.Show(Pixels.At(shot, 920, 330))}");
+        // The retry dialog's blue button in the middle of the screen.
+        var retry = Pixels.At(shot, 640, 470);
+        Assert.True(retry.B > retry.R + 60, $"the retry button is {Pixels.Show(retry)}");
         Assert.Contains("Update resource group 'Base' complete with errors.", File.ReadAllText(Path.Combine(data, "quarle.log")));
     }
 

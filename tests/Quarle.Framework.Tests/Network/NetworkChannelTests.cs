@@ -178,6 +178,7 @@ public class NetworkChannelTests
         using var s = new Setup(IPAddress.Loopback);
         s.Events.Clear();
         s.Channel.HeartBeatInterval = 1f;
+        s.Channel.MaxMissHeartBeatCount = 0; // counting only: a silent peer is never closed
         s.Host.Step(0.25, frames: 4);
         Assert.Equal((1, ""), s.ReadFrame());
         s.Host.Step(0.25, frames: 4);
@@ -190,6 +191,34 @@ public class NetworkChannelTests
         s.Peer!.Send(Frame(3, "pong"));
         s.Host.StepUntil(() => s.Packets.Count == 1);
         Assert.Equal(0, s.Channel.MissHeartBeatCount);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_silent_peer_is_closed_after_the_configured_missed_heart_beats_with_the_event(int maxMisses)
+    {
+        using var s = new Setup(IPAddress.Loopback);
+        s.Events.Clear();
+        s.Channel.HeartBeatInterval = 1f;
+        s.Channel.MaxMissHeartBeatCount = maxMisses;
+        // One beat per interval; the peer reads them and never answers.
+        for (var beat = 0; beat < maxMisses; beat++)
+        {
+            s.Host.Step(0.25, frames: 4);
+            Assert.Equal((1, ""), s.ReadFrame());
+            s.Host.Step();
+            Assert.True(s.Channel.Connected, $"closed after {beat + 1} beats");
+        }
+        s.Host.Step(0.25, frames: 4);
+        s.Host.StepUntil(() => s.Events.OfType<NetworkClosedEventArgs>().Any());
+
+        Assert.Equal(Enumerable.Range(1, maxMisses), s.Events.OfType<NetworkMissHeartBeatEventArgs>().Select(e => e.MissCount));
+        Assert.IsType<NetworkClosedEventArgs>(s.Events[^1]);
+        Assert.False(s.Channel.Connected);
+        // The peer sees the connection end: no further beat, end of stream.
+        s.Peer!.ReceiveTimeout = 10000;
+        Assert.Equal(0, s.Peer.Receive(new byte[4]));
     }
 
     [Fact]

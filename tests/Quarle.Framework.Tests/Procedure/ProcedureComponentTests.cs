@@ -118,7 +118,7 @@ public class ProcedureComponentTests
     }
 
     [Fact]
-    public void A_change_to_an_unregistered_procedure_throws_and_keeps_the_current_one()
+    public void A_change_to_an_unregistered_procedure_fails_and_keeps_the_current_one()
     {
         Journal.Clear();
         using var host = new FrameworkHost();
@@ -127,7 +127,8 @@ public class ProcedureComponentTests
         procedures.SetProcedures(typeof(Launch), launch);
         host.Step();
         launch.ChangeTo = typeof(Splash);
-        Assert.Throws<InvalidOperationException>(() => host.Step());
+        host.Step();
+        Assert.Contains(host.EngineLines, l => l.Contains("OnFrameworkUpdate of ProcedureComponent on 'Entry' failed: System.InvalidOperationException", StringComparison.Ordinal));
         Assert.Same(launch, procedures.CurrentProcedure);
         Assert.DoesNotContain("leave Launch False", Journal);
     }

@@ -175,14 +175,12 @@ public class AssetLoadTests : IDisposable
         UsePackage();
         _f.Resources.LoadAsset(ConfigA, 10, new LoadAssetCallbacks((_, _, _, _) => throw new InvalidOperationException("script error")));
         _f.Resources.LoadAsset(ConfigB, 0, _loads.Callbacks);
-        var thrown = false;
         for (var i = 0; i < 100 && _loads.Outcomes.Count == 0; i++)
         {
             if (_f.Resources.IsBusy) _f.Resources.WaitForWork(TimeSpan.FromSeconds(10));
-            try { _f.Host.Step(); }
-            catch (InvalidOperationException e) when (e.Message == "script error") { thrown = true; }
+            _f.Host.Step();
         }
-        Assert.True(thrown);
+        Assert.Contains(_f.Host.EngineLines, l => l.Contains("InvalidOperationException: script error", StringComparison.Ordinal));
         Assert.Equal("beta", ((TextAsset)_loads.Single(ConfigB).Asset!).Text);
     }
 

@@ -152,4 +152,23 @@ public class BindingTests
         env.FullCollect();
         Assert.Equal(true, env.DoString("return probe[1] == nil")[0]);
     }
+
+    [Fact]
+    public void Methods_found_again_after_an_assembly_registration_take_their_old_slots()
+    {
+        using var env = LuaHarness.NewEnvironment();
+        env.SetGlobal("w", new Widget("w"));
+        const string calls = "return w:ToString(), w:GetHashCode() ~= nil, CS.System.String.Concat('a', 'b')";
+        env.DoString(calls);
+        var slots = env.Functions.Count;
+
+        // Each registration forgets the instance methods found so far, so the next calls look them up again.
+        foreach (var assembly in new[] { typeof(System.Text.RegularExpressions.Regex), typeof(System.Text.Json.JsonDocument), typeof(System.Collections.Generic.PriorityQueue<,>), typeof(Uri) }.Select(t => t.Assembly))
+        {
+            env.RegisterAssembly(assembly);
+            Assert.Equal(new object?[] { "Widget w", true, "ab" }, env.DoString(calls));
+        }
+
+        Assert.Equal(slots, env.Functions.Count);
+    }
 }

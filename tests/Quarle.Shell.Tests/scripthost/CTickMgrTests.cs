@@ -105,6 +105,23 @@ public class CTickMgrTests : IDisposable
     }
 
     [Fact]
+    public void Ticks_due_together_fire_in_the_order_they_reached_their_slot_and_a_removed_one_leaves_the_others_in_line()
+    {
+        Call("Every", "a", 5000);
+        var removed = (int)(long)Call("Every", "removed", 5000)!;
+        Call("Every", "c", 5000);
+        Advance(1000);
+        Call("Every", "b", 4000);             // straight into the first level; a and c come down at 4096
+        Assert.True(CTickMgr.UnRegisterTick_lua(removed));
+
+        Advance(4001);
+        Assert.Equal(["b@5000", "a@5000", "c@5000"], Calls());
+
+        Advance(4000);
+        Assert.Equal(["b@5000", "a@5000", "c@5000", "b@9000"], Calls());
+    }
+
+    [Fact]
     public void Once_ticks_fire_once()
     {
         Call("Once", "shell", 5);
@@ -175,25 +192,37 @@ public class CTickMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_script_error_leaves_the_step_and_the_ticks_not_reached_run_in_the_next_frame()
+    public void A_script_error_is_logged_the_other_ticks_of_the_step_run_and_the_failing_tick_keeps_its_place()
     {
         Call("Failing", 10);
         Call("Every", "after", 10);
         Call("EveryFrame", "frame");
 
-        var error = Assert.Throws<LuaScriptException>(() => Advance(15));
-        Assert.Contains("tick failed on purpose", error.LuaMessage);
-        Assert.Equal(["frame#0"], Calls());
-        Assert.Equal(10, CTickMgr.Now);
+        Advance(15);
 
-        // The clock stopped at the failing slot: the next step runs it again for the tick not reached.
-        _host.Run("ClearCalls()");
-        Advance(1);
         Assert.Equal(["frame#0", "after@10"], Calls());
+        Assert.Equal(15, CTickMgr.Now);
+        var logged = Assert.Single(_host.Log.Messages(LogLevel.Error), m => m.Contains("tick failed on purpose", StringComparison.Ordinal));
+        Assert.Contains("stack traceback:", logged);
+        Assert.Contains("Lua tick 2", logged);
 
-        // The failing tick was rescheduled; it fails again at 20, once.
-        Assert.Throws<LuaScriptException>(() => Advance(10));
-        Assert.Equal(20, CTickMgr.Now);
+        // Still in the wheel: it fails again at 20, in the next frame, and is logged for that frame.
+        _host.Step();
+        Assert.Equal(2, _host.Log.Messages(LogLevel.Error).Count(m => m.Contains("tick failed on purpose", StringComparison.Ordinal)));
+        Assert.True(CTickMgr.luatickobjs.ContainsKey(2));
+    }
+
+    [Fact]
+    public void A_tick_failing_several_times_in_one_frame_is_logged_once_for_that_frame()
+    {
+        Call("Failing", 5);
+        Call("Every", "after", 5);
+
+        _host.Step(seconds: 0.032);           // due at 5 ... 30: six failures in one frame
+        _host.Step(seconds: 0.032);
+
+        Assert.Equal(12, Calls().Count);
+        Assert.Equal(2, _host.Log.Messages(LogLevel.Error).Count(m => m.Contains("tick failed on purpose", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -261,7 +290,8 @@ public class CTickMgrTests : IDisposable
         Assert.Equal([9u], frames);
         // The default interval is the host's 33 ms.
         Assert.Equal(3, byDefault);
-        Assert.Equal(2, _host.Log.Messages(LogLevel.Error).Count(m => m.Contains("boom", StringComparison.Ordinal)));
+        // Both failures fell in one frame (no frame was stepped): logged once.
+        Assert.Equal(1, _host.Log.Messages(LogLevel.Error).Count(m => m.Contains("boom", StringComparison.Ordinal)));
     }
 
     [Fact]

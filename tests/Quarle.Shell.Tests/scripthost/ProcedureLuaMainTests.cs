@@ -108,8 +108,9 @@ public class ProcedureLuaMainTests : IDisposable
     {
         _host.Run("g_ClientProcedureMgr.OnDestroy = nil; g_ClientProcedureMgr.OnUpdate = nil");
 
-        var error = Assert.Throws<LuaScriptException>(() => Frame());
-        Assert.Contains("g_ClientProcedureMgr.OnUpdate", error.Message);
+        // In the frame the script error stops at the frame's error boundary, which logs it.
+        Frame();
+        Assert.Contains(_host.Log.Messages(Framework.Logging.LogLevel.Error), m => m.Contains("g_ClientProcedureMgr.OnUpdate", StringComparison.Ordinal));
         Assert.Equal(["init:mgr:procedure", "enter:Procedure"], Calls());
 
         var fsm = new Fsm<ProcedureComponent>("Own", GameEntry.Procedure!, [new ProcedureLuaMain()]);

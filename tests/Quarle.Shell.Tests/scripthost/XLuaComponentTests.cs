@@ -268,15 +268,30 @@ public class XLuaComponentTests
     }
 
     [Fact]
-    public void The_frame_relay_passes_whole_milliseconds_to_the_tick_manager_also_before_the_environment()
+    public void The_frame_relay_passes_whole_milliseconds_carrying_the_fraction_also_before_the_environment()
     {
         using var host = new ShellHost();
         CTickMgr.Init(33);
 
         host.Step(0.0167);
+        Assert.Equal(16, CTickMgr.Now);
         host.Step(0.0167);
 
-        // 16.7 ms frames advance the wheel by 16 each.
-        Assert.Equal(32, CTickMgr.Now);
+        // 16.7 + 16.7 ms: the two fractions make the 33rd millisecond.
+        Assert.Equal(33, CTickMgr.Now);
+    }
+
+    [Fact]
+    public void A_minute_of_60_Hz_frames_fires_a_60_s_timer_within_one_frame_of_60_s()
+    {
+        using var host = new ShellHost();
+        host.StartLua("faults");
+        host.Lua.Call("FirstFiring", 60_000);
+
+        host.Step(0.016667, frames: 3_601);
+
+        // Truncated to 16 ms a frame, the wheel would reach 60 s only in frame 3,750.
+        var firedAt = Convert.ToInt32(host.Global("g_FiredAt"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(firedAt, 3_599, 3_601);
     }
 }

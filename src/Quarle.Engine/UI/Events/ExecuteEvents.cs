@@ -33,7 +33,7 @@ public static class ExecuteEvents
             try { Invoke(c, kind, eventData); }
             catch (Exception e)
             {
-                target.World.Service<EngineLog>().Exception(e, $"{c.GetType().Name} on '{target.Name}' failed handling {kind}");
+                target.World.Errors.Report(e, c, $"handling {kind}");
             }
         }
         return found;
@@ -53,7 +53,7 @@ public static class ExecuteEvents
             if (c is not T handler || c.IsDestroyed || c is Behaviour { IsActiveAndEnabled: false }) continue;
             found = true;
             try { call(handler, eventData); }
-            catch (Exception e) { target.World.Service<EngineLog>().Exception(e, $"{c.GetType().Name} on '{target.Name}' failed handling {typeof(T).Name}"); }
+            catch (Exception e) { target.World.Errors.Report(e, c, $"handling {typeof(T).Name}"); }
         }
         return found;
     }

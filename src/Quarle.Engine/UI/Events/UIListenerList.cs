@@ -53,8 +53,7 @@ public abstract class UIListenerList<TDelegate> where TDelegate : Delegate
             try { call(listener); }
             catch (Exception e)
             {
-                if (World.Current is { } world) world.Service<EngineLog>().Exception(e, $"a listener of a UI event failed");
-                else Console.Error.WriteLine($"a listener of a UI event failed: {e}");
+                ErrorBoundary.ReportCurrent(e, listener!, "UI event listener");
             }
         }
     }

@@ -69,10 +69,11 @@ public static class UITweens
     /// content up to the next shown character, every tag before it whole, and tags left open
     /// there have nothing after them to change.
     /// </summary>
-    public static Tween TweenText(this Text text, string content, float duration)
+    /// <param name="richText">Whether markup is kept whole; the label's own setting when not given.</param>
+    public static Tween TweenText(this Text text, string content, float duration, bool? richText = null)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var cuts = TypingCuts(content, text.SupportRichText);
+        var cuts = TypingCuts(content, richText ?? text.SupportRichText);
         return Tweens(text).Reveal(cuts.Length - 1, n => text.Content = content[..cuts[n]], duration).SetTarget(text);
     }
 
