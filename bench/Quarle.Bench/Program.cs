@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Quarle.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run with --tick-frames a timed run of the tick manager and with --video-frames one of video playback.</summary>
+/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run, with --tick-frames a timed run of the tick manager, with --video-frames one of video playback and with --webview-frames one of the web view's page frames.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -16,6 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--writing-frames")
         {
             Environment.ExitCode = Writing.WritingWindowFrames.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--webview-frames")
+        {
+            Environment.ExitCode = Desktop.WebViewFrames.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--tick-frames")

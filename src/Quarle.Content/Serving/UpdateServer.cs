@@ -100,7 +100,7 @@ internal sealed class UpdateServer : IAsyncDisposable
             response.Headers.ContentRange = $"bytes {from}-{to}/{bytes.Length}";
         }
         var length = to - from + 1;
-        response.ContentType = "application/octet-stream";
+        response.ContentType = ContentTypes.Of(file);
         var cut = HttpMethods.IsHead(request.Method) ? null : Faults.TakeCut(urlPath);
         if (cut is { } n && n < length)
         {

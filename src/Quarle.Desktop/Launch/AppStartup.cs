@@ -67,6 +67,7 @@ internal static class AppStartup
         world.Service<Screen>().SetSize(1280, 720);
         world.Service<Application>().PersistentDataPath = FrameworkPaths.DataFolder;
         using var nativeLayer = DesktopNativeLayer.Install(world, native);
+        using var webBrowser = Web.DesktopWebBrowser.Install(world);
         var host = new HeadlessHost(world) { FrameMilliseconds = options.FrameMilliseconds };
         if (Start(world, options, null, errors) is not { } app) return 4;
         FrameworkEntry.ShutdownHandler = _ => host.Stop();
@@ -109,6 +110,7 @@ internal static class AppStartup
         world.Service<Application>().PersistentDataPath = FrameworkPaths.DataFolder;
         using (host)
         using (var nativeLayer = DesktopNativeLayer.Install(world, native))
+        using (Web.DesktopWebBrowser.Install(world))
         {
             nativeLayer.AttachToWindow(host);
             var content = options.ContentFolder ?? ContentAssets.Find();

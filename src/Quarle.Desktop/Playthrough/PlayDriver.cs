@@ -173,7 +173,9 @@ internal sealed class PlayDriver : ILogSink
                 return --_framesLeft == 0;
             case PlayAction.Tap:
                 // A child's tap: the finger rests a tenth of a second and rolls a few pixels before it lifts.
-                var at = CentreOf(Element(step.Argument));
+                var at = PlayStep.WindowPoint(step.Argument) is var (x, y)
+                    ? new Vector2(x, World.Service<Engine.Platform.Screen>().Height - y)
+                    : CentreOf(Element(step.Argument));
                 _input.Press(NextFrame, at).Move(NextFrame + 3, at + new Vector2(3, -2)).Release(NextFrame + TapFrames);
                 return true;
             case PlayAction.Swipe:

@@ -13,7 +13,7 @@ internal enum PlayAction
     WaitMessage,
     /// <summary>Waits the argument's number of frames.</summary>
     Frames,
-    /// <summary>Taps the centre of the UI element at "Form/child/path".</summary>
+    /// <summary>Taps the centre of the UI element at "Form/child/path", or the window pixel "X Y" from the top-left (a page in the web view has no elements of ours).</summary>
     Tap,
     /// <summary>Presses on the UI element at "Form/child/path" (or "FROMX FROMY" pixels from its centre) and drags by "DX DY" screen pixels over a third of a second (y up): a finger scrolling a list, drawing, or popping bubbles.</summary>
     Swipe,
@@ -130,6 +130,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         return parts.Length == 2 && Pixels(parts[0], out var w) && Pixels(parts[1], out var h) ? (w, h) : null;
     }
 
+    /// <summary>"640 400" as a window pixel from the top-left, or null when it is not two whole numbers from 1 to 8192.</summary>
+    public static (int X, int Y)? WindowPoint(string argument) => WindowSize(argument);
     /// <summary>"0.2 0.5 0.8 0.5 30" as a drag, or null when it is not four fractions of the window and a frame count from 1 to 600.</summary>
     public static (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frames)? DragOf(string argument)
     {

@@ -144,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
         var screen = World.Service<Screen>();
         screen.SetSize(width, height);
         screen.Dpi = _window.Dpi;
+        World.Service<Application>().SetPaused(_window.IsMinimized);
     }
 
     private void HandleHotKeys()

@@ -41,6 +41,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The close button (or the system) asked the window to close.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>True while the window is minimised: the desktop's form of an app sent to the background.</summary>
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Borderless full screen on the window's monitor, or back: no video mode change, so it is quick and safe.</summary>

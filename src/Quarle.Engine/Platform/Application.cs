@@ -27,6 +27,19 @@ public sealed class Application : IWorldService
 
     public RuntimePlatform Platform { get; set; }
 
+    /// <summary>True while the app is in the background (on the desktop: a minimised window); the host sets it.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised when the app goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
     /// <summary>True on Android and iPhone.</summary>
     public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 

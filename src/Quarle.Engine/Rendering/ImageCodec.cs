@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Quarle.Engine.Rendering;
 
 /// <summary>PNG / JPEG decode and encode through SkiaSharp, in the textures' bottom-row-first layout.</summary>
-internal static class ImageCodec
+public static class ImageCodec
 {
     /// <summary>Decodes PNG, JPEG (or any format Skia reads) into unpremultiplied RGBA32; null when the bytes are not an image.</summary>
     public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> bytes)

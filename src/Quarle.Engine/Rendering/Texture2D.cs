@@ -90,6 +90,15 @@ public sealed class Texture2D : Texture
         Touch();
     }
 
+    /// <summary>Takes <paramref name="pixels"/> (bottom row first, width × height) as the texture's store without copying them; the store it had goes back for reuse.</summary>
+    internal void AdoptPixels(int width, int height, Color32[] pixels)
+    {
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels given for a {width}x{height} texture", nameof(pixels));
+        ResizeStore(width, height, pixels);
+        Format = TextureFormat.RGBA32;
+    }
+
     /// <summary>Gives the texture a new size; the pixels become transparent black.</summary>
     public void Reinitialize(int width, int height, TextureFormat? format = null)
     {

@@ -40,6 +40,9 @@ public sealed record SdkSettings
     /// <summary>The SMS template code (an 8-digit number).</summary>
     public string SmsTemplateCode { get; init; } = "";
 
+    /// <summary>The base address of the web server whose pages the app also carries in its assets (the web view's local rewriting).</summary>
+    public string WebPagesBaseUrl { get; init; } = "";
+
     /// <summary>Never prints the keys.</summary>
     public override string ToString() => "SdkSettings { keys hidden }";
 }

@@ -110,6 +110,9 @@ public static class GameEntry
     /// <summary>One-tap phone-number verification.</summary>
     public static FlashVerifyComponent? FVSDK { get; private set; }
 
+    /// <summary>Web pages over the app.</summary>
+    public static UniWebViewSDKComponent? WebViewSDK { get; private set; }
+
     /// <summary>The Xiaomi account login.</summary>
     public static XIAOMISDKComponent? XIAOMISDK { get; private set; }
 
@@ -182,6 +185,7 @@ public static class GameEntry
         NativeSDK = FrameworkEntry.GetComponent<NativeSDKComponent>();
         WXSDK = FrameworkEntry.GetComponent<WXSDKComponent>();
         FVSDK = FrameworkEntry.GetComponent<FlashVerifyComponent>();
+        WebViewSDK = FrameworkEntry.GetComponent<UniWebViewSDKComponent>();
         XIAOMISDK = FrameworkEntry.GetComponent<XIAOMISDKComponent>();
         MobPush = FrameworkEntry.GetComponent<MobPushSDKComponent>();
         AppleLogin = FrameworkEntry.GetComponent<AppleLoginSDKComponent>();

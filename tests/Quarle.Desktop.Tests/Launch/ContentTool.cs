@@ -43,6 +43,17 @@ internal static class ContentTool
         return new Server(process, uri);
     }
 
+    /// <summary>The loopback game server on an ephemeral port, answering <paramref name="heartBeatAnswers"/> heart beats.</summary>
+    public static (Server Server, int Port) GameServer(int heartBeatAnswers)
+    {
+        var process = Start("game-server", "--port", "0", "--answer-heart-beats", heartBeatAnswers.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // "game server on 127.0.0.1:PORT (Ctrl+C stops)"
+        var line = process.StandardOutput.ReadLineAsync().WaitAsync(s_limit).GetAwaiter().GetResult()
+            ?? throw new InvalidOperationException("the game server ended before it listened: " + process.StandardError.ReadToEnd());
+        var port = int.Parse(line.Split(' ')[3].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
+        return (new Server(process, new Uri($"http://127.0.0.1:{port}/")), port);
+    }
+
     private static Process Start(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

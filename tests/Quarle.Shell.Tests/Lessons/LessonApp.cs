@@ -69,6 +69,9 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<SceneComponent>();
         entry.AddComponent<UIComponent>();
         entry.AddComponent<EntityComponent>();
+        // The services screen's: the network channels and the web view (no browser here: every page fails to load).
+        entry.AddComponent<Framework.Network.NetworkComponent>();
+        entry.AddComponent<UniWebViewSDKComponent>();
         var sound = entry.AddComponent<SoundComponent>();
         foreach (var (name, agents) in LaunchSequence.SoundGroups) sound.AddSoundGroup(name, agents);
         XLua = entry.AddComponent<XLuaComponent>();

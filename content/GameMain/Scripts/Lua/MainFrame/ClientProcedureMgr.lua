@@ -56,8 +56,12 @@ function mgr.Back()
   mgr.m_Pending = table.remove(mgr.m_History)
 end
 
--- The back key: one screen back.
-function mgr.CheckEscape() mgr.Back() end
+-- The back key: one screen back, unless the running screen takes it (OnEscape answers true).
+function mgr.CheckEscape()
+  local logic = mgr.CurrentLogic()
+  if logic and logic.OnEscape and logic:OnEscape() then return end
+  mgr.Back()
+end
 
 function mgr.InitProcedureMainLua(self, procedure)
   self.m_Procedure = procedure

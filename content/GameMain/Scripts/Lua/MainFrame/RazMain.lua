@@ -35,6 +35,7 @@ local GameWidget = require "UI/GameWidget"
 local ScanWidget = require "UI/ScanWidget"
 local VideoWidget = require "UI/VideoWidget"
 require "Lesson/CardFinder"
+local ServicesWidget = require "UI/ServicesWidget"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
@@ -42,6 +43,7 @@ local ProcedureLesson = require "Procedures/ProcedureLesson"
 local ProcedureGame = require "Procedures/ProcedureGame"
 local ProcedureScan = require "Procedures/ProcedureScan"
 local ProcedureVideo = require "Procedures/ProcedureVideo"
+local ProcedureServices = require "Procedures/ProcedureServices"
 
 local mgr = g_ClientProcedureMgr
 
@@ -56,6 +58,7 @@ function StartUp()
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
   mgr.Register(SceneId.Game, ProcedureGame)
+  mgr.Register(SceneId.Services, ProcedureServices)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
@@ -65,11 +68,9 @@ function StartUp()
   UIManager.Register(UIFormId.Game, "GameForm", GameWidget)
   mgr.Register(SceneId.Scan, ProcedureScan)
   mgr.Register(SceneId.Video, ProcedureVideo)
-  UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
-  UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
-  UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
   UIManager.Register(UIFormId.Scan, "ScanForm", ScanWidget)
   UIManager.Register(UIFormId.Video, "VideoForm", VideoWidget)
+  UIManager.Register(UIFormId.Services, "ServicesForm", ServicesWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
@@ -94,6 +95,7 @@ local ButtonActions = {
     local logic = mgr.CurrentLogic()
     if logic and logic.OnSceneButton then logic:OnSceneButton("SlapMosquito", n) end
   end,
+  Services = function() mgr.Goto(SceneId.Services) end,
 }
 
 function NotifyButtonEvent(action, ...)
@@ -112,11 +114,14 @@ function OnMicPermission(text)
   if logic and logic.OnMicPermission then logic:OnMicPermission(text) end
 end
 
--- The native services' answers: the demo has no logins or sharing, so they are logged.
+-- The native services' answers: logged, and handed to the running screen when it listens
+-- (the services screen hears its web view); the demo has no logins or sharing.
 function NotifyCommonSDKCallBackEvent(sdkType, eventName, ...)
   local values = { ... }
   for i = 1, select("#", ...) do values[i] = tostring(values[i]) end
   Unity.Info(string.format("sdk %s: %s %s", tostring(sdkType), tostring(eventName), table.concat(values, " ")))
+  local logic = mgr.CurrentLogic()
+  if logic and logic.OnSdkEvent then logic:OnSdkEvent(sdkType, eventName, ...) end
 end
 
 -- The tracing board's messages: the event name and, for stroke events, the stroke's name.
