@@ -29,6 +29,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         _gcStepKb = Options.GcStepKilobytes;
         if (Options.ScriptTimeBudget is { } budget) _watchdog = new ScriptWatchdog(budget);
         LuaCore.Ensure(Options.Warn);
+        LuaCall.Ensure();
         _lua = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
         MainState = _lua.Handle;
         Id = NativeDispatch.Register(this);
@@ -228,12 +229,28 @@ public sealed unsafe class LuaEnvironment : IDisposable
         var L = MainState;
         LuaApi.PushGlobals(L);
         LuaApi.PushString(L, name);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
-        LuaApi.lua_pushcclosure(L, (IntPtr)entry, 0);
-        RunInternal(L, 1, 1);
+        LuaApi.lua_pushnil(L);
+        PushEntry(L, (IntPtr)entry);
         LuaApi.lua_rawset(L, -3);
         LuaApi.Pop(L, 1);
     }
+
+    /// <summary>
+    /// Replaces the value on top (the slow path: a function, or nil when there is none) with a Lua
+    /// function that runs <paramref name="entry"/> under the native call step, which raises the
+    /// entry's error after it has returned and hands an unmatched call to the slow path.
+    /// </summary>
+    internal void PushEntry(IntPtr L, IntPtr entry)
+    {
+        LuaApi.lua_checkstack(L, 3);
+        LuaApi.lua_pushinteger(L, Id);
+        LuaApi.lua_pushlightuserdata(L, entry);
+        LuaApi.lua_rotate(L, -3, -1);
+        LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+    }
+
+    /// <summary>The Lua wrapper of the mark protocol (a vararg Lua function around a C function), kept for comparison in the benchmarks.</summary>
+    internal int WrapperRef => _wrapRef;
 
     /// <summary>
     /// Makes assembly <paramref name="assembly"/>'s public types reachable under <c>CS</c>, and its
@@ -295,7 +312,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         while (_released.TryDequeue(out var r)) LuaApi.luaL_unref(MainState, LuaApi.RegistryIndex, r);
     }
 
-    /// <summary>Pushes a Lua function that runs <paramref name="function"/> with Lua-side error raising.</summary>
+    /// <summary>Pushes a Lua function that runs <paramref name="function"/>; its exceptions reach the script as Lua errors.</summary>
     internal void PushFunction(IntPtr L, LuaNativeFunction function) => PushFunction(L, function, -1);
 
     /// <summary>
@@ -305,22 +322,30 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// </summary>
     internal int PushFunction(IntPtr L, LuaNativeFunction function, int slot)
     {
-        LuaApi.lua_checkstack(L, 4);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
-        slot = PushRawFunction(L, function, slot);
-        RunInternal(L, 1, 1);
+        slot = Keep(function, slot);
+        LuaApi.lua_checkstack(L, 3);
+        LuaApi.lua_pushinteger(L, Id);
+        LuaApi.lua_pushlightuserdata(L, NativeDispatch.RaisingEntry);
+        LuaApi.lua_pushinteger(L, slot);
+        LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+        return slot;
+    }
+
+    private int Keep(LuaNativeFunction function, int slot)
+    {
+        if (slot < 0)
+        {
+            Functions.Add(function);
+            return Functions.Count - 1;
+        }
+        Functions[slot] = function;
         return slot;
     }
 
     /// <summary>Pushes the bare C closure; only for functions that never fail (finalisers).</summary>
     internal int PushRawFunction(IntPtr L, LuaNativeFunction function, int slot = -1)
     {
-        if (slot < 0)
-        {
-            Functions.Add(function);
-            slot = Functions.Count - 1;
-        }
-        else Functions[slot] = function;
+        slot = Keep(function, slot);
         LuaApi.lua_pushinteger(L, Id);
         LuaApi.lua_pushinteger(L, slot);
         LuaApi.lua_pushcclosure(L, NativeDispatch.Entry, 2);

@@ -1,0 +1,56 @@
+namespace Quarle.Scripting.Native;
+
+/// <summary>
+/// The native call step (Native/c/luacall.c, built with the scripting layer): C functions that
+/// run a managed entry point and raise its error once the managed frame has returned, and the
+/// __index / __newindex of bound classes that find functions and accessors without a managed call.
+/// </summary>
+internal static class LuaCall
+{
+    public const string LibraryName = "libquarle_luacall.so";
+
+    /// <summary>What an entry point returns to have its message (on top) raised as a Lua error.</summary>
+    public const int Failed = -1;
+
+    /// <summary>What an entry point returns, its arguments untouched, when no form of it takes them: the slow path runs.</summary>
+    public const int Unmatched = -2;
+
+    private static readonly object s_gate = new();
+    private static IntPtr s_call, s_index, s_newIndex;
+
+    /// <summary>quarle_call; upvalues: environment id, entry point, slow path (or any value the entry point reads).</summary>
+    public static IntPtr Call => s_call;
+
+    /// <summary>quarle_index; upvalues: environment id, functions table, getters table, slow path.</summary>
+    public static IntPtr Index => s_index;
+
+    /// <summary>quarle_newindex; upvalues: environment id, setters table, slow path.</summary>
+    public static IntPtr NewIndex => s_newIndex;
+
+    /// <summary>Loads the library once, after the Lua core (whose symbols it uses).</summary>
+    public static void Ensure()
+    {
+        lock (s_gate)
+        {
+            if (s_call != IntPtr.Zero) return;
+            var reasons = new List<string>();
+            foreach (var dir in new[] { Path.GetDirectoryName(typeof(LuaCall).Assembly.Location), AppContext.BaseDirectory })
+            {
+                if (string.IsNullOrEmpty(dir)) continue;
+                var path = Path.Combine(dir, LibraryName);
+                var handle = Dl.Open(path, Dl.RtldNow, out var error);
+                if (handle == IntPtr.Zero)
+                {
+                    reasons.Add(error ?? path);
+                    continue;
+                }
+                s_index = Dl.Symbol(handle, "quarle_index");
+                s_newIndex = Dl.Symbol(handle, "quarle_newindex");
+                s_call = Dl.Symbol(handle, "quarle_call");
+                if (s_call != IntPtr.Zero && s_index != IntPtr.Zero && s_newIndex != IntPtr.Zero) return;
+                reasons.Add($"{path} lacks its functions");
+            }
+            throw new DllNotFoundException($"the native call step {LibraryName} could not be loaded (it is built with gcc with the scripting layer): " + string.Join("; ", reasons));
+        }
+    }
+}

@@ -1,0 +1,71 @@
+/*
+ * The step between Lua and managed entry points. A managed entry point never raises a Lua error
+ * itself (the long jump would cross its frame): it returns CALL_FAILED with the message on top,
+ * and the C function here raises it after the managed frame is gone. CALL_UNMATCHED (no form of
+ * a bound member takes the arguments) hands the call, arguments untouched, to the slow path.
+ * Linked against no Lua core: the core in use is loaded globally before this library.
+ */
+typedef struct lua_State lua_State;
+typedef int (*entry_point)(lua_State *L);
+
+extern int lua_gettop(lua_State *L);
+extern void lua_settop(lua_State *L, int idx);
+extern void lua_pushvalue(lua_State *L, int idx);
+extern void lua_rotate(lua_State *L, int idx, int n);
+extern int lua_rawget(lua_State *L, int idx);
+extern void *lua_touserdata(lua_State *L, int idx);
+extern int lua_error(lua_State *L);
+extern void lua_callk(lua_State *L, int nargs, int nresults, long ctx, void *k);
+
+#define UPVALUE(i) (-1001000 - (i))
+#define CALL_FAILED (-1)
+#define CALL_UNMATCHED (-2)
+#define TYPE_NIL 0
+#define TYPE_LIGHTUSERDATA 2
+
+/* Runs the slow path (a Lua function at upvalue `fallback`) with the call's own arguments. */
+static int fall_back(lua_State *L, int fallback)
+{
+  lua_pushvalue(L, UPVALUE(fallback));
+  lua_rotate(L, 1, 1);
+  lua_callk(L, lua_gettop(L) - 1, -1, 0, 0);
+  return lua_gettop(L);
+}
+
+static int finish(lua_State *L, int n, int fallback)
+{
+  if (n >= 0) return n;
+  if (n == CALL_UNMATCHED) return fall_back(L, fallback);
+  return lua_error(L);
+}
+
+/* A bound function. Upvalues: environment id, entry point, slow path. */
+int quarle_call(lua_State *L)
+{
+  return finish(L, ((entry_point)lua_touserdata(L, UPVALUE(2)))(L), 3);
+}
+
+/* __index of a bound class or object. Upvalues: environment id, functions (a table, read raw),
+ * getters (name -> entry point), slow path. */
+int quarle_index(lua_State *L)
+{
+  lua_settop(L, 2);
+  lua_pushvalue(L, 2);
+  if (lua_rawget(L, UPVALUE(2)) != TYPE_NIL) return 1;
+  lua_pushvalue(L, 2);
+  if (lua_rawget(L, UPVALUE(3)) != TYPE_LIGHTUSERDATA) { lua_settop(L, 2); return fall_back(L, 4); }
+  entry_point get = (entry_point)lua_touserdata(L, -1);
+  lua_settop(L, 2);
+  return finish(L, get(L), 4);
+}
+
+/* __newindex of a bound class or object. Upvalues: environment id, setters, slow path. */
+int quarle_newindex(lua_State *L)
+{
+  lua_settop(L, 3);
+  lua_pushvalue(L, 2);
+  if (lua_rawget(L, UPVALUE(2)) != TYPE_LIGHTUSERDATA) { lua_settop(L, 3); return fall_back(L, 3); }
+  entry_point set = (entry_point)lua_touserdata(L, -1);
+  lua_settop(L, 3);
+  return finish(L, set(L), 3);
+}
