@@ -291,6 +291,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_gc(MainState, LuaApi.GcCollect, 0);
     }
 
+    /// <summary>Times scripts reached a C# member through reflection rather than a generated binding.</summary>
+    public long ReflectiveAccesses => Clr.ReflectiveAccesses;
+
     /// <summary>Kilobytes in use by Lua.</summary>
     public int MemoryKilobytes => IsDisposed ? 0 : LuaApi.lua_gc(MainState, LuaApi.GcCount, 0);
 
