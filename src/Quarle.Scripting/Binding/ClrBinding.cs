@@ -185,13 +185,13 @@ internal sealed unsafe class ClrBinding
     /// bases, where no closer class declares the name (a closer class without generated bindings
     /// leaves such a name to the reflection path, which knows all its overloads).
     /// </summary>
-    private static (Dictionary<string, IntPtr> Methods, Dictionary<string, IntPtr> Getters, Dictionary<string, IntPtr> Setters) InstanceFastMembers(Type t)
+    private (Dictionary<string, IntPtr> Methods, Dictionary<string, IntPtr> Getters, Dictionary<string, IntPtr> Setters) InstanceFastMembers(Type t)
     {
         var methods = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
         var getters = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
         var setters = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
         var taken = new HashSet<string>(StringComparer.Ordinal);
-        for (var c = t; c is not null && c != typeof(object); c = c.BaseType)
+        for (var c = t; c is not null && _env.Options.GeneratedBindings; c = c.BaseType)
         {
             if (FastBindings.Of(c) is { } fast)
             {
@@ -266,7 +266,7 @@ internal sealed unsafe class ClrBinding
     // On the metatable at the top of a class table: the class's generated statics and constructor.
     private void InstallFastStatics(IntPtr L, TypeBinding b)
     {
-        if (FastBindings.Of(b.Type) is not { } fast) return;
+        if (!_env.Options.GeneratedBindings || FastBindings.Of(b.Type) is not { } fast) return;
         LuaApi.lua_checkstack(L, 8);
         var mt = LuaApi.lua_gettop(L);
         if (fast.StaticMethods.Count + fast.StaticGetters.Count > 0)
