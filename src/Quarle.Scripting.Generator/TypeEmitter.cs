@@ -209,11 +209,109 @@ internal sealed class TypeEmitter
 
     private string SelfArgument => _isStruct ? ", ref self" : ", self";
 
-    private void EntryStart(string name)
+    private void EntryStart(string name, bool needsEnv = true)
     {
         _code.Append("\n    [global::System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(global::System.Runtime.CompilerServices.CallConvCdecl) })]\n");
+        _code.Append("    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]\n");
         _code.Append("    private static int ").Append(name).Append("(global::System.IntPtr L)\n    {\n        try\n        {\n");
-        _code.Append("            var env = BA.Env(L);\n            if (env is null) return BA.Unmatched;\n");
+        if (needsEnv) _code.Append("            var env = BA.Env(L);\n            if (env is null) return BA.Unmatched;\n");
+        else _code.Append("            global::Quarle.Scripting.Host.LuaEnvironment env = null;\n");
+    }
+
+    private static bool Typed(ITypeSymbol t) => t.SpecialType is SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32
+        or SpecialType.System_Int64 or SpecialType.System_Boolean or SpecialType.System_String;
+
+    private static bool PushedTyped(ITypeSymbol t) => t.SpecialType is SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32
+        or SpecialType.System_Int64 or SpecialType.System_Int16 or SpecialType.System_UInt16 or SpecialType.System_Byte or SpecialType.System_SByte
+        or SpecialType.System_UInt32 or SpecialType.System_Boolean or SpecialType.System_String;
+
+    // Reads the argument into a declared variable; false when the value does not fit the type.
+    private static string TryRead(ITypeSymbol t, string i, string into) => t.SpecialType switch
+    {
+        SpecialType.System_Double => $"BA.TryDouble(L, {i}, out {into})",
+        SpecialType.System_Single => $"BA.TrySingle(L, {i}, out {into})",
+        SpecialType.System_Int32 => $"BA.TryInt32(L, {i}, out {into})",
+        SpecialType.System_Int64 => $"BA.TryInt64(L, {i}, out {into})",
+        SpecialType.System_Boolean => $"BA.TryBoolean(L, {i}, out {into})",
+        SpecialType.System_String => $"BA.TryText(L, {i}, out {into})",
+        _ => $"BA.TryTo<{t.ToDisplayString(Full)}>(env, L, {i}, out {into})",
+    };
+
+    // The one form of a member: each argument read once, checked as it is read.
+    private void EmitDirect(string entry, IMethodSymbol m, bool withSelf, bool isConstructor, int first)
+    {
+        var needsEnv = withSelf || isConstructor || (!m.ReturnsVoid && !PushedTyped(m.ReturnType)) ||
+            m.Parameters.Any(p => p.IsParams || !Typed(p.Type) || p.RefKind != RefKind.None && !PushedTyped(p.Type));
+        EntryStart(entry, needsEnv);
+        if (withSelf) _code.Append(SelfLines("            "));
+        _code.Append($"            int n = BA.Top(L) - {first - 1};\n");
+        if (isConstructor && _isStruct)
+            _code.Append($"            if (n == 0) {{ BA.Push(env, L, new {_typeName}()); return 1; }}\n");
+        var args = new List<string>();
+        var outs = new List<(string, ITypeSymbol)>();
+        var j = 0;
+        var hasParams = false;
+        for (var i = 0; i < m.Parameters.Length; i++)
+        {
+            var p = m.Parameters[i];
+            var type = p.Type.ToDisplayString(Full);
+            var a = "a" + i;
+            var at = $"{first} + {j}";
+            if (p.RefKind == RefKind.Out)
+            {
+                _code.Append($"            {type} {a};\n");
+                args.Add("out " + a);
+                outs.Add((a, p.Type));
+                continue;
+            }
+            if (p.IsParams)
+            {
+                var element = ((IArrayTypeSymbol)p.Type).ElementType;
+                _code.Append($"            for (var i = {j}; i < n; i++) if ({Score(element, $"{first} + i")} == 0) return BA.Unmatched;\n");
+                _code.Append($"            var {a} = BA.Rest<{element.ToDisplayString(Full)}>(env, L, {at}, n - {j});\n");
+                args.Add(a);
+                hasParams = true;
+                break;
+            }
+            if (p.IsOptional || p.HasExplicitDefaultValue)
+            {
+                // A nil where the parameter's type takes no nil stands for the default.
+                var given = p.Type.IsValueType ? $"n > {j} && !BA.IsNil(L, {at})" : $"n > {j}";
+                _code.Append($"            {type} {a} = {DefaultOf(p)};\n");
+                _code.Append($"            if ({given} && !{TryRead(p.Type, at, a)}) return BA.Unmatched;\n");
+            }
+            else
+            {
+                _code.Append($"            {type} {a};\n");
+                _code.Append($"            if (n <= {j} || !{TryRead(p.Type, at, a)}) return BA.Unmatched;\n");
+            }
+            if (p.RefKind is RefKind.In or RefKind.RefReadOnlyParameter) args.Add("in " + a);
+            else if (p.RefKind == RefKind.Ref)
+            {
+                args.Add("ref " + a);
+                outs.Add((a, p.Type));
+            }
+            else args.Add(a);
+            j++;
+        }
+        if (!hasParams) _code.Append($"            if (n > {j}) return BA.Unmatched;\n");
+        var call = isConstructor
+            ? $"new {_typeName}({string.Join(", ", args)})"
+            : $"{(m.IsStatic ? m.ContainingType.ToDisplayString(Full) : "self")}.{Escape(m.Name)}({string.Join(", ", args)})";
+        var count = 0;
+        if (isConstructor || !m.ReturnsVoid)
+        {
+            _code.Append($"            var r = {call};\n            {Push(isConstructor ? _type : m.ReturnType, "r")}\n");
+            count++;
+        }
+        else _code.Append($"            {call};\n");
+        foreach (var (a, t) in outs)
+        {
+            _code.Append($"            {Push(t, a)}\n");
+            count++;
+        }
+        _code.Append($"            return {count};\n");
+        EntryEnd();
     }
 
     private void EntryEnd() =>
@@ -231,6 +329,11 @@ internal sealed class TypeEmitter
         // The class table is the first argument of a constructor call; an object the first of an instance call.
         var first = isConstructor || !isStatic ? 2 : 1;
         var withSelf = !isStatic && !isConstructor;
+        if (group.Count == 1)
+        {
+            EmitDirect(entry, group[0], withSelf, isConstructor, first);
+            return;
+        }
         var helpers = new List<string>();
         for (var c = 0; c < group.Count; c++)
         {
@@ -363,7 +466,7 @@ internal sealed class TypeEmitter
         {
             var name = NewName("Get", member.Name);
             _register.Append($"\n            .Getter(\"{member.Name}\", {flag}, &{name})");
-            EntryStart(name);
+            EntryStart(name, !isStatic || !PushedTyped(type));
             if (!isStatic) _code.Append(SelfLines("            "));
             _code.Append($"            {Push(type, access)}\n            return 1;\n");
             EntryEnd();
@@ -373,10 +476,10 @@ internal sealed class TypeEmitter
         {
             var name = NewName("Set", member.Name);
             _register.Append($"\n            .Setter(\"{member.Name}\", {flag}, &{name})");
-            EntryStart(name);
+            EntryStart(name, !isStatic || !Typed(type));
             if (!isStatic) _code.Append(SelfLines("            "));
-            _code.Append($"            if ({Score(type, "3")} == 0) return BA.Unmatched;\n");
-            _code.Append($"            {access} = {Read(type, "3")};\n            return 0;\n");
+            _code.Append($"            {type.ToDisplayString(Full)} v;\n            if (!{TryRead(type, "3", "v")}) return BA.Unmatched;\n");
+            _code.Append($"            {access} = v;\n            return 0;\n");
             EntryEnd();
         }
     }

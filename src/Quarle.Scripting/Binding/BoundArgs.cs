@@ -85,6 +85,77 @@ public static unsafe class BoundArgs
     /// <summary>The reflection path's score, for every other type.</summary>
     public static int Score(LuaEnvironment env, IntPtr L, int index, Type type) => env.Marshaller.Score(L, index, type);
 
+    // ---- checked reads: false when the value does not fit (numbers may come as numeric strings, as Lua's own checks take them) ----
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryDouble(IntPtr L, int index, out double value)
+    {
+        int isNumber;
+        value = LuaApi.lua_tonumberx(L, index, &isNumber);
+        return isNumber != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TrySingle(IntPtr L, int index, out float value)
+    {
+        int isNumber;
+        value = (float)LuaApi.lua_tonumberx(L, index, &isNumber);
+        return isNumber != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryInt64(IntPtr L, int index, out long value)
+    {
+        int isInteger;
+        value = LuaApi.lua_tointegerx(L, index, &isInteger);
+        return isInteger != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryInt32(IntPtr L, int index, out int value)
+    {
+        int isInteger;
+        var v = LuaApi.lua_tointegerx(L, index, &isInteger);
+        value = (int)v;
+        return isInteger != 0 && v is >= int.MinValue and <= int.MaxValue;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryBoolean(IntPtr L, int index, out bool value)
+    {
+        value = LuaApi.lua_toboolean(L, index) != 0;
+        return LuaApi.lua_type(L, index) == LuaType.Boolean;
+    }
+
+    /// <summary>A string, or nil as null; numbers are not texts here, as on the reflection path.</summary>
+    public static bool TryText(IntPtr L, int index, out string? value)
+    {
+        switch (LuaApi.lua_type(L, index))
+        {
+            case LuaType.String:
+                value = LuaApi.ToText(L, index);
+                return true;
+            case LuaType.Nil:
+            case LuaType.None:
+                value = null;
+                return true;
+            default:
+                value = null;
+                return false;
+        }
+    }
+
+    public static bool TryTo<T>(LuaEnvironment env, IntPtr L, int index, out T value)
+    {
+        if (env.Marshaller.Score(L, index, typeof(T)) == 0)
+        {
+            value = default!;
+            return false;
+        }
+        value = To<T>(env, L, index);
+        return true;
+    }
+
     // ---- reads (after a score above 0) ----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -16,6 +16,7 @@ internal sealed unsafe class ClrBinding
     private readonly LuaEnvironment _env;
     private readonly Dictionary<Type, TypeBinding> _bindings = [];
     private readonly HashSet<IntPtr> _metatables = [];
+    private IntPtr _lastMetatable; // one of _metatables: objects of one type come in runs
     private readonly Dictionary<IntPtr, Type> _classTables = [];
     private readonly Dictionary<(Type, string), int> _methodSlots = [];
     private int _userdataCacheRef, _gcRef, _eqRef, _toStringRef;
@@ -92,7 +93,11 @@ internal sealed unsafe class ClrBinding
         if (LuaApi.lua_type(L, idx) != LuaType.UserData || LuaApi.lua_getmetatable(L, idx) == 0) return false;
         var mt = LuaApi.lua_topointer(L, -1);
         LuaApi.Pop(L, 1);
-        if (!_metatables.Contains(mt)) return false;
+        if (mt != _lastMetatable)
+        {
+            if (!_metatables.Contains(mt)) return false;
+            _lastMetatable = mt;
+        }
         o = Handles[*(int*)LuaApi.lua_touserdata(L, idx)];
         return true;
     }

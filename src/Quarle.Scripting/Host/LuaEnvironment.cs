@@ -143,6 +143,17 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return CallForResults(L, args.Length, top);
     }
 
+    /// <summary>Calls <paramref name="function"/> with <paramref name="nargs"/> (0 or 1) integer arguments, dropping its results.</summary>
+    internal void Invoke(LuaFunctionRef function, int nargs, long argument)
+    {
+        var L = MainState;
+        var top = BeginCall(L, 2);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, function.Reference);
+        if (nargs == 1) LuaApi.lua_pushinteger(L, argument);
+        ProtectedCall(L, nargs, 0, top);
+        LuaApi.lua_settop(L, top);
+    }
+
     /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>
     public object?[] Call(string path, params object?[] args) =>
         Call(GetFunction(path) ?? throw new LuaScriptException($"no Lua function at '{path}'"), args);

@@ -63,7 +63,7 @@ public static partial class CTickMgr
             }
             try
             {
-                tickFunc.Call();
+                tickFunc.Invoke();
             }
             catch (Exception e)
             {
@@ -122,7 +122,7 @@ public static partial class CTickMgr
             }
             try
             {
-                tickFunc.Call();
+                tickFunc.Invoke();
             }
             catch (Exception e)
             {
