@@ -201,9 +201,10 @@ internal sealed class TypeEmitter
 
     private string NewName(string kind, string member) => $"{kind}_{BindingGenerator.Mangle(member)}_{_next++}";
 
+    // The native step has checked the receiver's metatable; its object may be of a derived class, or gone.
     private string SelfLines(string indent) => _isStruct
-        ? $"{indent}var box = BA.Boxed<{_typeName}>(env, L, 1);\n{indent}if (box is null) return BA.Unmatched;\n{indent}ref {_typeName} self = ref global::System.Runtime.CompilerServices.Unsafe.Unbox<{_typeName}>(box);\n"
-        : $"{indent}if (!BA.Self<{_typeName}>(env, L, 1, out var self)) return BA.Unmatched;\n";
+        ? $"{indent}var box = BA.Receiver(env, L);\n{indent}if (box is not {_typeName}) return BA.Unmatched;\n{indent}ref {_typeName} self = ref global::System.Runtime.CompilerServices.Unsafe.Unbox<{_typeName}>(box);\n"
+        : $"{indent}if (BA.Receiver(env, L) is not {_typeName} self) return BA.Unmatched;\n";
 
     private string SelfParameter => _isStruct ? $", ref {_typeName} self" : $", {_typeName} self";
 

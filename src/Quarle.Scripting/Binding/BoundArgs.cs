@@ -23,22 +23,12 @@ public static unsafe class BoundArgs
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Top(IntPtr L) => LuaApi.lua_gettop(L);
 
-    /// <summary>The object at <paramref name="index"/> when it is one of the environment's and a <typeparamref name="T"/>.</summary>
+    /// <summary>
+    /// The receiver of a method, getter or setter whose native step has checked it (a userdata
+    /// with the metatable of the entry point's class); null when its object is gone.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Self<T>(LuaEnvironment? env, IntPtr L, int index, out T self) where T : class
-    {
-        if (env is not null && env.Clr.TryGetObject(L, index, out var o) && o is T t)
-        {
-            self = t;
-            return true;
-        }
-        self = null!;
-        return false;
-    }
-
-    /// <summary>The boxed struct at <paramref name="index"/> (its fields are changed in place through <see cref="Unsafe.Unbox{T}"/>), or null.</summary>
-    public static object? Boxed<T>(LuaEnvironment? env, IntPtr L, int index) where T : struct =>
-        env is not null && env.Clr.TryGetObject(L, index, out var o) && o is T ? o : null;
+    public static object? Receiver(LuaEnvironment env, IntPtr L) => env.Clr.Handles[*(int*)LuaApi.lua_touserdata(L, 1)];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsNil(IntPtr L, int index) => LuaApi.IsNoneOrNil(L, index);

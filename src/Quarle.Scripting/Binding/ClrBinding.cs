@@ -222,25 +222,28 @@ internal sealed unsafe class ClrBinding
         var mt = LuaApi.lua_gettop(L);
         LuaApi.PushString(L, "__index");
         LuaApi.lua_pushinteger(L, _env.Id);
-        LuaApi.lua_createtable(L, 0, methods.Count);
+        LuaApi.lua_createtable(L, 0, methods.Count + getters.Count);
         foreach (var (name, entry) in methods)
         {
             LuaApi.PushString(L, name);
             var member = name;
             _env.PushFunction(L, c => ReflectiveMethod(b, member, c));
-            _env.PushEntry(L, entry);
+            _env.PushEntry(L, entry, mt);
             LuaApi.lua_rawset(L, -3);
         }
-        PushEntryTable(L, getters);
+        AddEntries(L, getters);
         PushRaw(L, mt, "__index");
+        LuaApi.lua_pushvalue(L, mt);
         LuaApi.lua_pushcclosure(L, LuaCall.Index, 4);
         LuaApi.lua_rawset(L, mt);
 
         LuaApi.PushString(L, "__newindex");
         LuaApi.lua_pushinteger(L, _env.Id);
-        PushEntryTable(L, setters);
+        LuaApi.lua_createtable(L, 0, setters.Count);
+        AddEntries(L, setters);
         PushRaw(L, mt, "__newindex");
-        LuaApi.lua_pushcclosure(L, LuaCall.NewIndex, 3);
+        LuaApi.lua_pushvalue(L, mt);
+        LuaApi.lua_pushcclosure(L, LuaCall.NewIndex, 4);
         LuaApi.lua_rawset(L, mt);
     }
 
@@ -251,9 +254,9 @@ internal sealed unsafe class ClrBinding
         return g.Invoke(M, s.State, 2, Self(s, b, name));
     }
 
-    private static void PushEntryTable(IntPtr L, Dictionary<string, IntPtr> entries)
+    // Into the table on top: entry points by name, as light userdata (the native __index calls them).
+    private static void AddEntries(IntPtr L, Dictionary<string, IntPtr> entries)
     {
-        LuaApi.lua_createtable(L, 0, entries.Count);
         foreach (var (name, entry) in entries)
         {
             LuaApi.PushString(L, name);
@@ -278,7 +281,7 @@ internal sealed unsafe class ClrBinding
         {
             LuaApi.PushString(L, "__index");
             LuaApi.lua_pushinteger(L, _env.Id);
-            LuaApi.lua_createtable(L, 0, fast.StaticMethods.Count);
+            LuaApi.lua_createtable(L, 0, fast.StaticMethods.Count + fast.StaticGetters.Count);
             foreach (var (name, entry) in fast.StaticMethods)
             {
                 LuaApi.PushString(L, name);
@@ -287,16 +290,17 @@ internal sealed unsafe class ClrBinding
                 _env.PushEntry(L, entry);
                 LuaApi.lua_rawset(L, -3);
             }
-            PushEntryTable(L, fast.StaticGetters);
+            AddEntries(L, fast.StaticGetters);
             PushRaw(L, mt, "__index");
-            LuaApi.lua_pushcclosure(L, LuaCall.Index, 4);
+            LuaApi.lua_pushcclosure(L, LuaCall.Index, 3);
             LuaApi.lua_rawset(L, mt);
         }
         if (fast.StaticSetters.Count > 0)
         {
             LuaApi.PushString(L, "__newindex");
             LuaApi.lua_pushinteger(L, _env.Id);
-            PushEntryTable(L, fast.StaticSetters);
+            LuaApi.lua_createtable(L, 0, fast.StaticSetters.Count);
+            AddEntries(L, fast.StaticSetters);
             PushRaw(L, mt, "__newindex");
             LuaApi.lua_pushcclosure(L, LuaCall.NewIndex, 3);
             LuaApi.lua_rawset(L, mt);

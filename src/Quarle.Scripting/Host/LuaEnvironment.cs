@@ -251,13 +251,19 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// function that runs <paramref name="entry"/> under the native call step, which raises the
     /// entry's error after it has returned and hands an unmatched call to the slow path.
     /// </summary>
-    internal void PushEntry(IntPtr L, IntPtr entry)
+    internal void PushEntry(IntPtr L, IntPtr entry, int receiverMetatable = 0)
     {
-        LuaApi.lua_checkstack(L, 3);
+        LuaApi.lua_checkstack(L, 4);
         LuaApi.lua_pushinteger(L, Id);
         LuaApi.lua_pushlightuserdata(L, entry);
         LuaApi.lua_rotate(L, -3, -1);
-        LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+        if (receiverMetatable == 0) LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+        else
+        {
+            // The native step checks the receiver: the entry point takes it as one of its class's objects.
+            LuaApi.lua_pushvalue(L, receiverMetatable);
+            LuaApi.lua_pushcclosure(L, LuaCall.Call, 4);
+        }
     }
 
     /// <summary>The Lua wrapper of the mark protocol (a vararg Lua function around a C function), kept for comparison in the benchmarks.</summary>

@@ -18,13 +18,13 @@ internal static class LuaCall
     private static readonly object s_gate = new();
     private static IntPtr s_call, s_index, s_newIndex;
 
-    /// <summary>quarle_call; upvalues: environment id, entry point, slow path (or any value the entry point reads).</summary>
+    /// <summary>quarle_call; upvalues: environment id, entry point, slow path (or any value the entry point reads), and for a method its objects' metatable.</summary>
     public static IntPtr Call => s_call;
 
-    /// <summary>quarle_index; upvalues: environment id, functions table, getters table, slow path.</summary>
+    /// <summary>quarle_index; upvalues: environment id, members table (functions, and getters as entry points), slow path, objects' metatable or nil.</summary>
     public static IntPtr Index => s_index;
 
-    /// <summary>quarle_newindex; upvalues: environment id, setters table, slow path.</summary>
+    /// <summary>quarle_newindex; upvalues: environment id, setters table, slow path, objects' metatable or nil.</summary>
     public static IntPtr NewIndex => s_newIndex;
 
     /// <summary>Loads the library once, after the Lua core (whose symbols it uses).</summary>

@@ -44,6 +44,10 @@ public class GeneratedBindingTests
     [InlineData("C.Pick(function() end)", "no form of 'Quarle.Scripting.Tests.Fixtures.Calls.Pick' takes (function)")]
     [InlineData("F.Widget('w'):Describe(1, 2)", "no form of 'Quarle.Scripting.Tests.Fixtures.Widget.Describe' takes (number 1, number 2)")]
     [InlineData("F.Widget('w').Count = 'many'", "cannot assign string 'many' to 'Quarle.Scripting.Tests.Fixtures.Widget.Count'")]
+    // A receiver that is not an object of the class (another value, a foreign userdata) never reaches the entry point.
+    [InlineData("local describe = F.Widget('w').Describe; describe({})", "bad self for 'Quarle.Scripting.Tests.Fixtures.Widget.Describe'")]
+    [InlineData("getmetatable(F.Widget('w')).__index(io.stdout, 'Name')", "bad self for 'Quarle.Scripting.Tests.Fixtures.Widget")]
+    [InlineData("getmetatable(F.Widget('w')).__newindex(io.stdout, 'Count', 1)", "bad self for 'Quarle.Scripting.Tests.Fixtures.Widget")]
     // An exception inside the member reaches the script as a Lua error.
     [InlineData("C.Fail('boom')", "InvalidOperationException: boom")]
     public void Failures_of_generated_members_are_catchable_lua_errors(string call, string message)

@@ -15,6 +15,9 @@ extern void lua_rotate(lua_State *L, int idx, int n);
 extern int lua_rawget(lua_State *L, int idx);
 extern void *lua_touserdata(lua_State *L, int idx);
 extern int lua_error(lua_State *L);
+extern int lua_type(lua_State *L, int idx);
+extern int lua_getmetatable(lua_State *L, int idx);
+extern int lua_rawequal(lua_State *L, int a, int b);
 extern void lua_callk(lua_State *L, int nargs, int nresults, long ctx, void *k);
 
 #define UPVALUE(i) (-1001000 - (i))
@@ -22,6 +25,8 @@ extern void lua_callk(lua_State *L, int nargs, int nresults, long ctx, void *k);
 #define CALL_UNMATCHED (-2)
 #define TYPE_NIL 0
 #define TYPE_LIGHTUSERDATA 2
+#define TYPE_TABLE 5
+#define TYPE_USERDATA 7
 
 /* Runs the slow path (a Lua function at upvalue `fallback`) with the call's own arguments. */
 static int fall_back(lua_State *L, int fallback)
@@ -32,6 +37,18 @@ static int fall_back(lua_State *L, int fallback)
   return lua_gettop(L);
 }
 
+/* True when the closure checks no receiver (upvalue `metatable` is not a table), or when the first
+ * argument is a userdata with that metatable: an object of the class the entry point was made for,
+ * which the entry point then takes without checking it again. */
+static int receiver_fits(lua_State *L, int metatable)
+{
+  if (lua_type(L, UPVALUE(metatable)) != TYPE_TABLE) return 1;
+  if (lua_type(L, 1) != TYPE_USERDATA || !lua_getmetatable(L, 1)) return 0;
+  int same = lua_rawequal(L, -1, UPVALUE(metatable));
+  lua_settop(L, -2);
+  return same;
+}
+
 static int finish(lua_State *L, int n, int fallback)
 {
   if (n >= 0) return n;
@@ -39,27 +56,35 @@ static int finish(lua_State *L, int n, int fallback)
   return lua_error(L);
 }
 
-/* A bound function. Upvalues: environment id, entry point, slow path. */
+/* A bound function. Upvalues: environment id, entry point, slow path, and for a method the
+ * metatable of its class's objects. */
 int quarle_call(lua_State *L)
 {
+  if (!receiver_fits(L, 4)) return fall_back(L, 3);
   return finish(L, ((entry_point)lua_touserdata(L, UPVALUE(2)))(L), 3);
 }
 
-/* __index of a bound class or object. Upvalues: environment id, functions (a table, read raw),
- * getters (name -> entry point), slow path. */
+/* __index of a bound class or object. Upvalues: environment id, members (a table read raw:
+ * functions as they are, getters as entry points), slow path, and for objects their metatable. */
 int quarle_index(lua_State *L)
 {
   lua_settop(L, 2);
   lua_pushvalue(L, 2);
-  if (lua_rawget(L, UPVALUE(2)) != TYPE_NIL) return 1;
-  lua_pushvalue(L, 2);
-  if (lua_rawget(L, UPVALUE(3)) != TYPE_LIGHTUSERDATA) { lua_settop(L, 2); return fall_back(L, 4); }
+  int found = lua_rawget(L, UPVALUE(2));
+  if (found != TYPE_LIGHTUSERDATA)
+  {
+    if (found != TYPE_NIL) return 1;
+    lua_settop(L, 2);
+    return fall_back(L, 3);
+  }
   entry_point get = (entry_point)lua_touserdata(L, -1);
   lua_settop(L, 2);
-  return finish(L, get(L), 4);
+  if (!receiver_fits(L, 4)) return fall_back(L, 3);
+  return finish(L, get(L), 3);
 }
 
-/* __newindex of a bound class or object. Upvalues: environment id, setters, slow path. */
+/* __newindex of a bound class or object. Upvalues: environment id, setters, slow path, and for
+ * objects their metatable. */
 int quarle_newindex(lua_State *L)
 {
   lua_settop(L, 3);
@@ -67,5 +92,6 @@ int quarle_newindex(lua_State *L)
   if (lua_rawget(L, UPVALUE(2)) != TYPE_LIGHTUSERDATA) { lua_settop(L, 3); return fall_back(L, 3); }
   entry_point set = (entry_point)lua_touserdata(L, -1);
   lua_settop(L, 3);
+  if (!receiver_fits(L, 4)) return fall_back(L, 3);
   return finish(L, set(L), 3);
 }
