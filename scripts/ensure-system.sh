@@ -60,4 +60,4 @@ ensure_node_tools() {
 # Lua core and LPeg for the script host, fonts (Latin + CJK) for text, GL and X for the window,
 # ffmpeg for video, camera and microphone inputs; gcc builds the script host's native call step.
 APP_PACKAGES=(gcc liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
-TEST_PACKAGES=(xvfb xauth)
+TEST_PACKAGES=(xvfb xauth lua-check)

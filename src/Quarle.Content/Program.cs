@@ -1,5 +1,6 @@
 using Quarle.Content.Art;
 using Quarle.Content.Characters;
+using Quarle.Content.LuaApi;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Serving;
@@ -21,6 +22,7 @@ public static class Program
             "serve" => ServeCommand.Run(rest, Console.Out),
             "game-server" => GameServerCommand.Run(rest, Console.Out),
             "publish" => PublishCommand.Run(rest, Console.Out),
+            "lua-api" => LuaApiCommand.Run(rest, Console.Out),
             _ => Usage(),
         };
     }
@@ -32,6 +34,7 @@ public static class Program
         Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
         Console.Error.WriteLine("  " + GameServerCommand.Usage + "   a loopback game server: heart beats and echoes");
         Console.Error.WriteLine("  " + PublishCommand.Usage + "   upload an update folder to an S3-compatible bucket");
+        Console.Error.WriteLine("  " + LuaApiCommand.Usage + "      write the script API reference (annotations, pages)");
         Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
         Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
         return 2;

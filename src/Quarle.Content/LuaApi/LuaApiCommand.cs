@@ -5,6 +5,24 @@ internal static class LuaApiCommand
 {
     public const string DefaultFolder = "content/GameMain/Scripts/Lua/.api";
 
+    public const string Usage = "lua-api [--out DIR]";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var folder = DefaultFolder;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length) folder = args[++i];
+            else
+            {
+                Console.Error.WriteLine("usage: Quarle.Content " + Usage);
+                return 2;
+            }
+        }
+        Write(folder, output);
+        return 0;
+    }
+
     /// <summary>Replaces the folder's contents with the reference; returns the files written.</summary>
     public static int Write(string folder, TextWriter output)
     {

@@ -20,7 +20,7 @@ internal static class LuaApiWriter
     {
         // The shell's generated bindings register themselves when its assembly starts.
         RuntimeHelpers.RunModuleConstructor(typeof(GameEntry).Module.ModuleHandle);
-        var types = FastBindings.All.Select(b => b.Type).Where(t => t.Assembly != typeof(LuaApiWriter).Assembly).ToHashSet();
+        var types = typeof(GameEntry).Assembly.GetCustomAttributes<LuaBindAttribute>().Select(a => a.Type).Where(t => FastBindings.Of(t) is not null).ToHashSet();
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal) { ["CS.lua"] = Namespaces(types) };
         foreach (var group in types.GroupBy(NamespaceOf).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
