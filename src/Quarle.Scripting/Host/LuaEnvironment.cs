@@ -146,12 +146,23 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>Calls <paramref name="function"/> with <paramref name="nargs"/> (0 or 1) integer arguments, dropping its results.</summary>
     internal void Invoke(LuaFunctionRef function, int nargs, long argument)
     {
+        CheckUsable();
         var L = MainState;
-        var top = BeginCall(L, 2);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, function.Reference);
-        if (nargs == 1) LuaApi.lua_pushinteger(L, argument);
-        ProtectedCall(L, nargs, 0, top);
-        LuaApi.lua_settop(L, top);
+        var top = LuaApi.lua_gettop(L);
+        var reference = function.Reference;
+        _watchdog?.Enter();
+        int status;
+        try
+        {
+            // One native call does what BeginCall and ProtectedCall do.
+            status = LuaCall.Invoke(L, _msghRef, reference, nargs, argument);
+        }
+        finally
+        {
+            _watchdog?.Leave();
+        }
+        if (status == -1) throw new LuaScriptException("Lua stack overflow (no room for the call's arguments)");
+        if (status != LuaApi.Ok) throw PopError(L, top);
     }
 
     /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>

@@ -5,7 +5,7 @@ namespace Quarle.Scripting.Native;
 /// run a managed entry point and raise its error once the managed frame has returned, and the
 /// __index / __newindex of bound classes that find functions and accessors without a managed call.
 /// </summary>
-internal static class LuaCall
+internal static unsafe class LuaCall
 {
     public const string LibraryName = "libquarle_luacall.so";
 
@@ -17,6 +17,7 @@ internal static class LuaCall
 
     private static readonly object s_gate = new();
     private static IntPtr s_call, s_index, s_newIndex;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, int> s_invoke;
 
     /// <summary>quarle_call; upvalues: environment id, entry point, slow path (or any value the entry point reads), and for a method its objects' metatable.</summary>
     public static IntPtr Call => s_call;
@@ -26,6 +27,13 @@ internal static class LuaCall
 
     /// <summary>quarle_newindex; upvalues: environment id, setters table, slow path, objects' metatable or nil.</summary>
     public static IntPtr NewIndex => s_newIndex;
+
+    /// <summary>
+    /// quarle_invoke: calls the function at registry reference <paramref name="function"/> with the
+    /// message handler at <paramref name="handler"/>, no results, and <paramref name="argument"/> when
+    /// <paramref name="nargs"/> is 1; the protected call's status (the message above the old top on failure).
+    /// </summary>
+    public static int Invoke(IntPtr L, int handler, int function, int nargs, long argument) => s_invoke(L, handler, function, nargs, argument);
 
     /// <summary>Loads the library once, after the Lua core (whose symbols it uses).</summary>
     public static void Ensure()
@@ -46,8 +54,9 @@ internal static class LuaCall
                 }
                 s_index = Dl.Symbol(handle, "quarle_index");
                 s_newIndex = Dl.Symbol(handle, "quarle_newindex");
+                s_invoke = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, int>)Dl.Symbol(handle, "quarle_invoke");
                 s_call = Dl.Symbol(handle, "quarle_call");
-                if (s_call != IntPtr.Zero && s_index != IntPtr.Zero && s_newIndex != IntPtr.Zero) return;
+                if (s_call != IntPtr.Zero && s_index != IntPtr.Zero && s_newIndex != IntPtr.Zero && s_invoke != null) return;
                 reasons.Add($"{path} lacks its functions");
             }
             throw new DllNotFoundException($"the native call step {LibraryName} could not be loaded (it is built with gcc with the scripting layer): " + string.Join("; ", reasons));

@@ -19,8 +19,13 @@ extern int lua_type(lua_State *L, int idx);
 extern int lua_getmetatable(lua_State *L, int idx);
 extern int lua_rawequal(lua_State *L, int a, int b);
 extern void lua_callk(lua_State *L, int nargs, int nresults, long ctx, void *k);
+extern int lua_pcallk(lua_State *L, int nargs, int nresults, int msgh, long ctx, void *k);
+extern int lua_rawgeti(lua_State *L, int idx, long long n);
+extern void lua_pushinteger(lua_State *L, long long n);
+extern int lua_checkstack(lua_State *L, int n);
 
-#define UPVALUE(i) (-1001000 - (i))
+#define REGISTRY (-1001000)
+#define UPVALUE(i) (REGISTRY - (i))
 #define CALL_FAILED (-1)
 #define CALL_UNMATCHED (-2)
 #define TYPE_NIL 0
@@ -94,4 +99,20 @@ int quarle_newindex(lua_State *L)
   lua_settop(L, 3);
   if (!receiver_fits(L, 4)) return fall_back(L, 3);
   return finish(L, set(L), 3);
+}
+
+/* A call from the host into Lua that wants no results: the message handler and the function
+ * (registry references), with one integer argument when nargs is 1, in protected mode. On
+ * success the stack is as before; on failure the handler's message is left above it. Returns
+ * the status of the protected call (-1 when the stack has no room). */
+int quarle_invoke(lua_State *L, int handler, int function, int nargs, long long argument)
+{
+  int top = lua_gettop(L);
+  if (!lua_checkstack(L, 3)) return -1;
+  lua_rawgeti(L, REGISTRY, handler);
+  lua_rawgeti(L, REGISTRY, function);
+  if (nargs == 1) lua_pushinteger(L, argument);
+  int status = lua_pcallk(L, nargs, 0, top + 1, 0, 0);
+  if (status == 0) lua_settop(L, top);
+  return status;
 }
