@@ -3,10 +3,12 @@
 # Sourced by run.sh and test.sh; `ensure_packages pkg...` installs through apt-get.
 set -u
 
+# One dpkg-query for all of them: a start of run.sh does not wait for a query per package.
 missing_packages() {
-  local pkg missing=()
+  local pkg installed missing=()
+  installed=$'\n'$(dpkg-query -W -f='${Package} ${Status}\n' "$@" 2>/dev/null | sed -n 's/ install ok installed$//p')$'\n'
   for pkg in "$@"; do
-    dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
+    [[ $installed == *$'\n'"$pkg"$'\n'* ]] || missing+=("$pkg")
   done
   echo "${missing[@]:-}"
 }
@@ -60,4 +62,8 @@ ensure_node_tools() {
 # Lua core and LPeg for the script host, fonts (Latin + CJK) for text, GL and X for the window,
 # ffmpeg for video, camera and microphone inputs; gcc builds the script host's native call step.
 APP_PACKAGES=(gcc liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
-TEST_PACKAGES=(xvfb xauth lua-check)
+TEST_PACKAGES=(xvfb xauth)
+# chattr, with which a test run as root makes a folder read-only.
+TEST_PACKAGES+=(e2fsprogs)
+# luacheck over the content's scripts.
+TEST_PACKAGES+=(lua-check)

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Quarle.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run.</summary>
+/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*'), or with --desktop-frames / --writing-frames a timed window run and with --tick-frames a timed run of the tick manager.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -16,6 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--writing-frames")
         {
             Environment.ExitCode = Writing.WritingWindowFrames.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--tick-frames")
+        {
+            Environment.ExitCode = Shell.TickMgrFrames.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using Quarle.Content.Art;
 using Quarle.Content.Characters;
 using Quarle.Content.LuaApi;
@@ -7,36 +9,31 @@ using Quarle.Content.Serving;
 
 namespace Quarle.Content;
 
-/// <summary>The content tool: one sub-command per job.</summary>
+/// <summary>The content tool: one sub-command per job; <c>--help</c> lists them, <c>COMMAND --help</c> its options.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        if (args.Length == 0) return Usage();
-        var rest = args[1..];
-        return args[0] switch
-        {
-            "import-characters" => CharacterImport.Run(rest, Console.Out),
-            "draw-art" => ArtCommand.Run(rest, Console.Out),
-            "build" => BuildCommand.Run(rest, Console.Out),
-            "serve" => ServeCommand.Run(rest, Console.Out),
-            "game-server" => GameServerCommand.Run(rest, Console.Out),
-            "publish" => PublishCommand.Run(rest, Console.Out),
-            "lua-api" => LuaApiCommand.Run(rest, Console.Out),
-            _ => Usage(),
-        };
-    }
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    private static int Usage()
+    /// <summary>The tool's commands and their options; the commands write to <paramref name="output"/>.</summary>
+    internal static Command Commands(TextWriter output) =>
+        new("Quarle.Content", "The content tool: packs, script bundle, version list and version.txt from content/, the demo art, the character data, an update server, publishing to a bucket, and a loopback game server.")
+        {
+            BuildCommand.Create(output), ServeCommand.Create(output), PublishCommand.Create(output), GameServerCommand.Create(output),
+            ArtCommand.Create(output), Timelines.TimelineCommand.Create(output), CharacterImport.Create(output), LuaApiCommand.Create(output), new HelpOption(),
+        };
+
+    internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        Console.Error.WriteLine("usage: Quarle.Content <command> [options]");
-        Console.Error.WriteLine("  " + BuildCommand.Usage + "   build packs, version list and version.txt");
-        Console.Error.WriteLine("  " + ServeCommand.Usage + "   serve an update folder on 127.0.0.1");
-        Console.Error.WriteLine("  " + GameServerCommand.Usage + "   a loopback game server: heart beats and echoes");
-        Console.Error.WriteLine("  " + PublishCommand.Usage + "   upload an update folder to an S3-compatible bucket");
-        Console.Error.WriteLine("  " + LuaApiCommand.Usage + "      write the script API reference (annotations, pages)");
-        Console.Error.WriteLine("  draw-art [--out DIR]                                         draw the demo pictures");
-        Console.Error.WriteLine("  import-characters [--chars TEXT] [--out DIR] [--cache DIR]   convert character stroke data");
-        return 2;
+        var root = Commands(output);
+        // A bare word is never a file of arguments to read.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var invocation = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
+        if (parsed.Action is not HelpAction && parsed.Errors.Count > 0)
+        {
+            foreach (var message in parsed.Errors.Select(e => e.Message).Distinct()) errors.WriteLine(message);
+            errors.WriteLine($"usage: Quarle.Content {string.Join("|", root.Subcommands.Select(c => c.Name))} [options] (--help lists the commands, COMMAND --help its options)");
+            return 2;
+        }
+        return parsed.Invoke(invocation);
     }
 }

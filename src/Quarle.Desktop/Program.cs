@@ -1,90 +1,55 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 using Quarle.Desktop.Content;
 using Quarle.Desktop.Native;
+using Quarle.Desktop.Startup;
 using Quarle.Desktop.Window;
 using Quarle.Engine.Core;
 using Quarle.Engine.Hosting;
 using Quarle.Engine.Serialization;
+using Quarle.Framework.Core;
 
 namespace Quarle.Desktop;
 
 /// <summary>
 /// Entry point of the app. By default it launches the app in the window (see
-/// <see cref="Launch.AppStartup"/>); <c>--scene NAME</c> opens a scene of the content folder instead
-/// and runs until the window is closed.
-/// <c>--frames N</c> stops after N frames; <c>--screenshot FILE</c> writes the last frame as a
-/// PNG and exits (after 60 frames unless <c>--frames</c> says otherwise); <c>--scene NAME</c>
-/// and <c>--content DIR</c> pick another scene or folder. <c>--headless [--frames N]
-/// [--frame-ms MS]</c> steps the engine without a window, N frames (60 by default) of MS
-/// milliseconds each (a 60 Hz frame by default), and prints what it did; with <c>--scripts
-/// DIR</c> it runs the Lua scripts of DIR in the shell instead (<see cref="Headless.ScriptRun"/>).
+/// <see cref="Launch.AppStartup"/>); <c>--scene NAME</c> opens a scene of the content folder
+/// instead, <c>--headless</c> steps the bare engine and <c>--headless --scripts DIR</c> runs the
+/// Lua scripts of a folder (<see cref="Headless.ScriptRun"/>). Every option, and which of them
+/// the settings files give, is in <see cref="DesktopCommandLine"/>; <c>--help</c> lists them.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Quarle.Desktop [--headless] [--frames N] [--frame-ms MS] [--screenshot FILE] [--scene NAME] [--content DIR] [--scripts DIR]";
-
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (!Launch.AppStartup.TryTakeDataFolder(ref args, errors)) return 2;
-        if (!NativeStartup.TryTakeOptions(args, errors, out var native, out args)) return 2;
-        if (Launch.AppStartup.Wants(args)) return Launch.AppStartup.Run(args, native, output, errors);
-        var headless = false;
-        int? frames = null;
-        var frameMs = 1000.0 / 60.0;
-        string? screenshot = null, scene = null, content = null, scripts = null;
-        for (var i = 0; i < args.Length; i++)
+        var line = new DesktopCommandLine();
+        var parsed = line.Parse(args);
+        if (parsed.Action is HelpAction) return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+        DesktopStart start;
+        try
         {
-            var hasValue = i + 1 < args.Length;
-            switch (args[i])
-            {
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--frames" when hasValue && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
-                    frames = n;
-                    i++;
-                    break;
-                case "--frame-ms" when hasValue
-                    && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) && ms > 0 && double.IsFinite(ms):
-                    frameMs = ms;
-                    i++;
-                    break;
-                case "--screenshot" when hasValue:
-                    screenshot = args[++i];
-                    break;
-                case "--scene" when hasValue:
-                    scene = args[++i];
-                    break;
-                case "--content" when hasValue:
-                    content = args[++i];
-                    break;
-                case "--scripts" when hasValue:
-                    scripts = args[++i];
-                    break;
-                case "--frames" or "--frame-ms":
-                    errors.WriteLine($"{args[i]} needs a {(args[i] == "--frames" ? "whole number of frames" : "positive number of milliseconds")}");
-                    errors.WriteLine(Usage);
-                    return 2;
-                case "--screenshot" or "--scene" or "--content" or "--scripts":
-                    errors.WriteLine($"{args[i]} needs a {(args[i] is "--content" or "--scripts" ? "folder" : args[i] == "--scene" ? "scene name" : "file name")}");
-                    errors.WriteLine(Usage);
-                    return 2;
-                default:
-                    errors.WriteLine($"unknown argument '{args[i]}'");
-                    errors.WriteLine(Usage);
-                    return 2;
-            }
+            if (DesktopCommandLine.Faults(parsed) is { } faults) throw new FormatException(faults);
+            // The data folder holds the settings files: it is known before they are read.
+            if (parsed.GetValue(line.Data) is { } data) FrameworkPaths.DataFolder = data;
+            start = line.Read(FrameworkPaths.DataFolder, args);
         }
-        if (scripts is not null)
+        catch (FormatException e)
         {
-            if (headless) return Headless.ScriptRun.Run(scripts, frames ?? 60, frameMs, native, output, errors);
-            errors.WriteLine("--scripts runs headless only (add --headless)");
-            errors.WriteLine(Usage);
+            errors.WriteLine(e.Message);
+            errors.WriteLine(line.Usage());
             return 2;
         }
-        return headless ? RunHeadless(frames ?? 60, frameMs, native, output) : RunWindow(frames, screenshot, scene, content, native, output, errors);
+        var options = start.Launch;
+        return start.Kind switch
+        {
+            StartKind.Launch => Launch.AppStartup.Run(options, start.Native, output, errors),
+            StartKind.Scripts => Headless.ScriptRun.Run(start.ScriptFolder!, options.Frames ?? 60, options.FrameMilliseconds, start.Native, output, errors),
+            StartKind.Engine => RunHeadless(options.Frames ?? 60, options.FrameMilliseconds, start.Native, output),
+            _ => RunWindow(options.Frames, options.Screenshot, start.Scene, options.ContentFolder, start.Native, output, errors),
+        };
     }
 
     private static int RunHeadless(int frames, double frameMs, DesktopNativeOptions native, TextWriter output)

@@ -38,4 +38,19 @@ public class HeadlessProgramTests
         Assert.Empty(output);
         Assert.Contains("usage:", errors);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--help")]
+    public void Help_lists_every_option_with_its_value_and_exits_0(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Empty(errors);
+        Assert.All(new Quarle.Desktop.Startup.DesktopCommandLine().Root.Options, option => Assert.Contains(option.Name, output));
+        Assert.All(new[] { "--data <DIR>", "--scene <NAME>", "--scripts <DIR>", "--update-server <URL>", "--deny-permission <NAME>", "launch-settings.json", "native-settings.json" },
+            text => Assert.Contains(text, output));
+    }
 }

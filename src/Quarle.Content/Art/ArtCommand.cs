@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text.Json;
 using Quarle.Engine.Platform;
 using SkiaSharp;
@@ -11,16 +12,19 @@ namespace Quarle.Content.Art;
 internal static class ArtCommand
 {
     public static IEnumerable<ArtPiece> AllPieces() =>
-        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces());
+        SceneryArt.Pieces().Concat(UiArt.Pieces()).Concat(BoardArt.Pieces()).Concat(DogArt.Pieces()).Concat(GameArt.Pieces());
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>draw-art [--out DIR]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        var outDir = Path.Combine("content", "art");
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
-            else { log.WriteLine($"draw-art: unknown option '{args[i]}' (use --out DIR)"); return 2; }
-        }
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Where the pictures and art.json go", DefaultValueFactory = _ => Path.Combine("content", "art") };
+        var command = new Command("draw-art", "Draw the demo pictures and their index") { output };
+        command.SetAction(r => Run(r.GetRequiredValue(output), log));
+        return command;
+    }
+
+    private static int Run(string outDir, TextWriter log)
+    {
         var index = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var piece in AllPieces())
         {

@@ -59,7 +59,7 @@ internal static class SceneryArt
         Cloud(c, w * 0.88f, h * 0.2f, 0.7f);
     }
 
-    private static void Sun(SKCanvas c, float x, float y, float r)
+    internal static void Sun(SKCanvas c, float x, float y, float r)
     {
         using (var glow = Paint.Radial(new SKPoint(x, y), r * 2.2f, new SKColor(0xff, 0xf6, 0x9a, 0xb0), new SKColor(0xff, 0xf6, 0x9a, 0)))
             c.DrawCircle(x, y, r * 2.2f, glow);
@@ -88,7 +88,7 @@ internal static class SceneryArt
         c.DrawPath(mouth, smile);
     }
 
-    private static void Cloud(SKCanvas c, float x, float y, float s)
+    internal static void Cloud(SKCanvas c, float x, float y, float s)
     {
         using var path = new SKPath();
         path.AddCircle(x, y, 60 * s);
@@ -100,7 +100,7 @@ internal static class SceneryArt
         Paint.Cartoon(c, simple, SKColors.White, 4 * s);
     }
 
-    private static void Hill(SKCanvas c, int w, int h, float top, SKColor color, float waves)
+    internal static void Hill(SKCanvas c, int w, int h, float top, SKColor color, float waves)
     {
         using var path = new SKPath();
         path.MoveTo(0, h);
@@ -127,7 +127,7 @@ internal static class SceneryArt
             Paint.Cartoon(c, window, new SKColor(0x9a, 0xde, 0xff), 4);
     }
 
-    private static void Flower(SKCanvas c, float x, float y, float r, int seed)
+    internal static void Flower(SKCanvas c, float x, float y, float r, int seed)
     {
         var petals = new[] { new SKColor(0xff, 0x7b, 0xac), new SKColor(0xff, 0xff, 0xff), new SKColor(0xff, 0xd2, 0x4a), new SKColor(0xb3, 0x8c, 0xff) };
         using (var stem = Paint.Stroke(new SKColor(0x3f, 0x8f, 0x35), r * 0.3f)) c.DrawLine(x, y, x, y + r * 2.2f, stem);

@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace Quarle.Content.LuaApi;
 
 /// <summary>Writes the script API reference (annotations and pages) into the content's script folder.</summary>
@@ -5,22 +7,16 @@ internal static class LuaApiCommand
 {
     public const string DefaultFolder = "content/GameMain/Scripts/Lua/.api";
 
-    public const string Usage = "lua-api [--out DIR]";
-
-    public static int Run(string[] args, TextWriter output)
+    public static Command Create(TextWriter log)
     {
-        var folder = DefaultFolder;
-        for (var i = 0; i < args.Length; i++)
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Where the annotations and pages go", DefaultValueFactory = _ => DefaultFolder };
+        var command = new Command("lua-api", "Write the script API reference: Lua Language Server annotations and a Markdown page per namespace of the bound classes") { output };
+        command.SetAction(r =>
         {
-            if (args[i] == "--out" && i + 1 < args.Length) folder = args[++i];
-            else
-            {
-                Console.Error.WriteLine("usage: Quarle.Content " + Usage);
-                return 2;
-            }
-        }
-        Write(folder, output);
-        return 0;
+            Write(r.GetRequiredValue(output), log);
+            return 0;
+        });
+        return command;
     }
 
     /// <summary>Replaces the folder's contents with the reference; returns the files written.</summary>

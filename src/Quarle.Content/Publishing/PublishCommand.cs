@@ -1,4 +1,6 @@
+using System.CommandLine;
 using Amazon.S3;
+using Quarle.Content.Serving;
 using Quarle.Framework.Storage;
 
 namespace Quarle.Content.Publishing;
@@ -10,34 +12,24 @@ namespace Quarle.Content.Publishing;
 /// </summary>
 internal static class PublishCommand
 {
-    public const string Usage = "publish --s3 URL --bucket B [--from DIR] [--prefix qzd/self]";
     public const string AccessKeyVariable = "QUARLE_S3_ACCESS_KEY_ID";
     public const string SecretVariable = "QUARLE_S3_SECRET_ACCESS_KEY";
 
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>publish --s3 URL --bucket B [--from DIR] [--prefix qzd/self]</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        string? endpoint = null, bucket = null;
-        var from = Path.Combine("content", ".build", "update");
-        var prefix = "qzd/self";
-        for (var i = 0; i < args.Length; i++)
-        {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--s3" when value is not null: endpoint = value; i++; break;
-                case "--bucket" when value is not null: bucket = value; i++; break;
-                case "--from" when value is not null: from = value; i++; break;
-                case "--prefix" when value is not null: prefix = value; i++; break;
-                default:
-                    log.WriteLine($"publish: bad option '{args[i]}' (use {Usage})");
-                    return 2;
-            }
-        }
-        if (endpoint is null || bucket is null)
-        {
-            log.WriteLine($"publish: give the storage address and the bucket (use {Usage})");
-            return 2;
-        }
+        var endpoint = new Option<string>("--s3") { HelpName = "URL", Description = "The storage service's address (http://127.0.0.1:4569, or a host name reached over https)", Required = true };
+        var bucket = new Option<string>("--bucket") { HelpName = "B", Description = "The bucket to publish into", Required = true };
+        var from = new Option<string>("--from") { HelpName = "DIR", Description = "The update folder a build wrote", DefaultValueFactory = _ => Path.Combine("content", ".build", "update") };
+        var prefix = new Option<string>("--prefix") { HelpName = "PATH", Description = "The key prefix the folder goes under (the channel's path of the update server)", DefaultValueFactory = _ => "qzd/self" };
+        var command = new Command("publish", $"Upload an update folder to an S3-compatible bucket: packs first, version.txt last (credentials from {AccessKeyVariable} and {SecretVariable})")
+            { endpoint, bucket, from, prefix };
+        command.SetAction(r => Run(r.GetRequiredValue(endpoint), r.GetRequiredValue(bucket), r.GetRequiredValue(from), r.GetRequiredValue(prefix), log));
+        return command;
+    }
+
+    private static int Run(string endpoint, string bucket, string from, string prefix, TextWriter log)
+    {
         var accessKey = Environment.GetEnvironmentVariable(AccessKeyVariable);
         var secret = Environment.GetEnvironmentVariable(SecretVariable);
         if (string.IsNullOrEmpty(accessKey) || string.IsNullOrEmpty(secret))
@@ -45,9 +37,7 @@ internal static class PublishCommand
             log.WriteLine($"publish: set {AccessKeyVariable} and {SecretVariable} to the bucket's credentials");
             return 2;
         }
-
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+        using var stop = new StopSignals();
         try
         {
             using var client = ObjectStorage.CreateClient(endpoint, accessKey, secret, retries: 3, timeout: TimeSpan.FromMinutes(5));

@@ -9,7 +9,7 @@ namespace Quarle.Content.Serving;
 /// heart beat with one of its own, sends every echo packet's text back, and skips packets it
 /// does not know (logged). <see cref="HeartBeatAnswers"/> makes it fall silent after a number
 /// of heart beats, and <see cref="SendFirst"/> adds frames before an echo's answer, so that
-/// missed beats and unknown packets can be tried against it.
+/// missed beats, unknown packets and frames read in pieces can be tried against it.
 /// </summary>
 internal sealed class GameServer : IAsyncDisposable
 {
@@ -39,6 +39,9 @@ internal sealed class GameServer : IAsyncDisposable
 
     /// <summary>Frames (already encoded) sent before the answer to each echo.</summary>
     public List<byte[]> SendFirst { get; } = new();
+
+    /// <summary>When set, answers go out a byte per write, so that the client reads every frame in pieces.</summary>
+    public bool WriteByteByByte { get; set; }
 
     /// <param name="port">The port on 127.0.0.1; 0 picks a free one.</param>
     public static GameServer Start(int port, TextWriter? log = null)
@@ -78,7 +81,14 @@ internal sealed class GameServer : IAsyncDisposable
                 await stream.ReadExactlyAsync(body, _stop.Token);
                 Received.Enqueue(id);
                 var answer = Answer(id, length, body);
-                if (answer.Length > 0) await stream.WriteAsync(answer, _stop.Token);
+                if (!WriteByteByByte) await stream.WriteAsync(answer, _stop.Token);
+                else
+                    for (var i = 0; i < answer.Length; i++)
+                    {
+                        await stream.WriteAsync(answer.AsMemory(i, 1), _stop.Token);
+                        await stream.FlushAsync(_stop.Token);
+                        await Task.Delay(1, _stop.Token);
+                    }
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or OperationCanceledException or ObjectDisposedException or InvalidDataException)

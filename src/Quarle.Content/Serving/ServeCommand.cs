@@ -1,53 +1,47 @@
-using System.Runtime.InteropServices;
+using System.CommandLine;
+using System.Globalization;
 
 namespace Quarle.Content.Serving;
 
 /// <summary>The `serve` command: the update server on 127.0.0.1 until the process is stopped.</summary>
 internal static class ServeCommand
 {
-    public const string Usage = "serve DIR [--port P] [--mount /PATH] [--fault corrupt:SUFFIX | --fault cut:SUFFIX:BYTES[:TIMES] | --fault drip:SUFFIX:MS]...";
-
-    public static int Run(string[] args, TextWriter log)
+    /// <summary>The command line of <c>serve DIR [--port P] [--mount /PATH] [--fault F]...</c>.</summary>
+    public static Command Create(TextWriter log)
     {
-        string? root = null;
-        var port = 8080;
-        var mount = "/";
-        var faults = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        var folder = new Argument<string>("DIR") { Description = "The update folder to serve (content/.build/update)" };
+        var port = new Option<int>("--port")
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
+            HelpName = "P",
+            Description = "The port on 127.0.0.1; 0 picks a free one",
+            DefaultValueFactory = _ => 8080,
+            CustomParser = r =>
             {
-                case "--port" when int.TryParse(value, out port) && port is >= 0 and <= 65535: i++; break;
-                case "--mount" when value is not null: mount = value; i++; break;
-                case "--fault" when value is not null: faults.Add(value); i++; break;
-                case var dir when root is null && !dir.StartsWith("--"): root = dir; break;
-                default:
-                    log.WriteLine($"serve: bad option '{args[i]}' (use {Usage})");
-                    return 2;
-            }
-        }
-        if (root is null)
+                if (int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= 65535) return p;
+                r.AddError($"--port is a number from 0 to 65535, not '{r.Tokens[0].Value}'");
+                return 0;
+            },
+        };
+        var mount = new Option<string>("--mount") { HelpName = "/PATH", Description = "The path the folder is served under", DefaultValueFactory = _ => "/" };
+        var faults = new Option<string[]>("--fault")
         {
-            log.WriteLine($"serve: give the folder to serve (use {Usage})");
-            return 2;
-        }
+            HelpName = "corrupt:SUFFIX|cut:SUFFIX:BYTES[:TIMES]|drip:SUFFIX:MS",
+            Description = "Damage (corrupt), cut short or drip (one byte every MS) the files whose path ends with SUFFIX, for tests; may be repeated",
+        };
+        var command = new Command("serve", "Serve an update folder on 127.0.0.1, with range requests, until stopped") { folder, port, mount, faults };
+        command.SetAction(r => Run(r.GetRequiredValue(folder), r.GetValue(port), r.GetRequiredValue(mount), r.GetValue(faults) ?? [], log));
+        return command;
+    }
+
+    private static int Run(string root, int port, string mount, IReadOnlyList<string> faults, TextWriter log)
+    {
         try
         {
-            using var stop = new CancellationTokenSource();
-            // Ctrl+C and a plain `kill` (SIGTERM, what service managers and test runners send) both end the server cleanly.
-            void Stop(PosixSignalContext signal)
-            {
-                signal.Cancel = true;
-                stop.Cancel();
-            }
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var stop = new StopSignals();
             var server = UpdateServer.StartAsync(root, port, mount).GetAwaiter().GetResult();
             foreach (var fault in faults) server.Faults.Add(fault);
-            log.WriteLine($"serving {Path.GetFullPath(root)} at {server.BaseUri} (Ctrl+C stops)");
-            try { Task.Delay(Timeout.Infinite, stop.Token).GetAwaiter().GetResult(); }
-            catch (OperationCanceledException) { }
+            log.WriteLine($"serving {Path.GetFullPath(root)} at {server.BaseUri} (Ctrl+C or SIGTERM stops)");
+            stop.WaitForStop();
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 0;
         }

@@ -25,46 +25,11 @@ internal static class AppStartup
     /// <summary>The app's log file in the data folder.</summary>
     public const string LogFileName = "quarle.log";
 
-    /// <summary>True when <paramref name="args"/> ask for the launch: a window without a scene to view, or a headless run with a launch option.</summary>
-    public static bool Wants(IReadOnlyList<string> args) =>
-        !args.Contains("--scene") && (!args.Contains("--headless") || args.Any(LaunchOptions.IsLaunchOption));
-
-    /// <summary>
-    /// Takes <c>--data DIR</c> (the app's data folder: settings, log, downloads) out of
-    /// <paramref name="args"/> before anything reads the folder; false with the fault written when it has no value.
-    /// </summary>
-    public static bool TryTakeDataFolder(ref string[] args, TextWriter errors)
-    {
-        var index = Array.IndexOf(args, "--data");
-        if (index < 0) return true;
-        if (index + 1 >= args.Length || string.IsNullOrWhiteSpace(args[index + 1]))
-        {
-            errors.WriteLine("--data needs a folder");
-            return false;
-        }
-        FrameworkPaths.DataFolder = args[index + 1];
-        args = [.. args[..index], .. args[(index + 2)..]];
-        return true;
-    }
-
-    public static int Run(string[] args, DesktopNativeOptions native, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         s_startUp = Stopwatch.StartNew();
+        // Each run reports its own hand-over (tests run the app more than once in a process).
         s_reported = false;
-        LaunchOptions options;
-        try { options = LaunchOptions.Load(FrameworkPaths.DataFolder, args); }
-        catch (FormatException e)
-        {
-            errors.WriteLine(e.Message);
-            errors.WriteLine("usage: Quarle.Desktop " + LaunchOptions.Usage + " " + NativeStartup.Usage);
-            return 2;
-        }
-        if (options.UpdateServer is { } server) native = native with { VersionUrl = server };
-        if ((options.Screenshot ?? options.PlayScript) is not null && options.Headless)
-        {
-            errors.WriteLine($"{(options.Screenshot is not null ? "--screenshot" : "--play")} needs the window (drop --headless)");
-            return 2;
-        }
         IReadOnlyList<PlayStep>? play = null;
         if (options.PlayScript is { } script)
         {
@@ -76,8 +41,14 @@ internal static class AppStartup
             }
         }
 
-        Directory.CreateDirectory(FrameworkPaths.DataFolder);
-        using var logFile = new FileLogSink(Path.Combine(FrameworkPaths.DataFolder, LogFileName));
+        try { Directory.CreateDirectory(FrameworkPaths.DataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"the data folder '{FrameworkPaths.DataFolder}' cannot be made: {e.Message}");
+        }
+        // The console sink already shows every line on standard error: a log file that cannot be written only says so.
+        using var logFile = new FileLogSink(Path.Combine(FrameworkPaths.DataFolder, LogFileName),
+            new FileLogOptions { Fallback = errors, LinesToFallback = !Log.Sinks.OfType<ConsoleLogSink>().Any() });
         Log.AddSink(logFile);
         try
         {

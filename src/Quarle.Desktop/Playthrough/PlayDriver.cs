@@ -167,6 +167,16 @@ internal sealed class PlayDriver : ILogSink
                 return true;
             case PlayAction.Quit:
                 return true;
+            case PlayAction.Drag:
+                Drag(PlayStep.DragOf(step.Argument)!.Value);
+                return true;
+            case PlayAction.TapObject:
+                if (ObjectPath(step.Argument) is not { } objectPath) return false;
+                var point = ScreenPointOf(objectPath);
+                _input.Press(NextFrame, point).Move(NextFrame + 3, point + new Vector2(2, -1)).Release(NextFrame + TapFrames);
+                return true;
+            case PlayAction.WaitGlobal:
+                return GameEntry.XLua?.GetLuaEnv()?.GetGlobal(step.Argument) is not (null or false);
             default:
                 throw new InvalidOperationException($"no way to do '{step}'");
         }
@@ -206,6 +216,27 @@ internal sealed class PlayDriver : ILogSink
         _trace.ReleaseFrame = NextFrame + screen.Length;
         _trace.Strokes++;
         return false;
+    }
+
+    // A finger pressing at one point of the window, moving evenly to another and lifting.
+    private void Drag((Vector2 From, Vector2 To, int Frames) drag)
+    {
+        var screen = World.Service<Engine.Platform.Screen>();
+        var size = new Vector2(screen.Width, screen.Height);
+        var points = Enumerable.Range(0, drag.Frames + 1).Select(i => Vector2.Lerp(drag.From, drag.To, i / (float)drag.Frames) * size).ToArray();
+        _input.Stroke(NextFrame, points);
+    }
+
+    // "@global.path" names a Lua global holding the path; null while it holds none.
+    private static string? ObjectPath(string argument) =>
+        argument.StartsWith('@') ? GameEntry.XLua?.GetLuaEnv()?.GetGlobal(argument[1..]) as string : argument;
+
+    private Vector2 ScreenPointOf(string path)
+    {
+        var o = World.FindByPath(path) ?? throw new InvalidOperationException($"no shown scene object '{path}'");
+        var camera = Engine.Rendering.Camera.Main ?? throw new InvalidOperationException("no main camera to see the scene object through");
+        var p = camera.WorldToScreenPoint(o.Transform.Position);
+        return new Vector2(p.X, p.Y);
     }
 
     private HandWriter? Board => World.FindWithTag("LessonBoard")?.GetComponent<HandWriter>();

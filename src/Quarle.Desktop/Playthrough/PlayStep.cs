@@ -27,6 +27,12 @@ internal enum PlayAction
     Window,
     /// <summary>Ends the run.</summary>
     Quit,
+    /// <summary>Presses at one point, moves to another over a number of frames and lifts: "X1 Y1 X2 Y2 FRAMES", points as fractions of the window (origin bottom-left).</summary>
+    Drag,
+    /// <summary>Taps the screen point of the scene object at a hierarchy path ("Root/child"), or at the path a Lua global holds ("@g_GameState.target").</summary>
+    TapObject,
+    /// <summary>Waits until the Lua global (a dotted path such as "g_GameState.canJump") is set to something other than nil and false.</summary>
+    WaitGlobal,
 }
 
 /// <summary>One line of a play script: an action and its argument, with the line it came from.</summary>
@@ -64,6 +70,9 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 "shot" => PlayAction.Shot,
                 "quit" => PlayAction.Quit,
                 "window" => PlayAction.Window,
+                "drag" => PlayAction.Drag,
+                "tap-object" => PlayAction.TapObject,
+                "wait-global" => PlayAction.WaitGlobal,
                 _ => throw new FormatException($"{at}: unknown step '{verb}'"),
             };
             var needsArgument = action is not (PlayAction.Trace or PlayAction.Scribble or PlayAction.Quit);
@@ -73,6 +82,8 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
                 throw new FormatException($"{at}: 'frames' needs a whole number above zero, not '{argument}'");
             if (action == PlayAction.Window && WindowSize(argument) is null)
                 throw new FormatException($"{at}: 'window' needs a width and a height in pixels, not '{argument}'");
+            if (action == PlayAction.Drag && DragOf(argument) is null)
+                throw new FormatException($"{at}: 'drag' needs X1 Y1 X2 Y2 as fractions of the window from 0 to 1 and a number of frames from 1, not '{argument}'");
             var key = Key.None;
             // Names only: a number would parse as any value of the enumeration.
             if (action == PlayAction.Key && (!Enum.GetNames<Key>().Contains(argument) || (key = Enum.Parse<Key>(argument)) == Key.None))
@@ -91,8 +102,22 @@ internal sealed record PlayStep(PlayAction Action, string Argument, int Line, Ke
         return parts.Length == 2 && Pixels(parts[0], out var w) && Pixels(parts[1], out var h) ? (w, h) : null;
     }
 
+    /// <summary>"0.2 0.5 0.8 0.5 30" as a drag, or null when it is not four fractions of the window and a frame count from 1 to 600.</summary>
+    public static (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frames)? DragOf(string argument)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 5) return null;
+        var f = new float[4];
+        for (var i = 0; i < 4; i++)
+            if (!float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f[i]) || !(f[i] >= 0 && f[i] <= 1)) return null;
+        if (!int.TryParse(parts[4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames) || frames is < 1 or > 600) return null;
+        return (new(f[0], f[1]), new(f[2], f[3]), frames);
+    }
+
     private static string Verb(PlayAction action) => action switch
     {
+        PlayAction.TapObject => "tap-object",
+        PlayAction.WaitGlobal => "wait-global",
         PlayAction.WaitForm => "wait-form",
         PlayAction.WaitLog => "wait-log",
         PlayAction.WaitMessage => "wait-message",

@@ -21,6 +21,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int Height;
         public FilterMode Filter;
         public TextureWrapMode Wrap;
+        public int OpaqueVersion = -1;
+        public bool Opaque;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -57,6 +59,25 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (e.Version != texture.PixelsVersion) Upload(texture, e);
         if (e.Filter != texture.FilterMode || e.Wrap != texture.WrapMode) Sample(texture, e);
         return e.Id;
+    }
+
+    /// <summary>True when every pixel of <paramref name="texture"/> has full alpha (found out once per version of its pixels; false for render textures).</summary>
+    public bool IsOpaque(EngineTexture texture)
+    {
+        if (texture is RenderTexture || !_entries.TryGetValue(texture, out var e)) return false;
+        if (e.OpaqueVersion != texture.PixelsVersion)
+        {
+            e.Opaque = AllOpaque(texture.PixelData);
+            e.OpaqueVersion = texture.PixelsVersion;
+        }
+        return e.Opaque;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<Color32> pixels)
+    {
+        foreach (var p in pixels)
+            if (p.A != 255) return false;
+        return pixels.Length > 0;
     }
 
     /// <summary>Frees the GPU copies of textures destroyed since the last call (done once a frame, on the GL thread).</summary>

@@ -31,6 +31,15 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
 
     internal DrawContext Gpu => _gpu;
 
+    internal StampedSpriteRuns StampedRuns => _world.Runs;
+
+    /// <inheritdoc cref="WorldDrawer.SavesFill"/>
+    internal bool SavesFill
+    {
+        get => _world.SavesFill;
+        set => _world.SavesFill = value;
+    }
+
     public void Render(World world, int surfaceWidth, int surfaceHeight)
     {
         _gpu.Textures.FreeDestroyed();
@@ -38,6 +47,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _gpu.Batch.Invalidate();
         _gpu.Batch.ResetCounters();
         _world.ResetCounters();
+        _world.Runs.BeginFrame();
         _ui.ResetCounters();
 
         Rlgl.DrawRenderBatchActive();
@@ -64,6 +74,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         _gpu.Batch.Flush();
         // Leave raylib as it expects to find itself: its own shader, alpha blending, the window.
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         _gpu.Surface.Bind(0, (0, 0, surfaceWidth, surfaceHeight));
@@ -77,10 +88,11 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
         var p = camera.PixelRect;
         var viewport = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Width), (int)MathF.Round(p.Height));
         if (viewport.Item3 <= 0 || viewport.Item4 <= 0) return;
+        _gpu.SetViewProjection(camera.ViewProjectionMatrix);
+        _world.Prepare(camera, renderers, (viewport.Item3, viewport.Item4));
         _gpu.Surface.Bind(framebuffer, viewport);
         Clear(camera, viewport);
-        _gpu.SetViewProjection(camera.ViewProjectionMatrix);
-        _world.Draw(camera, renderers);
+        _world.Draw(camera);
         foreach (var canvas in _canvases)
         {
             var mode = canvas.EffectiveRenderMode;
@@ -115,6 +127,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
 
     public void Dispose()
     {
+        _world.Runs.Dispose();
         _gpu.Dispose();
     }
 }

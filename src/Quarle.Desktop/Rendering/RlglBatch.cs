@@ -90,16 +90,35 @@ internal sealed unsafe class RlglBatch : IDisposable
         if (blend != _blend)
         {
             Flush();
-            if (blend == ShaderBlend.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
-            else
+            switch (blend)
             {
-                // Colour by source alpha; alpha accumulates coverage, so render textures keep a usable alpha.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                case ShaderBlend.Opaque:
+                    Rlgl.DisableColorBlend();
+                    break;
+                case ShaderBlend.Additive:
+                    Rlgl.EnableColorBlend();
+                    Rlgl.SetBlendMode(BlendMode.Additive);
+                    break;
+                case ShaderBlend.Premultiplied:
+                    Rlgl.EnableColorBlend();
+                    BlendSeparate(GlOne);
+                    break;
+                default:
+                    // Colour by source alpha; alpha accumulates coverage, so render textures keep a usable alpha.
+                    Rlgl.EnableColorBlend();
+                    BlendSeparate(GlSrcAlpha);
+                    break;
             }
             _blend = blend;
             StateChanges++;
         }
+    }
+
+    // Colour times the given factor plus what is there times one minus source alpha; alpha by one and one minus source alpha.
+    private static void BlendSeparate(int sourceColorFactor)
+    {
+        Rlgl.SetBlendFactorsSeparate(sourceColorFactor, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Adds a triangle list (three vertices per triangle) drawn with <paramref name="textureId"/> and the current program.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarle.Desktop.Rendering.Geometry;
 using Quarle.Desktop.Rendering.Shaders;
 using Quarle.Engine.Rendering;
@@ -6,26 +7,84 @@ using Quarle.Engine.UI.Graphics;
 
 namespace Quarle.Desktop.Rendering;
 
-/// <summary>Draws the renderers a camera sees, in <see cref="WorldDrawOrder"/>: sprites, meshes (sub-mesh i with material i), lines and particles.</summary>
+/// <summary>
+/// Draws the renderers a camera sees, in <see cref="WorldDrawOrder"/>: sprites, meshes (sub-mesh i
+/// with material i), lines and particles; long runs of plain sprites through <see cref="StampedSpriteRuns"/>.
+/// </summary>
 internal sealed class WorldDrawer
 {
     private readonly DrawContext _gpu;
     private readonly WorldDrawOrder _order = new();
     private readonly List<Renderer> _visible = new();
+    private readonly List<(int Start, int End)> _runs = new();
 
-    public WorldDrawer(DrawContext gpu) => _gpu = gpu;
+    public WorldDrawer(DrawContext gpu)
+    {
+        _gpu = gpu;
+        Runs = new StampedSpriteRuns(gpu);
+    }
+
+    /// <summary>
+    /// Off, every sprite is blended and drawn every frame: no stamped runs, no unblended opaque
+    /// sprites (the same picture, to compare the two ways in one process).
+    /// </summary>
+    public bool SavesFill
+    {
+        get => Runs.Enabled;
+        set => Runs.Enabled = value;
+    }
+
+    /// <summary>The long sprite runs drawn through render textures.</summary>
+    public StampedSpriteRuns Runs { get; }
 
     /// <summary>Renderers drawn since the last <see cref="ResetCounters"/>.</summary>
     public int Drawn { get; private set; }
 
     public void ResetCounters() => Drawn = 0;
 
-    public void Draw(Camera camera, IReadOnlyList<Renderer> renderers)
+    /// <summary>
+    /// Picks what <paramref name="camera"/> draws and stamps its long sprite runs; call before
+    /// its surface is bound and cleared, with its projection set, so that the stamps go to the
+    /// GPU before the frame's own drawing and <see cref="Draw"/> only lays them over.
+    /// </summary>
+    public void Prepare(Camera camera, IReadOnlyList<Renderer> renderers, (int Width, int Height) viewport)
     {
         _order.Collect(camera, renderers, _visible);
-        var cameraTransform = camera.Transform;
-        foreach (var r in _visible)
+        _runs.Clear();
+        for (var i = 0; i < _visible.Count; i++)
         {
+            if (_visible[i] is not SpriteRenderer { Sprite: { IsDestroyed: false } sprite }) continue;
+            var end = PlainRunEnd(i, sprite.Texture);
+            if (end - i >= StampedSpriteRuns.MinSprites)
+            {
+                for (var k = i; k < end; k++)
+                {
+                    var each = (SpriteRenderer)_visible[k];
+                    SpriteGeometry.Build(each, Prepare(each.SharedMaterial).Tint, _gpu.Scratch);
+                }
+                Runs.Prepare(camera, _runs.Count, sprite.Texture, CollectionsMarshal.AsSpan(_gpu.Scratch), viewport);
+                _gpu.Scratch.Clear();
+                _runs.Add((i, end));
+            }
+            if (end > i) i = end - 1;
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> picked for <paramref name="camera"/> into the bound surface.</summary>
+    public void Draw(Camera camera)
+    {
+        var cameraTransform = camera.Transform;
+        var nextRun = 0;
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            if (nextRun < _runs.Count && _runs[nextRun].Start == i)
+            {
+                Runs.Draw(camera, nextRun);
+                Drawn += _runs[nextRun].End - i;
+                i = _runs[nextRun++].End - 1;
+                continue;
+            }
             Drawn++;
             switch (r)
             {
@@ -33,6 +92,10 @@ internal sealed class WorldDrawer
                 {
                     var (material, program, tint) = Prepare(s.SharedMaterial);
                     SpriteGeometry.Build(s, tint, _gpu.Scratch);
+                    // A picture without a see-through pixel, not faded: blending would change nothing, so it is skipped.
+                    if (SavesFill && ReferenceEquals(program, _gpu.Programs.Default) && _gpu.Scratch[0].Color.A == 255
+                        && _gpu.Textures.Resolve(sprite.Texture) != 0 && _gpu.Textures.IsOpaque(sprite.Texture))
+                        program = _gpu.Programs.Opaque;
                     _gpu.DrawScratch(program, material, sprite.Texture);
                     break;
                 }
@@ -67,6 +130,20 @@ internal sealed class WorldDrawer
         }
     }
 
+    // The end of the run of sprites from index start on that draw the same picture with the default program
+    // (start itself when its picture is a render texture, whose pixels change behind the run's back).
+    private int PlainRunEnd(int start, Engine.Rendering.Texture texture)
+    {
+        if (texture is RenderTexture) return start;
+        var end = start;
+        while (end < _visible.Count
+               && _visible[end] is SpriteRenderer { Sprite: { IsDestroyed: false } sprite } s
+               && ReferenceEquals(sprite.Texture, texture)
+               && ReferenceEquals(Prepare(s.SharedMaterial).Program, _gpu.Programs.Default))
+            end++;
+        return end;
+    }
+
     private (Material? Material, ShaderProgram Program, Engine.Maths.Color Tint) Prepare(Material? material)
     {
         if (material is { IsDestroyed: true }) material = null;
@@ -86,7 +163,7 @@ internal sealed class WorldDrawer
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         if (scale == Vector2.One && offset == Vector2.Zero) return;
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gpu.Scratch);
+        var span = CollectionsMarshal.AsSpan(_gpu.Scratch);
         for (var i = 0; i < span.Length; i++) span[i].Uv = span[i].Uv * scale + offset;
     }
 }

@@ -53,6 +53,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    internal IFrameRenderer Renderer => _renderer;
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame => _renderer.LastFrame;
 

@@ -7,7 +7,7 @@ namespace Quarle.Engine.Animation;
 /// named animations from <see cref="SkeletonData"/>. Each numbered track plays one animation;
 /// tracks apply in index order, so a higher track overrides the bones a lower one also moves.
 /// </summary>
-public sealed class SkeletonAnimation : Skeleton, IAnimated
+public class SkeletonAnimation : Skeleton, IAnimated
 {
     private readonly List<TrackEntry?> _tracks = new();
     private float _timeScale = 1f;

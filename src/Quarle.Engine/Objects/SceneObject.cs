@@ -172,6 +172,16 @@ public sealed partial class SceneObject : EngineObject
         World.QueueDestroy(component);
     }
 
+    /// <summary>Destroys <paramref name="component"/> of this object now, not at the end of the frame.</summary>
+    public void DestroyComponentImmediate(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component is Transform) throw new InvalidOperationException("the transform cannot be removed; destroy the object instead");
+        if (!ReferenceEquals(component.SceneObject, this)) throw new ArgumentException($"{component.GetType().Name} is not a component of '{Name}'", nameof(component));
+        if (component.IsDestroyed) return;
+        RemoveDestroyedComponent(component);
+    }
+
     /// <summary>End-of-frame destroy of the whole subtree: children first, then own components.</summary>
     internal void RunDestroy()
     {

@@ -15,21 +15,28 @@ internal static class ImageCodec
         if (codec is null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width < 1 || info.Height < 1) return null;
-        var topFirst = new Color32[info.Width * info.Height];
-        var handle = GCHandle.Alloc(topFirst, GCHandleType.Pinned);
+        // Rows the codec leaves out of a truncated file stay transparent black.
+        var pixels = PixelStores.Rent(info.Width * info.Height, cleared: true);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
             var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
             // A truncated file still gives its decoded rows; anything else is a broken image.
-            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            {
+                PixelStores.Return(pixels);
+                return null;
+            }
         }
         finally { handle.Free(); }
-        return (info.Width, info.Height, FlipRows(topFirst, info.Width, info.Height));
+        FlipRowsInPlace(pixels, info.Width, info.Height);
+        return (info.Width, info.Height, pixels);
     }
 
     public static byte[] Encode(ReadOnlySpan<Color32> bottomFirst, int width, int height, SKEncodedImageFormat format, int quality)
     {
-        var topFirst = FlipRows(bottomFirst.ToArray(), width, height);
+        var topFirst = bottomFirst.ToArray();
+        FlipRowsInPlace(topFirst, width, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(topFirst, GCHandleType.Pinned);
         try
@@ -42,11 +49,21 @@ internal static class ImageCodec
         finally { handle.Free(); }
     }
 
-    private static Color32[] FlipRows(Color32[] pixels, int width, int height)
+    // Swaps row y with row height - 1 - y through one row's buffer.
+    private static void FlipRowsInPlace(Color32[] pixels, int width, int height)
     {
-        var flipped = new Color32[pixels.Length];
-        for (var y = 0; y < height; y++)
-            Array.Copy(pixels, y * width, flipped, (height - 1 - y) * width, width);
-        return flipped;
+        var row = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        try
+        {
+            for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+            {
+                var a = pixels.AsSpan(top * width, width);
+                var b = pixels.AsSpan(bottom * width, width);
+                a.CopyTo(row);
+                b.CopyTo(a);
+                row.AsSpan(0, width).CopyTo(b);
+            }
+        }
+        finally { System.Buffers.ArrayPool<Color32>.Shared.Return(row); }
     }
 }

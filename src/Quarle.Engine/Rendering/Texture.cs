@@ -13,11 +13,17 @@ public abstract class Texture : Asset
     private protected Color32[] _pixels;
 
     private protected Texture(int width, int height)
+        : this(width, height, null)
+    {
+    }
+
+    // With pixels, the texture owns them (width × height, bottom row first); without, it starts transparent black.
+    private protected Texture(int width, int height, Color32[]? pixels)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
+        _pixels = pixels ?? PixelStores.Rent(width * height, cleared: true);
     }
 
     public int Width { get; private set; }
@@ -39,12 +45,14 @@ public abstract class Texture : Asset
 
     private protected void Touch() => PixelsVersion++;
 
-    private protected void ResizeStore(int width, int height)
+    // A new size with the given pixels (the texture owns them), or transparent black without.
+    private protected void ResizeStore(int width, int height, Color32[]? pixels = null)
     {
         CheckSize(width, height);
+        PixelStores.Return(_pixels);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
+        _pixels = pixels ?? PixelStores.Rent(width * height, cleared: true);
         Touch();
     }
 
@@ -55,7 +63,11 @@ public abstract class Texture : Asset
         return y * Width + x;
     }
 
-    private protected override void OnDestroyed() => _pixels = Array.Empty<Color32>();
+    private protected override void OnDestroyed()
+    {
+        PixelStores.Return(_pixels);
+        _pixels = Array.Empty<Color32>();
+    }
 
     private static void CheckSize(int width, int height)
     {

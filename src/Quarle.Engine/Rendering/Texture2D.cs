@@ -10,7 +10,12 @@ namespace Quarle.Engine.Rendering;
 public sealed class Texture2D : Texture
 {
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, string name = "")
-        : base(width, height)
+        : this(width, height, format, name, null)
+    {
+    }
+
+    private Texture2D(int width, int height, TextureFormat format, string name, Color32[]? pixels)
+        : base(width, height, pixels)
     {
         Format = format;
         Name = name;
@@ -22,9 +27,7 @@ public sealed class Texture2D : Texture
     public static Texture2D FromImage(ReadOnlySpan<byte> bytes, string name = "")
     {
         var decoded = ImageCodec.Decode(bytes) ?? throw new InvalidDataException($"'{name}' is not a readable image ({bytes.Length} bytes)");
-        var t = new Texture2D(decoded.Width, decoded.Height, TextureFormat.RGBA32, name);
-        t._pixels = decoded.Pixels;
-        return t;
+        return new Texture2D(decoded.Width, decoded.Height, TextureFormat.RGBA32, name, decoded.Pixels);
     }
 
     /// <summary>Replaces size and pixels with the decoded image; false (texture unchanged) when the bytes are not an image.</summary>
@@ -32,8 +35,7 @@ public sealed class Texture2D : Texture
     {
         var decoded = ImageCodec.Decode(bytes);
         if (decoded is null) return false;
-        ResizeStore(decoded.Value.Width, decoded.Value.Height);
-        _pixels = decoded.Value.Pixels;
+        ResizeStore(decoded.Value.Width, decoded.Value.Height, decoded.Value.Pixels);
         Format = TextureFormat.RGBA32;
         return true;
     }

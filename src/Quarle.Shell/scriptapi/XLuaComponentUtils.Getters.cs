@@ -102,4 +102,34 @@ public static partial class XLuaComponentUtils
 
     /// <summary>The 2D collider (box, circle or polygon) at the path.</summary>
     public static Collider2D? Unity_GetUGUICollider2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<Collider2D>(go, path, extraArgs);
+
+    /// <summary>The 2D spring joint at the path.</summary>
+    public static SpringJoint2D? Unity_GetSpringJoint2D(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SpringJoint2D>(go, path, extraArgs);
+
+    /// <summary>The skeletal animation of a UI object at the path.</summary>
+    public static SkeletonGraphic? Unity_GetSkeletonGraphic(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SkeletonGraphic>(go, path, extraArgs);
+
+    /// <summary>The background fader at the path (it only fetches, despite its name).</summary>
+    public static BGHide? Unity_SetBGHide(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<BGHide>(go, path, extraArgs);
+
+    /// <summary>The sun of the cloud jump at the path (it only fetches, despite its name).</summary>
+    public static SunUpMove? Unity_SetSunUpMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SunUpMove>(go, path, extraArgs);
+
+    /// <summary>The fruit-group maker at the path.</summary>
+    public static FruitsManager? Unity_FruitsManager(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<FruitsManager>(go, path, extraArgs);
+
+    /// <summary>The mosquito at the path.</summary>
+    public static SlapMosquitoes_WenziControl? Unity_SlapMosquitoesControl(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<SlapMosquitoes_WenziControl>(go, path, extraArgs);
+
+    /// <summary>The hall's camera pan at the path.</summary>
+    public static TouchMove? Unity_GetTouchMove(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<TouchMove>(go, path, extraArgs);
+
+    /// <summary>The UI blocker with a hole at the path.</summary>
+    public static EventPenetrate? Unity_GetEventPenetrate(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<EventPenetrate>(go, path, extraArgs);
+
+    /// <summary>The drag-and-drop answer piece at the path.</summary>
+    public static DragUI? Unity_GetDragUI(SceneObject? go, string? path, params object?[]? extraArgs) => _Unity_GetUGUIElement<DragUI>(go, path, extraArgs);
+
+    /// <summary>Makes sure <paramref name="go"/> carries a boundary that hides the entities leaving it.</summary>
+    public static void Unity_GetOrAddHideByBoundary(object? go) => ObjectOf(go)?.GetOrAddComponent<HideByBoundary>();
 }

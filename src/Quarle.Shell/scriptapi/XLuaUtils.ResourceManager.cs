@@ -4,6 +4,7 @@ using Quarle.Engine.Maths;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Rendering;
 using Quarle.Engine.Serialization;
+using Quarle.Engine.Timeline;
 using Quarle.Engine.UI;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Framework.Logging;
@@ -64,6 +65,39 @@ public static partial class XLuaUtils
         /// <summary>Loads a template (or any asset by its kind) and hands it to the script.</summary>
         public static void Unity_LoadPrefab(string assetPath, Action<object>? onLoadComplete = null) =>
             LoadAsset<object>(assetPath, asset => onLoadComplete?.Invoke(asset));
+
+        /// <summary>Loads a timeline record and plays it on the object's timeline listener (added when missing); <paramref name="onLoadComplete"/> comes first, <paramref name="onPlayComplete"/> at the end of the play.</summary>
+        public static void Unity_UGUILoadPlayable(object o, string assetPath, Action? onLoadComplete = null, Action? onPlayComplete = null)
+        {
+            if (ListenerOn(o, assetPath) is not { } listener) return;
+            LoadAsset<TimelineScriptObject>(assetPath, record =>
+            {
+                if (listener.IsDestroyed) return;
+                onLoadComplete?.Invoke();
+                listener.Restore(record, onPlayComplete);
+            });
+        }
+
+        /// <summary>
+        /// Loads the timeline <paramref name="playablePath"/>, then the binding record
+        /// <paramref name="assetPath"/> (both recorded under <paramref name="key"/>), and plays them on
+        /// the object's listener if it is still there and active in itself.
+        /// </summary>
+        public static void Unity_UGUILoadPlayableV2(string key, object o, string assetPath, string playablePath, Action? onLoadComplete = null, Action? onPlayComplete = null)
+        {
+            if (ListenerOn(o, assetPath) is not { } listener) return;
+            LoadAsset<TimelineAsset>(playablePath, timeline =>
+            {
+                Record(key, timeline);
+                LoadAsset<BindingAsset>(assetPath, binding =>
+                {
+                    Record(key, binding);
+                    if (listener.IsDestroyed || !listener.SceneObject.ActiveSelf) return;
+                    onLoadComplete?.Invoke();
+                    listener.RestoreV2(timeline, binding, onPlayComplete);
+                });
+            });
+        }
 
         /// <summary>
         /// Loads the UI module template <paramref name="resPath"/> and puts an instance, fading in,
@@ -244,6 +278,17 @@ public static partial class XLuaUtils
             SceneObject go when !go.IsDestroyed => go.GetComponent<SpriteRenderer>(),
             _ => null,
         };
+
+        // The video and timeline loaders take only a scene object (a component is refused) and get or add its player.
+        private static PlayableDirectorListener? ListenerOn(object? o, string assetPath)
+        {
+            if (o is not SceneObject { IsDestroyed: false } go)
+            {
+                Log.Error("Can't find UIGO: " + assetPath);
+                return null;
+            }
+            return go.GetComponent<PlayableDirectorListener>() ?? go.AddComponent<PlayableDirectorListener>();
+        }
 
         private static ResourceComponent Resources =>
             GameEntry.Resource ?? throw new InvalidOperationException("script loads need the resource component (GameEntry.Resource)");

@@ -26,6 +26,9 @@ public static partial class CTickMgr
         public bool Valid;
         public ETickType Type;
 
+        /// <summary>The tick after this one in its wheel slot.</summary>
+        internal CTick? NextInSlot;
+
         /// <summary>Calls the action (a failure is logged), then schedules the next call; a once-tick ends.</summary>
         public virtual void Call()
         {

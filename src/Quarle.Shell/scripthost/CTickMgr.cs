@@ -20,16 +20,15 @@ public static partial class CTickMgr
     public const int TVN_SIZE = 1 << TVN_BITS;
     public const int TVN_MASK = TVN_SIZE - 1;
 
-    private const int BucketCapacity = 4;
     private const string NilHandle = "WARNING: trying to Unregister a nil tick handle\n";
 
-    // The buckets exist from the start, so a tick registered before Init waits instead of failing.
-    private static readonly List<CTick>[] s_Vec1 = NewBuckets(TVR_SIZE);
-    private static readonly List<CTick>[] s_Vec2 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec3 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec4 = NewBuckets(TVN_SIZE);
-    private static readonly List<CTick>[] s_Vec5 = NewBuckets(TVN_SIZE);
-    private static List<CTick> s_Vec_Back = new(BucketCapacity);
+    // The slots exist from the start, so a tick registered before Init waits instead of failing.
+    // Each slot is a list threaded through its ticks, so moving a tick between slots allocates nothing.
+    private static readonly Slot[] s_Vec1 = new Slot[TVR_SIZE];
+    private static readonly Slot[] s_Vec2 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec3 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec4 = new Slot[TVN_SIZE];
+    private static readonly Slot[] s_Vec5 = new Slot[TVN_SIZE];
 
     private static List<UpdateTick> s_UpdateTickList = new();
     private static List<UpdateTick> s_UpdateTickList2 = new();
@@ -261,28 +260,30 @@ public static partial class CTickMgr
             && Cascade(s_Vec4, (int)((Now >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK)) == 0)
             Cascade(s_Vec5, (int)((Now >> (TVR_BITS + 3 * TVN_BITS)) & TVN_MASK));
 
-        var slot = (int)(t & TVR_MASK);
-        var taken = s_Vec1[slot];
-        s_Vec1[slot] = s_Vec_Back;
-        var count = taken.Count;
-        for (var i = 0; i < count; i++)
+        // The slot is emptied before its ticks run: a tick due again at once lands in it for the next turn.
+        var next = s_Vec1[t & TVR_MASK].Take();
+        while (next is not null)
         {
-            var tick = taken[i];
+            var tick = next;
+            next = tick.NextInSlot;
+            tick.NextInSlot = null;
             if (!tick.Valid) continue;
             m_rawtickcount++;
             tick.Call();
             if (tick.Valid) RegisterInternal(tick);
         }
-        taken.Clear();
-        s_Vec_Back = taken;
     }
 
-    private static int Cascade(List<CTick>[] level, int index)
+    private static int Cascade(Slot[] level, int index)
     {
-        var old = level[index];
-        level[index] = new List<CTick>(BucketCapacity);
-        foreach (var tick in old)
+        var next = level[index].Take();
+        while (next is not null)
+        {
+            var tick = next;
+            next = tick.NextInSlot;
+            tick.NextInSlot = null;
             if (tick.Valid) RegisterInternal(tick);
+        }
         return index;
     }
 
@@ -290,13 +291,33 @@ public static partial class CTickMgr
     {
         var expires = (uint)tick.NextTickTime;
         var idx = expires - (uint)Now;
-        List<CTick> bucket;
-        if (idx < 1u << TVR_BITS) bucket = s_Vec1[expires & TVR_MASK];
-        else if (idx < 1u << (TVR_BITS + TVN_BITS)) bucket = s_Vec2[(expires >> TVR_BITS) & TVN_MASK];
-        else if (idx < 1u << (TVR_BITS + 2 * TVN_BITS)) bucket = s_Vec3[(expires >> (TVR_BITS + TVN_BITS)) & TVN_MASK];
-        else if (idx < 1u << (TVR_BITS + 3 * TVN_BITS)) bucket = s_Vec4[(expires >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK];
-        else bucket = s_Vec5[expires >> (TVR_BITS + 3 * TVN_BITS)];
-        bucket.Add(tick);
+        if (idx < 1u << TVR_BITS) s_Vec1[expires & TVR_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + TVN_BITS)) s_Vec2[(expires >> TVR_BITS) & TVN_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + 2 * TVN_BITS)) s_Vec3[(expires >> (TVR_BITS + TVN_BITS)) & TVN_MASK].Append(tick);
+        else if (idx < 1u << (TVR_BITS + 3 * TVN_BITS)) s_Vec4[(expires >> (TVR_BITS + 2 * TVN_BITS)) & TVN_MASK].Append(tick);
+        else s_Vec5[expires >> (TVR_BITS + 3 * TVN_BITS)].Append(tick);
+    }
+
+    /// <summary>The ticks of one slot of the wheel in the order they were put in.</summary>
+    private struct Slot
+    {
+        private CTick? _head;
+        private CTick? _tail;
+
+        public void Append(CTick tick)
+        {
+            if (_tail is null) _head = tick;
+            else _tail.NextInSlot = tick;
+            _tail = tick;
+        }
+
+        /// <summary>Empties the slot; returns its first tick, the others follow through <see cref="CTick.NextInSlot"/>.</summary>
+        public CTick? Take()
+        {
+            var head = _head;
+            _head = _tail = null;
+            return head;
+        }
     }
 
     // ---- frame routines ----
@@ -338,23 +359,11 @@ public static partial class CTickMgr
     private static ArgumentException WrongKind(int id, string kind, string remover) =>
         new($"tick id {id} is {kind}; remove it with {remover}");
 
-    private static List<CTick>[] NewBuckets(int count)
-    {
-        var level = new List<CTick>[count];
-        EmptyBuckets(level);
-        return level;
-    }
-
-    private static void EmptyBuckets(List<CTick>[] level)
-    {
-        for (var i = 0; i < level.Length; i++) level[i] = new List<CTick>(BucketCapacity);
-    }
-
     /// <summary>Back to the state before <see cref="Init"/>: no ticks, clocks and counters at their start. For test and benchmark hosts.</summary>
     internal static void Reset()
     {
         foreach (var routine in routineobjs.Values) routine.Owner.StopRoutine(routine);
-        foreach (var level in new[] { s_Vec1, s_Vec2, s_Vec3, s_Vec4, s_Vec5 }) EmptyBuckets(level);
+        foreach (var level in new[] { s_Vec1, s_Vec2, s_Vec3, s_Vec4, s_Vec5 }) Array.Clear(level);
         s_Inited = false;
         Now = 0;
         Interval = 0;
@@ -366,6 +375,5 @@ public static partial class CTickMgr
         routineobjs = new();
         s_UpdateTickList = new();
         s_UpdateTickList2 = new();
-        s_Vec_Back = new(BucketCapacity);
     }
 }

@@ -28,5 +28,7 @@ public static class ShellContentTypes
         ArgumentNullException.ThrowIfNull(decoders);
         decoders.Register(new GlobalFxInfoAssetDecoder(), GlobalFxInfoAssetDecoder.Extension);
         decoders.Register(new ZiCharacterAssetDecoder(), ZiCharacterAssetDecoder.Extension);
+        decoders.Register(new BindingAssetDecoder(), BindingAsset.Extension);
+        decoders.Register(new TimelineScriptObjectAssetDecoder(), TimelineScriptObject.Extension);
     }
 }

@@ -2,8 +2,6 @@ using Amazon.S3;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Tests.Packs;
-using Quarle.Content.Tests.Updates;
-using Quarle.Framework.Resource;
 using Quarle.Framework.Storage;
 using Quarle.Tests.Shared;
 
@@ -41,27 +39,12 @@ public sealed class PublishTests : IDisposable
 
     private UpdateClient Client(ContentBuild.Result build)
     {
-        var client = new UpdateClient(new ResourceOptions
-        {
-            GameVersion = "2.0.5",
-            ReadOnlyFolder = Path.Combine(_content.Root, "no-packages"),
-            ReadWriteFolder = Path.Combine(_content.Root, "rw"),
-            PublisherPublicKeyPem = File.ReadAllText(Path.Combine(_content.Output, ContentBuild.PublicKeyFile)),
-            UpdateRetryCount = 2,
-            DownloadStallTimeout = TimeSpan.FromSeconds(10),
-        });
-        client.Resources.UpdatePrefixUri = new Uri(BucketBase, build.UpdatePrefixPath).ToString();
+        var client = UpdateClient.Of(_content, new Uri(BucketBase, build.UpdatePrefixPath).ToString());
         _clients.Add(client);
         return client;
     }
 
-    private async Task<(VersionFileView View, byte[] Bytes)> BucketVersionFileAsync()
-    {
-        using var http = new HttpClient();
-        var bytes = await http.GetByteArrayAsync(new Uri(BucketBase, "version.txt"));
-        var v = VersionFile.Parse(bytes);
-        return (new VersionFileView(v.VersionListLength, v.VersionListHashCode, v.VersionListZipLength, v.VersionListZipHashCode), bytes);
-    }
+    private Task<(VersionFileView View, byte[] Bytes)> BucketVersionFileAsync() => UpdateClient.FetchVersionFileAsync(new Uri(BucketBase, "version.txt"));
 
     [Fact]
     public async Task A_published_build_updates_the_app_from_the_bucket_and_a_second_publish_sends_nothing()

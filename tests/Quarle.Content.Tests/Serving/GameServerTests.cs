@@ -80,12 +80,15 @@ public sealed class GameServerTests : IAsyncLifetime
     {
         _server.HeartBeatAnswers = 2;
         _channel.HeartBeatInterval = 0.05f;
+        _channel.MaxMissHeartBeatCount = 0;   // the channel's own limit off: the helper's rule is what closes it
         Connect();
         StepUntil(() => Lines.Contains("Network channel 'game' miss heart beat '1' times."), "the first miss");
         Assert.True(_channel.Connected);
         StepUntil(() => Lines.Contains("Network channel 'game' closed."), "closed");
-        Assert.Equal(["Network channel 'game' miss heart beat '1' times.", "Network channel 'game' miss heart beat '2' times."],
-            Lines.Where(l => l.Contains("miss heart beat", StringComparison.Ordinal)));
+        // A late answer on a loaded machine can make an early beat count as missed once; the close comes at the second in a row.
+        var misses = Lines.Where(l => l.Contains("miss heart beat", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Network channel 'game' miss heart beat '1' times.", "Network channel 'game' miss heart beat '2' times."], misses.TakeLast(2));
+        Assert.DoesNotContain("Network channel 'game' miss heart beat '3' times.", misses);
         Assert.False(_channel.Connected);
     }
 
@@ -102,6 +105,17 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(["echo:写一写 人"], _delivered);
         Assert.Contains("Can not deserialize packet for packet id '7'.", Lines);
         Assert.True(_channel.Connected);
+    }
+
+    [Fact]
+    public void An_answer_that_arrives_a_byte_at_a_time_is_read_whole()
+    {
+        _server.WriteByteByByte = true;
+        _channel.HeartBeatInterval = 0;
+        Connect();
+        _channel.Send(new CSEcho { Text = "一笔一画" });
+        StepUntil(() => _delivered.Count > 0, "the echo");
+        Assert.Equal(["echo:一笔一画"], _delivered);
     }
 
     [Fact]

@@ -40,10 +40,11 @@ internal static class AppRun
     }
 
     /// <summary>
-    /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display.
-    /// It is stopped after <paramref name="limit"/> (5 minutes when not given).
+    /// Runs the app with <paramref name="args"/>; with <paramref name="withDisplay"/> false, without any display;
+    /// with <paramref name="environment"/>'s variables set. It is stopped after <paramref name="limit"/> (5 minutes when not given).
     /// </summary>
-    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null)
+    public static (int Code, string Output, string Errors) Start(IReadOnlyList<string> args, bool withDisplay = true, TimeSpan? limit = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var timeLimit = limit ?? s_limit;
         var app = Path.Combine(AppContext.BaseDirectory, "Quarle.Desktop.dll");
@@ -54,6 +55,7 @@ internal static class AppRun
             UseShellExecute = false,
         };
         if (!withDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
 
@@ -66,8 +68,6 @@ internal static class AppRun
             process.WaitForExit();
             throw new TimeoutException($"the app ran longer than {timeLimit.TotalSeconds} s: {string.Join(' ', args)}");
         }
-        // Without a sound card the system's audio library prints its search to standard error; it says nothing about the app.
-        var ownErrors = string.Join('\n', errors.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)));
-        return (process.ExitCode, output.Result, ownErrors);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 }

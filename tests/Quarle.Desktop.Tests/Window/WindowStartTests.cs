@@ -9,4 +9,25 @@ public class WindowStartTests
         Assert.Equal(3, code);
         Assert.Contains("the window could not be opened: there is no display", errors);
     }
+
+    [Fact]
+    public void Without_a_sound_card_the_app_says_in_one_line_that_sound_is_silent()
+    {
+        // A sound system whose only card is missing, and no sound server: what a machine without a sound card has.
+        var config = Path.Combine(Path.GetTempPath(), $"quarle-no-card-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(config, "pcm.!default { type hw card 9 }\nctl.!default { type hw card 9 }\n");
+        try
+        {
+            var (code, _, errors) = AppRun.Start(["--scene", "demo/demo.scene.json", "--frames", "1"],
+                environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config, ["PULSE_SERVER"] = "unix:/nonexistent" });
+
+            var unlogged = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d\d:\d\d:\d\d\.\d{3} \[")).ToList();
+            Assert.True(code == 0, errors);
+            Assert.Equal(["no audio device could be opened; sound is silent"], unlogged);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
 }

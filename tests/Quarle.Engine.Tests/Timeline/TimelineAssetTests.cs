@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Quarle.Engine.Timeline;
 
@@ -49,6 +50,16 @@ public class TimelineAssetTests
     [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": 3 }] }""", "\"sourceKey\" must be text")]
     [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "key": "b" }] }""", "unknown property \"key\"")]
     [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a" }, { "sourceKey": "a" }] }""", "source key 'a'")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "dance" }] }""", "\"track\" is one of")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "1" }] }""", "\"track\" is one of")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "clips": [{ "start": 0, "duration": 1 }] }] }""", "no \"track\" kind")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "animator", "clips": [{ "start": 0, "duration": 1 }] }] }""", "needs a \"state\"")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "activation", "clips": [{ "start": 0 }] }] }""", "needs \"start\" and \"duration\"")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "activation", "clips": [{ "start": 0, "duration": 0 }] }] }""", "more than 0 seconds")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "activation", "clips": [{ "start": -1, "duration": 1 }] }] }""", "\"start\" must be a number of seconds from 0")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "transform", "clips": [{ "start": 0, "duration": 1, "position": [[0, 1, 2]] }] }] }""", "[seconds, x, y, z]")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "transform", "clips": [{ "start": 0, "duration": 1, "scale": [[1, 1, 1, 1], [0, 2, 2, 2]] }] }] }""", "forward in time")]
+    [InlineData("""{ "duration": 1, "outputs": [{ "sourceKey": "a", "track": "transform", "clips": [{ "start": 0, "duration": 1, "colour": "red" }] }] }""", "unknown property \"colour\"")]
     [InlineData("""{ "duration": 1, "exposedReferences": ["Hand", "Hand"] }""", "'Hand' is named twice")]
     [InlineData("""{ "duration": 1, "exposedReferences": [""] }""", "needs a name")]
     [InlineData("""{ "duration": 1, "exposedReferences": ["\ud800"] }""", "$.exposedReferences[0]: the text does not decode")]
@@ -58,5 +69,25 @@ public class TimelineAssetTests
         var e = Assert.Throws<InvalidDataException>(() => Read(json));
         Assert.Contains("timeline 'cut/intro.timeline.json'", e.Message);
         Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
+    public void A_timeline_with_tracks_and_clips_written_by_ToJson_reads_back_equal()
+    {
+        var t = new TimelineAsset("cut/intro.timeline.json", 4.5, [
+            new TimelineOutput("Bird", "bird", TimelineTrackKind.Transform, [
+                new TimelineClip(0, 2) { Position = [new(0, new(-8, 2, 0)), new(2, new(0, 2.5f, 0))], Rotation = [new(0, new(0, 0, 30))] },
+                new TimelineClip(2.5, 1) { Scale = [new(0, Vector3.One), new(1, new(2, 2, 1))] }]),
+            new TimelineOutput("Sun", "sun", TimelineTrackKind.Activation, [new TimelineClip(1, 3.5)]),
+            new TimelineOutput("", "hop", TimelineTrackKind.Animator, [new TimelineClip(2, 1) { State = "jump" }]),
+            new TimelineOutput("Chime", "chime", TimelineTrackKind.Audio, [new TimelineClip(0, 1) { Sound = "Assets/GameMain/Sounds/chime.ogg" }]),
+            new TimelineOutput("Plain", "plain")], ["Hand"]);
+
+        var back = TimelineAsset.FromJson(t.Name, t.ToJson());
+
+        Assert.Equal(t.Duration, back.Duration);
+        Assert.Equal(t.Outputs, back.Outputs);
+        Assert.Equal(t.ExposedReferences, back.ExposedReferences);
+        Assert.NotEqual(t.Outputs[0], new TimelineOutput("Bird", "bird"));   // the clips take part in the comparison
     }
 }

@@ -105,6 +105,23 @@ public class CTickMgrTests : IDisposable
     }
 
     [Fact]
+    public void Ticks_due_together_fire_in_the_order_they_reached_their_slot_and_a_removed_one_leaves_the_others_in_line()
+    {
+        Call("Every", "a", 5000);
+        var removed = (int)(long)Call("Every", "removed", 5000)!;
+        Call("Every", "c", 5000);
+        Advance(1000);
+        Call("Every", "b", 4000);             // straight into the first level; a and c come down at 4096
+        Assert.True(CTickMgr.UnRegisterTick_lua(removed));
+
+        Advance(4001);
+        Assert.Equal(["b@5000", "a@5000", "c@5000"], Calls());
+
+        Advance(4000);
+        Assert.Equal(["b@5000", "a@5000", "c@5000", "b@9000"], Calls());
+    }
+
+    [Fact]
     public void Once_ticks_fire_once()
     {
         Call("Once", "shell", 5);

@@ -1,4 +1,4 @@
-using Quarle.Shell.Tests.Platform;
+using Quarle.Shell.Tests.platform;
 
 namespace Quarle.Shell.Tests.scripthost;
 

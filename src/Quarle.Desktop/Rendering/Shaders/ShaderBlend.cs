@@ -7,4 +7,8 @@ public enum ShaderBlend
     Alpha,
     /// <summary>Adds the colour (times its alpha) to what is there: glows, sparks.</summary>
     Additive,
+    /// <summary>The colour already holds its alpha (a picture stamped with straight alpha into a transparent texture): colour plus what is there times one minus alpha.</summary>
+    Premultiplied,
+    /// <summary>No blending: the colour replaces what is there (for pictures without a see-through pixel, where blending would give the same).</summary>
+    Opaque,
 }

@@ -6,7 +6,8 @@ namespace Quarle.Desktop.Rendering.Shaders;
 /// The compiled programs by engine shader name, made on first use from <see cref="ShaderCatalog"/>.
 /// A name the catalog does not know, or one whose GLSL does not compile, is logged once (the
 /// choice is kept per name) and drawn with the default program. A second default program with an alpha cutoff draws mask
-/// shapes into the stencil.
+/// shapes into the stencil, a third lays stamped layers over the frame and a fourth draws opaque
+/// sprites without blending.
 /// </summary>
 internal sealed class ShaderPrograms : IDisposable
 {
@@ -25,11 +26,23 @@ internal sealed class ShaderPrograms : IDisposable
         _compiled.Add(MaskShape);
         // Pixels that are all but transparent do not shape a mask.
         MaskShape.SetAlphaCutoff(0.01f);
+        Premultiplied = ShaderProgram.Compile(definition with { Name = "premultiplied layer", Blend = ShaderBlend.Premultiplied })
+            ?? throw new InvalidOperationException("the layer shader did not compile");
+        _compiled.Add(Premultiplied);
+        Opaque = ShaderProgram.Compile(definition with { Name = "opaque", Blend = ShaderBlend.Opaque })
+            ?? throw new InvalidOperationException("the opaque shader did not compile");
+        _compiled.Add(Opaque);
     }
 
     public ShaderProgram Default { get; }
 
     public ShaderProgram MaskShape { get; }
+
+    /// <summary>The default program blending colours that already hold their alpha: lays a stamped layer over the frame.</summary>
+    public ShaderProgram Premultiplied { get; }
+
+    /// <summary>The default program without blending, for sprites whose picture and colour have no see-through pixel.</summary>
+    public ShaderProgram Opaque { get; }
 
     /// <summary>The program for <paramref name="material"/>'s shader (the default for none or an unknown one).</summary>
     public ShaderProgram For(Material? material)

@@ -6,7 +6,7 @@
 -- the back key go back one screen.
 local Unity = require "Common/Unity"
 
-SceneId = { Login = 1, Hall = 2, Lesson = 3 }
+SceneId = { Login = 1, Hall = 2, Lesson = 3, Game = 4 }
 
 g_ClientProcedureMgr = {
   m_Procedure = nil,     -- the shell's procedure object, set while bound

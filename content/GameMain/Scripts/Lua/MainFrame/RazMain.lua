@@ -5,6 +5,7 @@ local Unity = require "Common/Unity"
 require "Common/Class"
 local Sounds = require "Common/Sounds"
 require "DesignData/LessonData"
+require "DesignData/GameData"
 require "MainFrame/ClientProcedureMgr"
 require "MainFrame/ClientEntityMgr"
 require "MainFrame/SceneLoader"
@@ -12,14 +13,20 @@ local UIManager = require "MainFrame/UIManager"
 require "Lesson/LessonStrings"
 require "Lesson/StarBurst"
 require "Lesson/TracingLesson"
+require "Games/GameStrings"
+require "Games/MosquitoGame"
+require "Games/FruitGame"
+require "Games/CloudGame"
 require "UI/WidgetBase"
 local LoginWidget = require "UI/LoginWidget"
 local HallWidget = require "UI/HallWidget"
 local LessonWidget = require "UI/LessonWidget"
+local GameWidget = require "UI/GameWidget"
 require "Procedures/ScreenProcedure"
 local ProcedureLogin = require "Procedures/ProcedureLogin"
 local ProcedureHall = require "Procedures/ProcedureHall"
 local ProcedureLesson = require "Procedures/ProcedureLesson"
+local ProcedureGame = require "Procedures/ProcedureGame"
 
 local mgr = g_ClientProcedureMgr
 
@@ -33,9 +40,11 @@ function StartUp()
   mgr.Register(SceneId.Login, ProcedureLogin)
   mgr.Register(SceneId.Hall, ProcedureHall)
   mgr.Register(SceneId.Lesson, ProcedureLesson)
+  mgr.Register(SceneId.Game, ProcedureGame)
   UIManager.Register(UIFormId.Login, "LoginForm", LoginWidget)
   UIManager.Register(UIFormId.Hall, "HallForm", HallWidget)
   UIManager.Register(UIFormId.Lesson, "LessonForm", LessonWidget)
+  UIManager.Register(UIFormId.Game, "GameForm", GameWidget)
 
   local notify = CS.Quarle.GameEntry.XLua.notifyCallback
   notify.ClientProcedureMgr_SetFirstSceneId = function() mgr.SetFirstSceneId(SceneId.Login) end
@@ -53,6 +62,11 @@ end
 -- "Back"): the first text is the action, the others its arguments.
 local ButtonActions = {
   Back = function() mgr.Back() end,
+  -- A mosquito of the mosquito game was tapped: its number.
+  SlapMosquito = function(n)
+    local logic = mgr.CurrentLogic()
+    if logic and logic.OnSceneButton then logic:OnSceneButton("SlapMosquito", n) end
+  end,
 }
 
 function NotifyButtonEvent(action, ...)

@@ -4,7 +4,7 @@
 local CS = CS
 local Unity = require "Common/Unity"
 
-UIFormId = { Login = 1, Hall = 2, Lesson = 3 }
+UIFormId = { Login = 1, Hall = 2, Lesson = 3, Game = 4 }
 
 local UIManager = {
   m_Widgets = {},     -- form id -> { class, asset }

@@ -56,24 +56,7 @@ function ProcedureLesson:OnBoardFailed(message)
   self:Widget("ShowCharacter", self.character, false)
 end
 
--- What the widget shows, in the order it is shown again to a widget that comes late.
-local ViewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext" }
-
--- Shows something on the lesson's widget: now when the form is open, and kept for when it opens.
-function ProcedureLesson:Widget(name, ...)
-  self.views[name] = table.pack(...)
-  local widget = self.widget
-  if widget and widget[name] then widget[name](widget, ...) end
-end
-
--- The form's widget tells the lesson it is there (the form opens after the scene).
-function ProcedureLesson:AttachWidget(widget)
-  self.widget = widget
-  for _, name in ipairs(ViewOrder) do
-    local args = self.views[name]
-    if args then widget[name](widget, table.unpack(args, 1, args.n)) end
-  end
-end
+ProcedureLesson.viewOrder = { "ShowCharacter", "ShowStroke", "ShowHint", "ShowTurns", "ShowNext" }
 
 function ProcedureLesson:Hint(text) self:Widget("ShowHint", text) end
 

@@ -58,4 +58,24 @@ end
 
 function ScreenProcedure:OnClose(isShutdown) end
 
+-- What the screen's form shows, in the order it is shown again to a widget that comes late.
+ScreenProcedure.viewOrder = {}
+
+-- Shows something on the form's widget: now when the form is open, and kept for when it opens.
+function ScreenProcedure:Widget(name, ...)
+  self.views = self.views or {}
+  self.views[name] = table.pack(...)
+  local widget = self.widget
+  if widget and widget[name] then widget[name](widget, ...) end
+end
+
+-- The form's widget tells the screen it is there (the form opens after the scene).
+function ScreenProcedure:AttachWidget(widget)
+  self.widget = widget
+  for _, name in ipairs(self.viewOrder) do
+    local args = self.views and self.views[name]
+    if args then widget[name](widget, table.unpack(args, 1, args.n)) end
+  end
+end
+
 return ScreenProcedure

@@ -1,0 +1,8 @@
+namespace Quarle.Engine.Timeline;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,7 +1,0 @@
-namespace Quarle.Shell.Tests.ScriptApi;
-
-public class TweenStarterTests
-{
-    [Fact]
-    public void Scripts_start_tweens_with_their_options_in_order() => ScriptApiCases.Run("tweens.lua");
-}
