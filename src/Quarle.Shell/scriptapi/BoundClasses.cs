@@ -26,6 +26,7 @@ using Quarle.Scripting.Binding;
 [assembly: LuaBind(typeof(Quarle.IFX))]
 [assembly: LuaBind(typeof(Quarle.EnumFXType))]
 [assembly: LuaBind(typeof(Quarle.WebUtility))]
+[assembly: LuaBind(typeof(Quarle.ScreenShake))]
 
 // Tweens
 [assembly: LuaBind(typeof(Quarle.Engine.Tweening.TransformTweens))]
@@ -112,6 +113,7 @@ using Quarle.Scripting.Binding;
 [assembly: LuaBind(typeof(Quarle.Engine.Animation.SkeletonData))]
 [assembly: LuaBind(typeof(Quarle.Engine.Animation.SkeletonAnimation))]
 [assembly: LuaBind(typeof(Quarle.Engine.Animation.AnimatorSkeleton))]
+[assembly: LuaBind(typeof(Quarle.Engine.Animation.SkeletonGraphic))]
 [assembly: LuaBind(typeof(System.Convert))]
 [assembly: LuaBind(typeof(System.Object))]
 [assembly: LuaBind(typeof(System.Text.Encoding))]

@@ -70,11 +70,11 @@ public class BoundSurfaceTests
     // landed and is still listed here fails the walk, so it cannot be forgotten).
     private static readonly HashSet<string> s_expectedMissing =
     [
-        "SlapMosquitoes_WenziControl", "Quarle.ScreenShake", "Quarle.WebTextureManager", "UniWebViewSDKComponent", "CenterOnChild_UGUI",
+        "SlapMosquitoes_WenziControl", "Quarle.WebTextureManager", "UniWebViewSDKComponent", "CenterOnChild_UGUI",
         "Quarle.HPBarComponent", "Quarle.Engine.Tweening.PathType", "Quarle.Framework.Utility", "Quarle.Framework.Localization.Language",
         "Quarle.Engine.Maths.ColorUtility", "Quarle.Engine.Maths.Mathf", "Quarle.Engine.Platform.SystemInfo", "Quarle.Engine.Platform.WebRequest",
         "Quarle.Engine.Platform.WebForm", "Quarle.Engine.Platform.SystemLanguage", "Quarle.Engine.Platform.Permission", "Quarle.Engine.Animation.PlayMode",
-        "Quarle.Engine.Animation.Slot", "Quarle.Engine.Animation.SkeletonGraphic", "Quarle.WebView", "Quarle.WebViewHelper", "Quarle.GameAnalytics",
+        "Quarle.Engine.Animation.Slot", "Quarle.WebView", "Quarle.WebViewHelper", "Quarle.GameAnalytics",
         "Quarle.ResponseState", "Quarle.PlatformType",
     ];
 

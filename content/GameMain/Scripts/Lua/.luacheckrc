@@ -19,6 +19,8 @@ globals = {
   "g_ClientProcedureMgr", "g_ClientEntityMgr", "CreateLuaWidget",
   "NotifyDrawGamePlay", "NotifyCommonSDKCallBackEvent", "NotifyButtonEvent", "OnMicPermission",
   "SceneId", "UIFormId",
+  -- The state of the running mini-game, which the play scripts of the window tests read.
+  "g_GameState",
 }
 
 -- The shell calls the widget, entity and procedure callbacks with fixed argument lists; a

@@ -32,6 +32,7 @@
 ---@field GameEntry CS.Quarle.GameEntry
 ---@field IFX CS.Quarle.IFX
 ---@field PermissionHelper CS.Quarle.PermissionHelper
+---@field ScreenShake CS.Quarle.ScreenShake
 ---@field SoundExtension CS.Quarle.SoundExtension
 ---@field UIExtension CS.Quarle.UIExtension
 ---@field WebUtility CS.Quarle.WebUtility
@@ -62,6 +63,7 @@
 ---@field Skeleton CS.Quarle.Engine.Animation.Skeleton
 ---@field SkeletonAnimation CS.Quarle.Engine.Animation.SkeletonAnimation
 ---@field SkeletonData CS.Quarle.Engine.Animation.SkeletonData
+---@field SkeletonGraphic CS.Quarle.Engine.Animation.SkeletonGraphic
 
 ---@class CS.Quarle.Engine.Core
 ---@field Time CS.Quarle.Engine.Core.Time

@@ -231,3 +231,7 @@ local Quarle_Engine_Animation_SkeletonData = {}
 ---@param name string
 ---@return CS.Quarle.Engine.Animation.AnimationClip
 function Quarle_Engine_Animation_SkeletonData:FindAnimation(name) end
+
+---@class CS.Quarle.Engine.Animation.SkeletonGraphic: CS.Quarle.Engine.Animation.SkeletonAnimation
+---@overload fun(): CS.Quarle.Engine.Animation.SkeletonGraphic
+local Quarle_Engine_Animation_SkeletonGraphic = {}

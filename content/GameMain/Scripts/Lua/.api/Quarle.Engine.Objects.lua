@@ -92,6 +92,9 @@ function Quarle_Engine_Objects_SceneObject:AttachComponent(component) end
 
 function Quarle_Engine_Objects_SceneObject:Destroy() end
 
+---@param component CS.Quarle.Engine.Objects.Component
+function Quarle_Engine_Objects_SceneObject:DestroyComponentImmediate(component) end
+
 ---@param type any
 ---@return CS.Quarle.Engine.Objects.Component
 function Quarle_Engine_Objects_SceneObject:GetComponent(type) end

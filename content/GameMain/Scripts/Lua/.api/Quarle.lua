@@ -402,6 +402,43 @@ function Quarle_PermissionHelper.HasUserAuthorizedPermission(permission) end
 ---@param permission string
 function Quarle_PermissionHelper.RequestUserPermission(permission) end
 
+---@class CS.Quarle.ScreenShake
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean read only
+---@field World any read only
+---@field cam CS.Quarle.Engine.Rendering.Camera
+---@field isshakeCamera boolean
+---@overload fun(): CS.Quarle.ScreenShake
+local Quarle_ScreenShake = {}
+
+---@overload fun(self: CS.Quarle.ScreenShake, name: string)
+function Quarle_ScreenShake:CancelInvoke() end
+
+---@overload fun(self: CS.Quarle.ScreenShake, action: fun(), delay: number, name?: string)
+---@param methodName string
+---@param delay number
+function Quarle_ScreenShake:Invoke(methodName, delay) end
+
+---@param methodName string
+---@param delay number
+---@param interval number
+function Quarle_ScreenShake:InvokeRepeating(methodName, delay, interval) end
+
+---@param name? string
+---@return boolean
+function Quarle_ScreenShake:IsInvoking(name) end
+
+---@overload fun(self: CS.Quarle.ScreenShake, methodName: string, argument?: CS.System.Object): any
+---@param routine any
+---@return any
+function Quarle_ScreenShake:StartRoutine(routine) end
+
+function Quarle_ScreenShake:StopAllRoutines() end
+
+---@overload fun(self: CS.Quarle.ScreenShake, methodName: string)
+---@param routine any
+function Quarle_ScreenShake:StopRoutine(routine) end
+
 ---@class CS.Quarle.SoundExtension: CS.System.Object
 local Quarle_SoundExtension = {}
 
@@ -466,6 +503,7 @@ function Quarle_WebUtility.UnescapeString(stringToUnescape) end
 ---@class CS.Quarle.XLuaComponent
 ---@field CommandLineArgs fun(): string[]
 ---@field Enabled boolean
+---@field HotReload boolean
 ---@field IsActiveAndEnabled boolean read only
 ---@field Load fun(path: string): integer[]
 ---@field LuaDebugger boolean
@@ -991,6 +1029,12 @@ function Quarle_XLuaComponentUtils.Unity_FindUGUIGameObject(obj, path) end
 ---@param go CS.Quarle.Engine.Objects.SceneObject
 ---@param path string
 ---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_FruitsManager(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
 ---@return CS.Quarle.Engine.Animation.Animator
 function Quarle_XLuaComponentUtils.Unity_GetAnimator(go, path, ...) end
 
@@ -1005,6 +1049,18 @@ function Quarle_XLuaComponentUtils.Unity_GetCloudMove(go, path, ...) end
 ---@param ... CS.System.Object
 ---@return any
 function Quarle_XLuaComponentUtils.Unity_GetCommonButton(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_GetDragUI(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_GetEventPenetrate(go, path, ...) end
 
 ---@param tag string
 ---@return CS.Quarle.Engine.Objects.SceneObject
@@ -1034,6 +1090,9 @@ function Quarle_XLuaComponentUtils.Unity_GetITweenPath(go, path, ...) end
 ---@return any
 function Quarle_XLuaComponentUtils.Unity_GetLineRenderer(go, path, ...) end
 
+---@param go CS.System.Object
+function Quarle_XLuaComponentUtils.Unity_GetOrAddHideByBoundary(go) end
+
 ---@param go CS.Quarle.Engine.Objects.SceneObject
 ---@param path string
 ---@param ... CS.System.Object
@@ -1049,6 +1108,12 @@ function Quarle_XLuaComponentUtils.Unity_GetSkeletonAnimation(go, path, ...) end
 ---@param go CS.Quarle.Engine.Objects.SceneObject
 ---@param path string
 ---@param ... CS.System.Object
+---@return CS.Quarle.Engine.Animation.SkeletonGraphic
+function Quarle_XLuaComponentUtils.Unity_GetSkeletonGraphic(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
 ---@return CS.Quarle.Engine.Animation.AnimatorSkeleton
 function Quarle_XLuaComponentUtils.Unity_GetSkeletonMecanim(go, path, ...) end
 
@@ -1056,7 +1121,19 @@ function Quarle_XLuaComponentUtils.Unity_GetSkeletonMecanim(go, path, ...) end
 ---@param path string
 ---@param ... CS.System.Object
 ---@return any
+function Quarle_XLuaComponentUtils.Unity_GetSpringJoint2D(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
 function Quarle_XLuaComponentUtils.Unity_GetToggleSwitcher(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_GetTouchMove(go, path, ...) end
 
 ---@param go CS.Quarle.Engine.Objects.SceneObject
 ---@param path string
@@ -1207,6 +1284,12 @@ function Quarle_XLuaComponentUtils.Unity_RegisterUGUIToggleOnValueChanged(toggle
 ---@param path string
 ---@param ... CS.System.Object
 ---@return any
+function Quarle_XLuaComponentUtils.Unity_SetBGHide(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
 function Quarle_XLuaComponentUtils.Unity_SetMoveSpeed(go, path, ...) end
 
 ---@param go CS.Quarle.Engine.Objects.SceneObject
@@ -1214,6 +1297,18 @@ function Quarle_XLuaComponentUtils.Unity_SetMoveSpeed(go, path, ...) end
 ---@param ... CS.System.Object
 ---@return any
 function Quarle_XLuaComponentUtils.Unity_SetMoveSpeed2(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_SetSunUpMove(go, path, ...) end
+
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@param path string
+---@param ... CS.System.Object
+---@return any
+function Quarle_XLuaComponentUtils.Unity_SlapMosquitoesControl(go, path, ...) end
 
 ---@param obj CS.System.Object
 ---@param path string
