@@ -29,7 +29,6 @@ public sealed class HotReloadWindowTests(ITestOutputHelper output)
         wait-log Lua script reloaded: UI/LessonWidget.lua
         frames 3
         shot {0}/2-edited.png
-        frames 3
         wait-log Lua reload failed: UI/LessonWidget.lua
         frames 3
         shot {0}/3-broken.png
@@ -54,7 +53,8 @@ public sealed class HotReloadWindowTests(ITestOutputHelper output)
         output.WriteLine("pictures: " + s_shots);
 
         var run = Task.Run(() => AppRun.Start(["--data", data, "--content", content.Content, "--editor", "--play", script], limit: TimeSpan.FromMinutes(6)));
-        // The edits are made as the play script reaches them, once the picture before each is written.
+        // The edits are made once the picture before each is written: the play script is then
+        // waiting for the reload's log line (a wait sees the lines from the end of the step before).
         await WaitForShot("1-lesson", run);
         File.WriteAllText(widget, original.Replace(OpenBefore, OpenAfter));
         await WaitForShot("2-edited", run);
