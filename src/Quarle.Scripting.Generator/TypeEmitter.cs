@@ -286,33 +286,45 @@ internal sealed class TypeEmitter
                 _code.Append($"            {type} {a};\n");
                 _code.Append($"            if (n <= {j} || !{TryRead(p.Type, at, a)}) return BA.Unmatched;\n");
             }
-            if (p.RefKind is RefKind.In or RefKind.RefReadOnlyParameter) args.Add("in " + a);
-            else if (p.RefKind == RefKind.Ref)
-            {
-                args.Add("ref " + a);
-                outs.Add((a, p.Type));
-            }
-            else args.Add(a);
+            AddArgument(p, a, args, outs);
             j++;
         }
         if (!hasParams) _code.Append($"            if (n > {j}) return BA.Unmatched;\n");
+        EmitInvocation(m, isConstructor, args, outs, "            ");
+        EntryEnd();
+    }
+
+    // A parameter's argument as the call passes it; a ref one is also a result.
+    private static void AddArgument(IParameterSymbol p, string a, List<string> args, List<(string, ITypeSymbol)> outs)
+    {
+        if (p.RefKind is RefKind.In or RefKind.RefReadOnlyParameter) args.Add("in " + a);
+        else if (p.RefKind == RefKind.Ref)
+        {
+            args.Add("ref " + a);
+            outs.Add((a, p.Type));
+        }
+        else args.Add(a);
+    }
+
+    // The call, then its result and the out and ref values pushed, and their count returned.
+    private void EmitInvocation(IMethodSymbol m, bool isConstructor, List<string> args, List<(string, ITypeSymbol)> outs, string indent)
+    {
         var call = isConstructor
             ? $"new {_typeName}({string.Join(", ", args)})"
             : $"{(m.IsStatic ? m.ContainingType.ToDisplayString(Full) : "self")}.{Escape(m.Name)}({string.Join(", ", args)})";
         var count = 0;
         if (isConstructor || !m.ReturnsVoid)
         {
-            _code.Append($"            var r = {call};\n            {Push(isConstructor ? _type : m.ReturnType, "r")}\n");
+            _code.Append($"{indent}var r = {call};\n{indent}{Push(isConstructor ? _type : m.ReturnType, "r")}\n");
             count++;
         }
-        else _code.Append($"            {call};\n");
+        else _code.Append($"{indent}{call};\n");
         foreach (var (a, t) in outs)
         {
-            _code.Append($"            {Push(t, a)}\n");
+            _code.Append($"{indent}{Push(t, a)}\n");
             count++;
         }
-        _code.Append($"            return {count};\n");
-        EntryEnd();
+        _code.Append($"{indent}return {count};\n");
     }
 
     private void EntryEnd() =>
@@ -424,31 +436,11 @@ internal sealed class TypeEmitter
             var given = optional && p.Type.IsValueType ? $"n > {j} && !BA.IsNil(L, b + {j})" : $"n > {j}";
             var value = optional ? $"{given} ? {Read(p.Type, $"b + {j}")} : {DefaultOf(p)}" : Read(p.Type, $"b + {j}");
             _code.Append($"        {type} {a} = {value};\n");
-            if (p.RefKind is RefKind.In or RefKind.RefReadOnlyParameter) args.Add("in " + a);
-            else if (p.RefKind == RefKind.Ref)
-            {
-                args.Add("ref " + a);
-                outs.Add((a, p.Type));
-            }
-            else args.Add(a);
+            AddArgument(p, a, args, outs);
             j++;
         }
-        var call = isConstructor
-            ? $"new {_typeName}({string.Join(", ", args)})"
-            : $"{(m.IsStatic ? m.ContainingType.ToDisplayString(Full) : "self")}.{Escape(m.Name)}({string.Join(", ", args)})";
-        var count = 0;
-        if (isConstructor || !m.ReturnsVoid)
-        {
-            _code.Append($"        var r = {call};\n        {Push(isConstructor ? _type : m.ReturnType, "r")}\n");
-            count++;
-        }
-        else _code.Append($"        {call};\n");
-        foreach (var (a, t) in outs)
-        {
-            _code.Append($"        {Push(t, a)}\n");
-            count++;
-        }
-        _code.Append($"        return {count};\n    }}\n");
+        EmitInvocation(m, isConstructor, args, outs, "        ");
+        _code.Append("    }\n");
     }
 
     private void EmitAccessors(ISymbol member)

@@ -78,12 +78,7 @@ public static unsafe class BoundArgs
     // ---- checked reads: false when the value does not fit (numbers may come as numeric strings, as Lua's own checks take them) ----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TryDouble(IntPtr L, int index, out double value)
-    {
-        int isNumber;
-        value = LuaApi.lua_tonumberx(L, index, &isNumber);
-        return isNumber != 0;
-    }
+    public static bool TryDouble(IntPtr L, int index, out double value) => FastStack.TryNumber(L, index, out value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TrySingle(IntPtr L, int index, out float value)
@@ -94,12 +89,7 @@ public static unsafe class BoundArgs
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TryInt64(IntPtr L, int index, out long value)
-    {
-        int isInteger;
-        value = LuaApi.lua_tointegerx(L, index, &isInteger);
-        return isInteger != 0;
-    }
+    public static bool TryInt64(IntPtr L, int index, out long value) => FastStack.TryInteger(L, index, out value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryInt32(IntPtr L, int index, out int value)

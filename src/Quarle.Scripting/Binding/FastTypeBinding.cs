@@ -61,6 +61,4 @@ public static class FastBindings
 
     /// <summary>The generated bindings of exactly <paramref name="type"/>, or null.</summary>
     public static FastTypeBinding? Of(Type type) => s_bindings.GetValueOrDefault(type);
-
-    public static IReadOnlyCollection<FastTypeBinding> All => (IReadOnlyCollection<FastTypeBinding>)s_bindings.Values;
 }
