@@ -178,7 +178,7 @@ internal static class LuaApiWriter
     }
 
     private static string ParameterType(ParameterInfo p, HashSet<Type> bound) =>
-        IsParams(p) ? LuaTypeOf(p.ParameterType.GetElementType()!, bound) : LuaTypeOf(p.ParameterType, bound);
+        IsParams(p) ? LuaTypeOf(p.ParameterType.GetElementType()!, bound, argument: true) : LuaTypeOf(p.ParameterType, bound, argument: true);
 
     private static IEnumerable<string> LuaParameters(MethodBase m, HashSet<Type> bound) =>
         Inputs(m).Select(p => ParameterName(p) + (Optional(p) ? "?" : "") + ": " + ParameterType(p, bound));
@@ -192,25 +192,30 @@ internal static class LuaApiWriter
 
     private static string Returns(MethodBase m, HashSet<Type> bound) => string.Join(", ", Results(m, bound).Select(r => r.Type));
 
-    internal static string LuaTypeOf(Type t, HashSet<Type> bound)
+    /// <summary>The Lua type of a value of <paramref name="t"/>; as an <paramref name="argument"/>, what scripts may pass for it.</summary>
+    internal static string LuaTypeOf(Type t, HashSet<Type> bound, bool argument = false)
     {
         if (t.IsByRef) t = t.GetElementType()!;
-        if (Nullable.GetUnderlyingType(t) is { } inner) return LuaTypeOf(inner, bound) + "?";
+        if (Nullable.GetUnderlyingType(t) is { } inner) return LuaTypeOf(inner, bound, argument) + "?";
         if (t == typeof(bool)) return "boolean";
         if (t == typeof(string) || t == typeof(char)) return "string";
         if (t == typeof(double) || t == typeof(float) || t == typeof(decimal)) return "number";
         if (t.IsPrimitive && t != typeof(IntPtr) && t != typeof(UIntPtr)) return "integer";
         if (t == typeof(LuaTableRef)) return "table";
         if (t == typeof(LuaFunctionRef)) return "function";
-        if (t.IsArray) return LuaTypeOf(t.GetElementType()!, bound) + "[]";
+        if (t.IsArray) return LuaTypeOf(t.GetElementType()!, bound, argument) + "[]";
         if (typeof(Delegate).IsAssignableFrom(t) && t.GetMethod("Invoke") is { } invoke)
         {
             var ps = invoke.GetParameters().Select(p => (s_keywords.Contains(p.Name ?? "") ? p.Name + "_" : p.Name ?? "arg" + p.Position) + ": " + LuaTypeOf(p.ParameterType, bound));
             var ret = invoke.ReturnType == typeof(void) ? "" : ": " + LuaTypeOf(invoke.ReturnType, bound);
             return "fun(" + string.Join(", ", ps) + ")" + ret;
         }
-        // An enumeration takes a member's name or number too.
-        if (t.IsEnum) return bound.Contains(t) ? ClassName(t) + "|integer|string" : "integer|string";
+        // An enumeration argument may be a member's name or number too.
+        if (t.IsEnum)
+        {
+            var own = bound.Contains(t) ? ClassName(t) : "integer";
+            return argument ? own + (bound.Contains(t) ? "|integer|string" : "|string") : own;
+        }
         return bound.Contains(t) ? ClassName(t) : "any";
     }
 }

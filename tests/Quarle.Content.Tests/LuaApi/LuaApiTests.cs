@@ -22,6 +22,9 @@ public class LuaApiTests
     // a property, a constructor overload, an enumeration member, the namespace tables.
     [InlineData("Quarle.Engine.Objects.lua", "---@param x number\n---@param y number\n---@param z number\nfunction Quarle_Engine_Objects_Transform:SetLocalPosition(x, y, z) end")]
     [InlineData("Quarle.Engine.Objects.lua", "---@field LocalPosition CS.System.Numerics.Vector3\n")]
+    // An enumeration's members are its values; an enumeration argument may be a name or a number too.
+    [InlineData("Quarle.Engine.Tweening.lua", "---@field Yoyo CS.Quarle.Engine.Tweening.LoopType read only\n")]
+    [InlineData("Quarle.Engine.Objects.lua", "---@param space? CS.Quarle.Engine.Objects.Space|integer|string\n")]
     [InlineData("Quarle.lua", "---@class CS.Quarle.XLuaComponentUtils: CS.System.Object\n")]
     [InlineData("System.Numerics.lua", "---@overload fun(x: number, y: number, z: number): CS.System.Numerics.Vector3\n")]
     [InlineData("CS.lua", "---@class CS.Quarle.Engine\n")]

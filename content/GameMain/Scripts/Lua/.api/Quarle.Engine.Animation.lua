@@ -14,8 +14,8 @@ function Quarle_Engine_Animation_AnimationClip:ToString() end
 ---@class CS.Quarle.Engine.Animation.AnimationCurve: CS.System.Object
 ---@field Keys any read only
 ---@field Length integer read only
----@field PostWrapMode integer|string
----@field PreWrapMode integer|string
+---@field PostWrapMode integer
+---@field PreWrapMode integer
 ---@overload fun(...: any): CS.Quarle.Engine.Animation.AnimationCurve
 local Quarle_Engine_Animation_AnimationCurve = {}
 

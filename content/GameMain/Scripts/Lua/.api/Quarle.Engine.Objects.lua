@@ -133,8 +133,8 @@ function Quarle_Engine_Objects_SceneObject:SelfAndDescendants(includeInactive) e
 function Quarle_Engine_Objects_SceneObject:SetActive(active) end
 
 ---@class CS.Quarle.Engine.Objects.Space
----@field Self CS.Quarle.Engine.Objects.Space|integer|string read only
----@field World CS.Quarle.Engine.Objects.Space|integer|string read only
+---@field Self CS.Quarle.Engine.Objects.Space read only
+---@field World CS.Quarle.Engine.Objects.Space read only
 local Quarle_Engine_Objects_Space = {}
 
 ---@class CS.Quarle.Engine.Objects.Transform: CS.Quarle.Engine.Objects.Component

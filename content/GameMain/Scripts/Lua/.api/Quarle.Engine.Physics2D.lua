@@ -123,7 +123,7 @@ function Quarle_Engine_Physics2D_Physics2DQueries.Raycast(origin, direction, dis
 ---@class CS.Quarle.Engine.Physics2D.RigidBody2D
 ---@field AngularDrag number
 ---@field AngularVelocity number
----@field BodyType integer|string
+---@field BodyType integer
 ---@field Drag number
 ---@field Enabled boolean
 ---@field FreezeRotation boolean

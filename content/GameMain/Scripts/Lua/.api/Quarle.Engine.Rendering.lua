@@ -5,7 +5,7 @@
 ---@field Aspect number read only
 ---@field BackgroundColor CS.Quarle.Engine.Maths.Color
 ---@field CameraToWorldMatrix any read only
----@field ClearFlags integer|string
+---@field ClearFlags integer
 ---@field CullingMask integer
 ---@field Depth number
 ---@field Enabled boolean

@@ -3,18 +3,18 @@
 
 ---@class CS.Quarle.Engine.UI.Controls.Button
 ---@field Colors any
----@field CurrentState integer|string read only
+---@field CurrentState integer read only
 ---@field Enabled boolean
 ---@field Interactable boolean
 ---@field IsActiveAndEnabled boolean read only
----@field Navigation integer|string
+---@field Navigation integer
 ---@field OnClick any read only
 ---@field SelectOnDown any
 ---@field SelectOnLeft any
 ---@field SelectOnRight any
 ---@field SelectOnUp any
 ---@field TargetGraphic any
----@field Transition integer|string
+---@field Transition integer
 ---@field World any read only
 ---@overload fun(): CS.Quarle.Engine.UI.Controls.Button
 local Quarle_Engine_UI_Controls_Button = {}
@@ -99,14 +99,14 @@ function Quarle_Engine_UI_Controls_Button:StopRoutine(routine) end
 ---@field CaretVisible boolean read only
 ---@field CharacterLimit integer
 ---@field Colors any
----@field ContentType integer|string
----@field CurrentState integer|string read only
+---@field ContentType integer
+---@field CurrentState integer read only
 ---@field Enabled boolean
 ---@field Interactable boolean
 ---@field IsActiveAndEnabled boolean read only
 ---@field IsFocused boolean read only
----@field LineType integer|string
----@field Navigation integer|string
+---@field LineType integer
+---@field Navigation integer
 ---@field OnEndEdit any read only
 ---@field OnTextSubmitted any read only
 ---@field OnValueChanged any read only
@@ -119,7 +119,7 @@ function Quarle_Engine_UI_Controls_Button:StopRoutine(routine) end
 ---@field TargetGraphic any
 ---@field Text string
 ---@field TextComponent any
----@field Transition integer|string
+---@field Transition integer
 ---@field World any read only
 ---@overload fun(): CS.Quarle.Engine.UI.Controls.InputField
 local Quarle_Engine_UI_Controls_InputField = {}
@@ -221,7 +221,7 @@ local Quarle_Engine_UI_Controls_OptionData = {}
 ---@field Inertia boolean
 ---@field IsActiveAndEnabled boolean read only
 ---@field IsDragging boolean read only
----@field MovementType integer|string
+---@field MovementType integer
 ---@field NormalizedPosition CS.System.Numerics.Vector2
 ---@field OnValueChanged any read only
 ---@field ScrollSensitivity number

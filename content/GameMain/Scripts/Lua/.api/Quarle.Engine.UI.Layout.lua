@@ -3,9 +3,9 @@
 
 ---@class CS.Quarle.Engine.UI.Layout.ContentSizeFitter
 ---@field Enabled boolean
----@field HorizontalFit integer|string
+---@field HorizontalFit integer
 ---@field IsActiveAndEnabled boolean read only
----@field VerticalFit integer|string
+---@field VerticalFit integer
 ---@field World any read only
 ---@overload fun(): CS.Quarle.Engine.UI.Layout.ContentSizeFitter
 local Quarle_Engine_UI_Layout_ContentSizeFitter = {}

@@ -3,7 +3,7 @@
 
 ---@class CS.Quarle.Framework.Core.FrameworkEntry: CS.System.Object
 ---@field Components any read only
----@field ShutdownHandler fun(obj: CS.Quarle.Framework.Core.ShutdownType|integer|string)
+---@field ShutdownHandler fun(obj: CS.Quarle.Framework.Core.ShutdownType)
 local Quarle_Framework_Core_FrameworkEntry = {}
 
 ---@param type any
@@ -18,7 +18,7 @@ function Quarle_Framework_Core_FrameworkEntry.Shutdown(type) end
 function Quarle_Framework_Core_FrameworkEntry.Update(elapseSeconds, realElapseSeconds) end
 
 ---@class CS.Quarle.Framework.Core.ShutdownType
----@field None CS.Quarle.Framework.Core.ShutdownType|integer|string read only
----@field Quit CS.Quarle.Framework.Core.ShutdownType|integer|string read only
----@field Restart CS.Quarle.Framework.Core.ShutdownType|integer|string read only
+---@field None CS.Quarle.Framework.Core.ShutdownType read only
+---@field Quit CS.Quarle.Framework.Core.ShutdownType read only
+---@field Restart CS.Quarle.Framework.Core.ShutdownType read only
 local Quarle_Framework_Core_ShutdownType = {}

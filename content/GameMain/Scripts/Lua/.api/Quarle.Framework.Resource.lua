@@ -13,7 +13,7 @@
 ---@field IsBusy boolean read only
 ---@field Options any
 ---@field ResourceGroupNames any read only
----@field ResourceMode integer|string read only
+---@field ResourceMode integer read only
 ---@field UpdatePrefixUri string
 ---@field UpdatingResources boolean read only
 ---@field World any read only
@@ -28,7 +28,7 @@ function Quarle_Framework_Resource_ResourceComponent:CancelInvoke() end
 function Quarle_Framework_Resource_ResourceComponent:CheckResources(complete) end
 
 ---@param latestInternalResourceVersion integer
----@return integer|string
+---@return integer
 function Quarle_Framework_Resource_ResourceComponent:CheckVersionList(latestInternalResourceVersion) end
 
 ---@return any
@@ -43,7 +43,7 @@ function Quarle_Framework_Resource_ResourceComponent:GetReferenceCount(asset) en
 function Quarle_Framework_Resource_ResourceComponent:GetResourceGroup(resourceGroupName) end
 
 ---@param assetName string
----@return integer|string
+---@return integer
 function Quarle_Framework_Resource_ResourceComponent:HasAsset(assetName) end
 
 ---@param complete fun()

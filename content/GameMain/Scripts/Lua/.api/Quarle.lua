@@ -115,7 +115,7 @@ function Quarle_BuiltinDataComponent:StopRoutine(routine) end
 ---@field Loop boolean read only
 ---@field Path string read only
 ---@field Speed number read only
----@field Type CS.Quarle.EnumFXType|integer|string read only
+---@field Type CS.Quarle.EnumFXType read only
 ---@overload fun(): CS.Quarle.CFXInfo
 local Quarle_CFXInfo = {}
 
@@ -291,8 +291,8 @@ function Quarle_EntityExtension.HideEntity(entityComponent, entity) end
 function Quarle_EntityExtension.ShowEntity4Xlua(entityComponent, entityId, entityAssetName, entityGroupName, priority, userData) end
 
 ---@class CS.Quarle.EnumFXType
----@field Scene CS.Quarle.EnumFXType|integer|string read only
----@field UI CS.Quarle.EnumFXType|integer|string read only
+---@field Scene CS.Quarle.EnumFXType read only
+---@field UI CS.Quarle.EnumFXType read only
 local Quarle_EnumFXType = {}
 
 ---@class CS.Quarle.FxEffextComponent

@@ -25,15 +25,15 @@ function System_Convert.FromBase64String(s) end
 
 ---@overload fun(chars: any): integer[]
 ---@overload fun(utf8Source: any): integer[]
----@overload fun(source: string, destination: any): integer|string, integer, integer
----@overload fun(source: any, destination: any): integer|string, integer, integer
----@overload fun(utf8Source: any, destination: any): integer|string, integer, integer
+---@overload fun(source: string, destination: any): integer, integer, integer
+---@overload fun(source: any, destination: any): integer, integer, integer
+---@overload fun(utf8Source: any, destination: any): integer, integer, integer
 ---@param s string
 ---@return integer[]
 function System_Convert.FromHexString(s) end
 
 ---@param value CS.System.Object
----@return integer|string
+---@return integer
 function System_Convert.GetTypeCode(value) end
 
 ---@param value CS.System.Object
