@@ -73,7 +73,10 @@ internal sealed class ScriptHotReload : IDisposable
     private readonly XLuaComponent _host;
     private readonly string _root;
     private readonly FileSystemWatcher _watcher;
-    private readonly ConcurrentQueue<string> _changed = new();
+    // Changed files and when their last notice came: an editor's save can be several writes, so a
+    // file is read once it has been quiet for a moment.
+    private readonly ConcurrentDictionary<string, long> _changed = new(StringComparer.Ordinal);
+    private static readonly long s_quiet = System.Diagnostics.Stopwatch.Frequency / 20;
     private LuaFunctionRef? _reload;
     private SceneObject? _note;
 
@@ -86,20 +89,24 @@ internal sealed class ScriptHotReload : IDisposable
             IncludeSubdirectories = true,
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName | NotifyFilters.Size,
         };
-        _watcher.Changed += (_, e) => _changed.Enqueue(e.FullPath);
-        _watcher.Created += (_, e) => _changed.Enqueue(e.FullPath);
+        _watcher.Changed += (_, e) => Changed(e.FullPath);
+        _watcher.Created += (_, e) => Changed(e.FullPath);
         // Editors that save through a new file rename it over the old one.
-        _watcher.Renamed += (_, e) => _changed.Enqueue(e.FullPath);
+        _watcher.Renamed += (_, e) => Changed(e.FullPath);
         _watcher.EnableRaisingEvents = true;
     }
 
-    /// <summary>Reloads the files that changed since the last frame (once each); runs on the main thread.</summary>
+    private void Changed(string path) => _changed[Path.GetFullPath(path)] = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Reloads the files that changed and have been quiet since (once each); runs on the main thread.</summary>
     public void Poll()
     {
         if (_changed.IsEmpty) return;
-        var files = new HashSet<string>(StringComparer.Ordinal);
-        while (_changed.TryDequeue(out var path)) files.Add(Path.GetFullPath(path));
-        if (_host.GetLuaEnv() is not { IsDisposed: false } env) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var files = new List<string>();
+        foreach (var (path, at) in _changed)
+            if (now - at >= s_quiet && _changed.TryRemove(new KeyValuePair<string, long>(path, at))) files.Add(path);
+        if (files.Count == 0 || _host.GetLuaEnv() is not { IsDisposed: false } env) return;
         var reloaded = false;
         foreach (var file in files.Order(StringComparer.Ordinal)) reloaded |= Reload(env, file);
         if (reloaded) ReopenWidgets();
