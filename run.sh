@@ -12,8 +12,8 @@ ensure_packages "${APP_PACKAGES[@]}"
 # the first one restores the NuGet packages and takes a minute or two.
 app=src/Quarle.Desktop/bin/Release/ready-to-run
 tool=src/Quarle.Content/bin/Release/net10.0
-publish_ready_to_run_when_stale src/Quarle.Desktop "$app" src/Quarle.Engine src/Quarle.Framework src/Quarle.Scripting src/Quarle.Shell src/Quarle.Desktop
-build_when_stale src/Quarle.Content "$tool" src/Quarle.Engine src/Quarle.Framework src/Quarle.Content
+publish_ready_to_run_when_stale src/Quarle.Desktop "$app" src/Quarle.Engine src/Quarle.Framework src/Quarle.Scripting src/Quarle.Scripting.Generator src/Quarle.Shell src/Quarle.Desktop
+build_when_stale src/Quarle.Content "$tool" src/Quarle.Engine src/Quarle.Framework src/Quarle.Scripting src/Quarle.Scripting.Generator src/Quarle.Shell src/Quarle.Content
 # Package mode (the default) reads the packs the content tool builds from content/: made when
 # missing or when the content or the tool changed.
 pack_when_stale "$tool/Quarle.Content.dll" content

@@ -60,8 +60,8 @@ ensure_node_tools() {
 }
 
 # Lua core and LPeg for the script host, fonts (Latin + CJK) for text, GL and X for the window,
-# ffmpeg for video, camera and microphone inputs.
-APP_PACKAGES=(liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 ffmpeg)
+# ffmpeg for video, camera and microphone inputs; gcc builds the script host's native call step.
+APP_PACKAGES=(gcc liblua5.4-0 lua-lpeg fontconfig fonts-dejavu-core fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 ffmpeg)
 # The web view's page renderer (driven over the DevTools protocol; never downloaded by the app).
 APP_PACKAGES+=(chromium-headless-shell)
 TEST_PACKAGES=(xvfb xauth)
@@ -69,3 +69,5 @@ TEST_PACKAGES=(xvfb xauth)
 TEST_PACKAGES+=(e2fsprogs)
 # xdotool, with which a test sends instant clicks and key strokes to the window.
 TEST_PACKAGES+=(xdotool)
+# luacheck over the content's scripts.
+TEST_PACKAGES+=(lua-check)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using Quarle.Content.Art;
 using Quarle.Content.Characters;
+using Quarle.Content.LuaApi;
 using Quarle.Content.Packs;
 using Quarle.Content.Publishing;
 using Quarle.Content.Serving;
@@ -20,7 +21,7 @@ public static class Program
         {
             BuildCommand.Create(output), ServeCommand.Create(output), PublishCommand.Create(output), GameServerCommand.Create(output),
             ArtCommand.Create(output), Timelines.TimelineCommand.Create(output), CharacterImport.Create(output), Cards.CardsCommand.Create(output),
-            Video.LessonVideoCommand.Create(output), SpeakCommand.Create(output), new HelpOption(),
+            Video.LessonVideoCommand.Create(output), SpeakCommand.Create(output), LuaApiCommand.Create(output), new HelpOption(),
         };
 
     internal static int Run(string[] args, TextWriter output, TextWriter errors)

@@ -12,9 +12,9 @@ internal static class LuaHarness
 {
     public static string ScriptFolder => Path.Combine(AppContext.BaseDirectory, "Scripts");
 
-    public static LuaEnvironment NewEnvironment()
+    public static LuaEnvironment NewEnvironment(bool generatedBindings = true)
     {
-        var env = new LuaEnvironment();
+        var env = new LuaEnvironment(new LuaEnvironmentOptions { GeneratedBindings = generatedBindings });
         env.RegisterAssembly(typeof(LuaHarness).Assembly);
         env.AddLoader(name =>
         {
@@ -25,9 +25,9 @@ internal static class LuaHarness
     }
 
     /// <summary>Runs every case of <paramref name="script"/>; throws listing the failed ones.</summary>
-    public static void RunCases(string script, Action<LuaEnvironment>? setup = null)
+    public static void RunCases(string script, Action<LuaEnvironment>? setup = null, bool generatedBindings = true)
     {
-        using var env = NewEnvironment();
+        using var env = NewEnvironment(generatedBindings);
         setup?.Invoke(env);
         var path = Path.Combine(ScriptFolder, script);
         var cases = env.DoChunk(File.ReadAllBytes(path), "@" + script)[0] as LuaTableRef

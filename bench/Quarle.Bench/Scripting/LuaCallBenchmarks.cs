@@ -26,7 +26,8 @@ public unsafe class LuaCallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _env = new LuaEnvironment();
+        // BenchTargets has generated bindings; this compares the reflection path.
+        _env = new LuaEnvironment(new LuaEnvironmentOptions { GeneratedBindings = false });
         _env.RegisterAssembly(typeof(BenchTargets).Assembly);
         _env.RegisterFastFunction("FastAdd3", &FastAdd3);
         _env.DoString("""

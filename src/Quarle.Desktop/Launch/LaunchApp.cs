@@ -104,7 +104,11 @@ public sealed class LaunchApp
         resource.SetResourceMode(Options.Mode);
 
         if (FrameworkEntry.GetComponent<XLuaComponent>() is { } xlua)
+        {
             xlua.ScriptFolder = Path.Combine(ContentFolder, "GameMain", "Scripts", "Lua");
+            // A lesson author edits the scripts of editor mode while the app runs.
+            xlua.HotReload = Options.Mode == ResourceMode.Editor;
+        }
 
         Log.Info("Launch: {0} resources, content '{1}'{2}.", Options.Mode, ContentFolder,
             Options.UpdateServer is { } server ? ", update server " + server : "");

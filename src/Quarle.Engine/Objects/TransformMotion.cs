@@ -6,6 +6,9 @@ public partial class Transform
 {
     private const float Deg2Rad = MathF.PI / 180f;
 
+    /// <summary>Sets the local position from its three numbers (scripts set it so without making a vector).</summary>
+    public void SetLocalPosition(float x, float y, float z) => LocalPosition = new Vector3(x, y, z);
+
     /// <summary>Moves by <paramref name="offset"/>, given along the own axes (<see cref="Space.Self"/>) or the world axes.</summary>
     public void Translate(Vector3 offset, Space space = Space.Self) =>
         Position += space == Space.Self ? TransformDirection(offset) : offset;

@@ -16,6 +16,7 @@ internal sealed unsafe class ClrBinding
     private readonly LuaEnvironment _env;
     private readonly Dictionary<Type, TypeBinding> _bindings = [];
     private readonly HashSet<IntPtr> _metatables = [];
+    private IntPtr _lastMetatable; // one of _metatables: objects of one type come in runs
     private readonly Dictionary<IntPtr, Type> _classTables = [];
     private readonly Dictionary<(Type, string), int> _methodSlots = [];
     private int _userdataCacheRef, _gcRef, _eqRef, _toStringRef;
@@ -92,7 +93,11 @@ internal sealed unsafe class ClrBinding
         if (LuaApi.lua_type(L, idx) != LuaType.UserData || LuaApi.lua_getmetatable(L, idx) == 0) return false;
         var mt = LuaApi.lua_topointer(L, -1);
         LuaApi.Pop(L, 1);
-        if (!_metatables.Contains(mt)) return false;
+        if (mt != _lastMetatable)
+        {
+            if (!_metatables.Contains(mt)) return false;
+            _lastMetatable = mt;
+        }
         o = Handles[*(int*)LuaApi.lua_touserdata(L, idx)];
         return true;
     }
@@ -170,8 +175,150 @@ internal sealed unsafe class ClrBinding
                 s.PushInteger(((ICollection)Self(s, b, "#")!).Count);
                 return 1;
             });
+        InstallFastMembers(L, b);
         _metatables.Add(LuaApi.lua_topointer(L, -1));
         b.MetatableRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+    }
+
+    // ---- generated bindings ----
+
+    /// <summary>Times a member was reached through reflection (generated bindings do not count), for diagnostics and checks.</summary>
+    public long ReflectiveAccesses { get; private set; }
+
+    /// <summary>
+    /// The generated members an object of <paramref name="t"/> has: those of its class, then of its
+    /// bases, where no closer class declares the name (a closer class without generated bindings
+    /// leaves such a name to the reflection path, which knows all its overloads).
+    /// </summary>
+    private (Dictionary<string, IntPtr> Methods, Dictionary<string, IntPtr> Getters, Dictionary<string, IntPtr> Setters) InstanceFastMembers(Type t)
+    {
+        var methods = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        var getters = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        var setters = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        for (var c = t; c is not null && _env.Options.GeneratedBindings; c = c.BaseType)
+        {
+            if (FastBindings.Of(c) is { } fast)
+            {
+                foreach (var (name, entry) in fast.Methods) if (!taken.Contains(name)) methods.TryAdd(name, entry);
+                foreach (var (name, entry) in fast.Getters) if (!taken.Contains(name)) getters.TryAdd(name, entry);
+                foreach (var (name, entry) in fast.Setters) if (!taken.Contains(name)) setters.TryAdd(name, entry);
+                taken.UnionWith(methods.Keys);
+                taken.UnionWith(getters.Keys);
+                taken.UnionWith(setters.Keys);
+            }
+            foreach (var m in c.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)) taken.Add(m.Name);
+        }
+        return (methods, getters, setters);
+    }
+
+    // On the metatable at the top: __index and __newindex become the native ones over the
+    // generated members, with the reflective ones behind them.
+    private void InstallFastMembers(IntPtr L, TypeBinding b)
+    {
+        var (methods, getters, setters) = InstanceFastMembers(b.Type);
+        if (methods.Count + getters.Count + setters.Count == 0) return;
+        LuaApi.lua_checkstack(L, 8);
+        var mt = LuaApi.lua_gettop(L);
+        LuaApi.PushString(L, "__index");
+        LuaApi.lua_pushinteger(L, _env.Id);
+        LuaApi.lua_createtable(L, 0, methods.Count + getters.Count);
+        foreach (var (name, entry) in methods)
+        {
+            LuaApi.PushString(L, name);
+            var member = name;
+            _env.PushFunction(L, c => ReflectiveMethod(b, member, c));
+            _env.PushEntry(L, entry, mt);
+            LuaApi.lua_rawset(L, -3);
+        }
+        AddEntries(L, getters);
+        PushRaw(L, mt, "__index");
+        LuaApi.lua_pushvalue(L, mt);
+        LuaApi.lua_pushcclosure(L, LuaCall.Index, 4);
+        LuaApi.lua_rawset(L, mt);
+
+        LuaApi.PushString(L, "__newindex");
+        LuaApi.lua_pushinteger(L, _env.Id);
+        LuaApi.lua_createtable(L, 0, setters.Count);
+        AddEntries(L, setters);
+        PushRaw(L, mt, "__newindex");
+        LuaApi.lua_pushvalue(L, mt);
+        LuaApi.lua_pushcclosure(L, LuaCall.NewIndex, 4);
+        LuaApi.lua_rawset(L, mt);
+    }
+
+    private int ReflectiveMethod(TypeBinding b, string name, LuaStack s)
+    {
+        ReflectiveAccesses++;
+        if (b.FindInstance(name) is not MethodGroup g) throw new LuaArgumentException($"'{b.Type.FullName}' has no method '{name}'");
+        return g.Invoke(M, s.State, 2, Self(s, b, name));
+    }
+
+    // Into the table on top: entry points by name, as light userdata (the native __index calls them).
+    private static void AddEntries(IntPtr L, Dictionary<string, IntPtr> entries)
+    {
+        foreach (var (name, entry) in entries)
+        {
+            LuaApi.PushString(L, name);
+            LuaApi.lua_pushlightuserdata(L, entry);
+            LuaApi.lua_rawset(L, -3);
+        }
+    }
+
+    private static void PushRaw(IntPtr L, int table, string key)
+    {
+        LuaApi.PushString(L, key);
+        LuaApi.lua_rawget(L, table);
+    }
+
+    // On the metatable at the top of a class table: the class's generated statics and constructor.
+    private void InstallFastStatics(IntPtr L, TypeBinding b)
+    {
+        if (!_env.Options.GeneratedBindings || FastBindings.Of(b.Type) is not { } fast) return;
+        LuaApi.lua_checkstack(L, 8);
+        var mt = LuaApi.lua_gettop(L);
+        if (fast.StaticMethods.Count + fast.StaticGetters.Count > 0)
+        {
+            LuaApi.PushString(L, "__index");
+            LuaApi.lua_pushinteger(L, _env.Id);
+            LuaApi.lua_createtable(L, 0, fast.StaticMethods.Count + fast.StaticGetters.Count);
+            foreach (var (name, entry) in fast.StaticMethods)
+            {
+                LuaApi.PushString(L, name);
+                var member = name;
+                _env.PushFunction(L, c => ReflectiveStatic(b, member, c));
+                _env.PushEntry(L, entry);
+                LuaApi.lua_rawset(L, -3);
+            }
+            AddEntries(L, fast.StaticGetters);
+            PushRaw(L, mt, "__index");
+            LuaApi.lua_pushcclosure(L, LuaCall.Index, 3);
+            LuaApi.lua_rawset(L, mt);
+        }
+        if (fast.StaticSetters.Count > 0)
+        {
+            LuaApi.PushString(L, "__newindex");
+            LuaApi.lua_pushinteger(L, _env.Id);
+            LuaApi.lua_createtable(L, 0, fast.StaticSetters.Count);
+            AddEntries(L, fast.StaticSetters);
+            PushRaw(L, mt, "__newindex");
+            LuaApi.lua_pushcclosure(L, LuaCall.NewIndex, 3);
+            LuaApi.lua_rawset(L, mt);
+        }
+        if (fast.HasConstructor)
+        {
+            LuaApi.PushString(L, "__call");
+            PushRaw(L, mt, "__call");
+            _env.PushEntry(L, fast.Constructor);
+            LuaApi.lua_rawset(L, mt);
+        }
+    }
+
+    private int ReflectiveStatic(TypeBinding b, string name, LuaStack s)
+    {
+        ReflectiveAccesses++;
+        if (b.FindStatic(name) is not MethodGroup g) throw new LuaArgumentException($"'{b.Type.FullName}' has no static method '{name}'");
+        return g.Invoke(M, s.State, 1, null);
     }
 
     private object Self(LuaStack s, TypeBinding b, string member)
@@ -191,7 +338,11 @@ internal sealed unsafe class ClrBinding
             case MethodGroup g:
                 // Registering an assembly forgets the methods found so far; found again, a method keeps its slot.
                 var key = (b.Type, name!);
-                _methodSlots[key] = _env.PushFunction(L, c => g.Invoke(M, c.State, 2, Self(c, b, name!)), _methodSlots.GetValueOrDefault(key, -1));
+                _methodSlots[key] = _env.PushFunction(L, c =>
+                {
+                    ReflectiveAccesses++;
+                    return g.Invoke(M, c.State, 2, Self(c, b, name!));
+                }, _methodSlots.GetValueOrDefault(key, -1));
                 LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, b.MethodsRef);
                 LuaApi.PushString(L, name!);
                 LuaApi.lua_pushvalue(L, -3);
@@ -199,9 +350,11 @@ internal sealed unsafe class ClrBinding
                 LuaApi.Pop(L, 1);
                 return 1;
             case PropertyInfo p when p.GetMethod is { IsPublic: true }:
+                ReflectiveAccesses++;
                 M.Push(L, p.GetValue(self));
                 return 1;
             case FieldInfo f:
+                ReflectiveAccesses++;
                 M.Push(L, f.GetValue(self));
                 return 1;
             case EventInfo e:
@@ -215,6 +368,7 @@ internal sealed unsafe class ClrBinding
 
     private int InstanceSet(TypeBinding b, LuaStack s)
     {
+        ReflectiveAccesses++;
         var L = s.State;
         var self = Self(s, b, "?");
         if (s.IsNumber(2)) return IndexSet(self, s);
@@ -373,8 +527,13 @@ internal sealed unsafe class ClrBinding
         LuaEnvironment.RunInternal(L, 2, 1);
         LuaApi.lua_rawset(L, -3);
         SetFunction(L, "__newindex", s => StaticSet(b, s));
-        SetFunction(L, "__call", s => (b.Constructors ?? throw new LuaArgumentException($"'{t.FullName}' has no public constructor")).Invoke(M, s.State, 2, null));
+        SetFunction(L, "__call", s =>
+        {
+            ReflectiveAccesses++;
+            return (b.Constructors ?? throw new LuaArgumentException($"'{t.FullName}' has no public constructor")).Invoke(M, s.State, 2, null);
+        });
         SetField(L, "__name", "CS." + t.FullName);
+        InstallFastStatics(L, b);
         LuaApi.lua_setmetatable(L, -2);
         _classTables[LuaApi.lua_topointer(L, -1)] = t;
         LuaApi.lua_pushvalue(L, -1);
@@ -400,7 +559,11 @@ internal sealed unsafe class ClrBinding
                 Cache(name!);
                 return 1;
             case MethodGroup g:
-                _env.PushFunction(L, c => g.Invoke(M, c.State, 1, null));
+                _env.PushFunction(L, c =>
+                {
+                    ReflectiveAccesses++;
+                    return g.Invoke(M, c.State, 1, null);
+                });
                 Cache(name!);
                 return 1;
             case FieldInfo { IsLiteral: true } constant:
@@ -408,9 +571,11 @@ internal sealed unsafe class ClrBinding
                 Cache(name!);
                 return 1;
             case PropertyInfo p when p.GetMethod is { IsPublic: true }:
+                ReflectiveAccesses++;
                 M.Push(L, p.GetValue(null));
                 return 1;
             case FieldInfo f:
+                ReflectiveAccesses++;
                 M.Push(L, f.GetValue(null));
                 return 1;
             case EventInfo e:
@@ -424,6 +589,7 @@ internal sealed unsafe class ClrBinding
 
     private int StaticSet(TypeBinding b, LuaStack s)
     {
+        ReflectiveAccesses++;
         var name = s.ToText(2) ?? "?";
         switch (b.FindStatic(name))
         {

@@ -95,6 +95,14 @@ internal sealed unsafe class Marshaller(LuaEnvironment env)
         return LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
     }
 
+    /// <summary>True when the userdata at <paramref name="idx"/> is one of our objects; <paramref name="type"/> is its C# type (null for a null object).</summary>
+    public bool IsObject(IntPtr L, int idx, out Type? type)
+    {
+        var ok = env.Clr.TryGetObject(L, idx, out var o);
+        type = o?.GetType();
+        return ok;
+    }
+
     public int Score(IntPtr L, int idx, Type t)
     {
         var lt = LuaApi.lua_type(L, idx);

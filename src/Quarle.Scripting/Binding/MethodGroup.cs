@@ -12,13 +12,15 @@ namespace Quarle.Scripting.Binding;
 /// methods, whose first parameter takes the object itself; as in C#, they are tried only when
 /// none of the object's own methods fits the arguments.
 /// </summary>
-internal sealed class MethodGroup
+internal sealed unsafe class MethodGroup
 {
     private readonly MethodBase[] _candidates;
     private readonly ParameterInfo[][] _parameters;
     private readonly bool[] _hasParamsArray;
     private readonly int _firstExtension; // candidates from here on are extension methods
     private readonly Type? _valueType; // a struct with no declared parameterless constructor
+    private readonly Dictionary<Signature, int> _chosen = [];
+    private readonly bool _stringsDecide, _tablesDecide, _numbersDecide; // the value, not only its Lua type, can change the choice
 
     public MethodGroup(string displayName, IEnumerable<MethodBase> candidates, Type? valueTypeToConstruct = null, IEnumerable<MethodInfo>? extensions = null)
     {
@@ -32,6 +34,82 @@ internal sealed class MethodGroup
         _parameters = _candidates.Select(m => m.GetParameters()).ToArray();
         _hasParamsArray = _parameters.Select(ps => ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false)).ToArray();
         _valueType = valueTypeToConstruct;
+        var types = _parameters.SelectMany(ps => ps).Select(p => Plain(p.ParameterType)).ToArray();
+        _stringsDecide = types.Any(t => t.IsEnum || t == typeof(char));
+        _tablesDecide = types.Any(t => t.IsArray || t == typeof(Type));
+        _numbersDecide = types.Any(t => Type.GetTypeCode(t) is TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 && !t.IsEnum);
+    }
+
+    // The parameter's type as a Lua value must fit it: by-reference, array element and nullable wrappers taken off.
+    private static Type Plain(Type t)
+    {
+        if (t.IsByRef) t = t.GetElementType()!;
+        if (t.IsArray && t.GetElementType() is { } e && (e.IsEnum || e == typeof(char))) return e;
+        return Nullable.GetUnderlyingType(t) ?? t;
+    }
+
+    /// <summary>
+    /// What decides the overload for one call: the count and Lua kind of each argument (an
+    /// object's C# type for up to four objects) and the receiver's type. Values matter only where
+    /// a parameter type reads them (enumeration names, small integers, arrays), and such calls
+    /// are not kept.
+    /// </summary>
+    private readonly record struct Signature(int Count, ulong Kinds, Type? Self, Type? O1, Type? O2, Type? O3, Type? O4);
+
+    private bool TrySignature(Marshaller m, IntPtr L, int first, int top, object? self, out Signature key)
+    {
+        key = default;
+        var count = top - first + 1;
+        if (count > 16) return false;
+        ulong kinds = 0;
+        Type? o1 = null, o2 = null, o3 = null, o4 = null;
+        var seen = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var idx = first + i;
+            ulong kind;
+            switch (LuaApi.lua_type(L, idx))
+            {
+                case LuaType.None:
+                case LuaType.Nil: kind = 0; break;
+                case LuaType.Boolean: kind = 1; break;
+                case LuaType.Number:
+                    if (_numbersDecide) return false;
+                    if (LuaApi.lua_isinteger(L, idx) != 0)
+                        kind = LuaApi.lua_tointegerx(L, idx, null) is >= int.MinValue and <= int.MaxValue ? 2UL : 3UL;
+                    else
+                    {
+                        var d = LuaApi.lua_tonumberx(L, idx, null);
+                        kind = double.IsFinite(d) && Math.Floor(d) == d && d is >= long.MinValue and < 9.2233720368547758e18 ? 4UL : 5UL;
+                    }
+                    break;
+                case LuaType.String:
+                    if (_stringsDecide) return false;
+                    kind = 6;
+                    break;
+                case LuaType.Table:
+                    if (_tablesDecide) return false;
+                    kind = 7;
+                    break;
+                case LuaType.Function: kind = 8; break;
+                case LuaType.UserData when m.IsObject(L, idx, out var type):
+                    kind = 9;
+                    switch (seen++)
+                    {
+                        case 0: o1 = type; break;
+                        case 1: o2 = type; break;
+                        case 2: o3 = type; break;
+                        case 3: o4 = type; break;
+                        default: return false;
+                    }
+                    break;
+                case LuaType.LightUserData: kind = 10; break;
+                default: kind = 11; break;
+            }
+            kinds |= kind << (4 * i);
+        }
+        key = new Signature(count, kinds, self?.GetType(), o1, o2, o3, o4);
+        return true;
     }
 
     public string DisplayName { get; }
@@ -45,8 +123,13 @@ internal sealed class MethodGroup
             m.Push(L, Activator.CreateInstance(_valueType));
             return 1;
         }
-        var best = Best(m, L, first, top, self, 0, _firstExtension);
-        if (best < 0 && self is not null) best = Best(m, L, first, top, self, _firstExtension, _candidates.Length);
+        var keep = TrySignature(m, L, first, top, self, out var signature);
+        if (!keep || !_chosen.TryGetValue(signature, out var best))
+        {
+            best = Best(m, L, first, top, self, 0, _firstExtension);
+            if (best < 0 && self is not null) best = Best(m, L, first, top, self, _firstExtension, _candidates.Length);
+            if (keep) _chosen[signature] = best;
+        }
         if (best < 0) throw NoMatch(m, L, first, top);
 
         var ps = _parameters[best];

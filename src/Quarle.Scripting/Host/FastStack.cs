@@ -43,9 +43,9 @@ public static unsafe class FastStack
     public static void PushBoolean(IntPtr L, bool value) => LuaApi.lua_pushboolean(L, value ? 1 : 0);
 
     /// <summary>Fails the call with <paramref name="message"/> (and a traceback); return its result.</summary>
-    public static int Error(IntPtr L, string message) => NativeDispatch.Fail(L, message);
+    public static int Error(IntPtr L, string message) => NativeDispatch.Raise(L, message);
 
     /// <summary>Fails the call for a bad argument, Lua's way: "bad argument #2 to 'f' (number expected, got nil)".</summary>
     public static int ArgError(IntPtr L, int index, string function, string expected) =>
-        NativeDispatch.Fail(L, $"bad argument #{index} to '{function}' ({expected} expected, got {LuaApi.lua_type(L, index).ToString().ToLowerInvariant()})");
+        NativeDispatch.Raise(L, $"bad argument #{index} to '{function}' ({expected} expected, got {LuaApi.lua_type(L, index).ToString().ToLowerInvariant()})");
 }

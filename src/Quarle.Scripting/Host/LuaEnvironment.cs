@@ -29,6 +29,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         _gcStepKb = Options.GcStepKilobytes;
         if (Options.ScriptTimeBudget is { } budget) _watchdog = new ScriptWatchdog(budget);
         LuaCore.Ensure(Options.Warn);
+        LuaCall.Ensure();
         _lua = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
         MainState = _lua.Handle;
         Id = NativeDispatch.Register(this);
@@ -142,6 +143,28 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return CallForResults(L, args.Length, top);
     }
 
+    /// <summary>Calls <paramref name="function"/> with <paramref name="nargs"/> (0 or 1) integer arguments, dropping its results.</summary>
+    internal void Invoke(LuaFunctionRef function, int nargs, long argument)
+    {
+        CheckUsable();
+        var L = MainState;
+        var top = LuaApi.lua_gettop(L);
+        var reference = function.Reference;
+        _watchdog?.Enter();
+        int status;
+        try
+        {
+            // One native call does what BeginCall and ProtectedCall do.
+            status = LuaCall.Invoke(L, _msghRef, reference, nargs, argument);
+        }
+        finally
+        {
+            _watchdog?.Leave();
+        }
+        if (status == -1) throw new LuaScriptException("Lua stack overflow (no room for the call's arguments)");
+        if (status != LuaApi.Ok) throw PopError(L, top);
+    }
+
     /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>
     public object?[] Call(string path, params object?[] args) =>
         Call(GetFunction(path) ?? throw new LuaScriptException($"no Lua function at '{path}'"), args);
@@ -228,12 +251,34 @@ public sealed unsafe class LuaEnvironment : IDisposable
         var L = MainState;
         LuaApi.PushGlobals(L);
         LuaApi.PushString(L, name);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
-        LuaApi.lua_pushcclosure(L, (IntPtr)entry, 0);
-        RunInternal(L, 1, 1);
+        LuaApi.lua_pushnil(L);
+        PushEntry(L, (IntPtr)entry);
         LuaApi.lua_rawset(L, -3);
         LuaApi.Pop(L, 1);
     }
+
+    /// <summary>
+    /// Replaces the value on top (the slow path: a function, or nil when there is none) with a Lua
+    /// function that runs <paramref name="entry"/> under the native call step, which raises the
+    /// entry's error after it has returned and hands an unmatched call to the slow path.
+    /// </summary>
+    internal void PushEntry(IntPtr L, IntPtr entry, int receiverMetatable = 0)
+    {
+        LuaApi.lua_checkstack(L, 4);
+        LuaApi.lua_pushinteger(L, Id);
+        LuaApi.lua_pushlightuserdata(L, entry);
+        LuaApi.lua_rotate(L, -3, -1);
+        if (receiverMetatable == 0) LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+        else
+        {
+            // The native step checks the receiver: the entry point takes it as one of its class's objects.
+            LuaApi.lua_pushvalue(L, receiverMetatable);
+            LuaApi.lua_pushcclosure(L, LuaCall.Call, 4);
+        }
+    }
+
+    /// <summary>The Lua wrapper of the mark protocol (a vararg Lua function around a C function), kept for comparison in the benchmarks.</summary>
+    internal int WrapperRef => _wrapRef;
 
     /// <summary>
     /// Makes assembly <paramref name="assembly"/>'s public types reachable under <c>CS</c>, and its
@@ -274,6 +319,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_gc(MainState, LuaApi.GcCollect, 0);
     }
 
+    /// <summary>Times scripts reached a C# member through reflection rather than a generated binding.</summary>
+    public long ReflectiveAccesses => Clr.ReflectiveAccesses;
+
     /// <summary>Kilobytes in use by Lua.</summary>
     public int MemoryKilobytes => IsDisposed ? 0 : LuaApi.lua_gc(MainState, LuaApi.GcCount, 0);
 
@@ -295,7 +343,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         while (_released.TryDequeue(out var r)) LuaApi.luaL_unref(MainState, LuaApi.RegistryIndex, r);
     }
 
-    /// <summary>Pushes a Lua function that runs <paramref name="function"/> with Lua-side error raising.</summary>
+    /// <summary>Pushes a Lua function that runs <paramref name="function"/>; its exceptions reach the script as Lua errors.</summary>
     internal void PushFunction(IntPtr L, LuaNativeFunction function) => PushFunction(L, function, -1);
 
     /// <summary>
@@ -305,22 +353,30 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// </summary>
     internal int PushFunction(IntPtr L, LuaNativeFunction function, int slot)
     {
-        LuaApi.lua_checkstack(L, 4);
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _wrapRef);
-        slot = PushRawFunction(L, function, slot);
-        RunInternal(L, 1, 1);
+        slot = Keep(function, slot);
+        LuaApi.lua_checkstack(L, 3);
+        LuaApi.lua_pushinteger(L, Id);
+        LuaApi.lua_pushlightuserdata(L, NativeDispatch.RaisingEntry);
+        LuaApi.lua_pushinteger(L, slot);
+        LuaApi.lua_pushcclosure(L, LuaCall.Call, 3);
+        return slot;
+    }
+
+    private int Keep(LuaNativeFunction function, int slot)
+    {
+        if (slot < 0)
+        {
+            Functions.Add(function);
+            return Functions.Count - 1;
+        }
+        Functions[slot] = function;
         return slot;
     }
 
     /// <summary>Pushes the bare C closure; only for functions that never fail (finalisers).</summary>
     internal int PushRawFunction(IntPtr L, LuaNativeFunction function, int slot = -1)
     {
-        if (slot < 0)
-        {
-            Functions.Add(function);
-            slot = Functions.Count - 1;
-        }
-        else Functions[slot] = function;
+        slot = Keep(function, slot);
         LuaApi.lua_pushinteger(L, Id);
         LuaApi.lua_pushinteger(L, slot);
         LuaApi.lua_pushcclosure(L, NativeDispatch.Entry, 2);

@@ -18,4 +18,7 @@ public sealed record LuaEnvironmentOptions
 
     /// <summary>Registers "lpeg" and "rapidjson" as built-in modules on creation (the shell always wants both).</summary>
     public bool OpenBuiltinModules { get; init; } = true;
+
+    /// <summary>Classes with generated bindings use them; false sends every access through reflection (to compare the two).</summary>
+    public bool GeneratedBindings { get; init; } = true;
 }

@@ -13,6 +13,12 @@ public sealed class LuaFunctionRef : LuaRef
     /// <summary>Calls the function; returns its results. A Lua error becomes a <see cref="LuaScriptException"/>.</summary>
     public object?[] Call(params object?[] args) => Environment.Call(this, args);
 
+    /// <summary>Calls the function with no arguments and drops its results (the way timers and events call, with nothing to allocate).</summary>
+    public void Invoke() => Environment.Invoke(this, 0, 0);
+
+    /// <summary>Calls the function with one integer argument and drops its results.</summary>
+    public void Invoke(long argument) => Environment.Invoke(this, 1, argument);
+
     internal Delegate DelegateFor(Type delegateType, Func<LuaFunctionRef, Type, Delegate> make)
     {
         _delegates ??= [];

@@ -23,6 +23,12 @@ internal static unsafe class NativeDispatch
     /// <summary>The raw C function that runs registered managed functions; upvalues: environment id, function id.</summary>
     public static IntPtr Entry => (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Run;
 
+    /// <summary>
+    /// The entry point that runs registered managed functions under the native call step
+    /// (upvalues: environment id, this entry, function id); a failure is raised by the step.
+    /// </summary>
+    public static IntPtr RaisingEntry => (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&RunRaising;
+
     public static int Register(LuaEnvironment env)
     {
         lock (s_gate)
@@ -62,13 +68,42 @@ internal static unsafe class NativeDispatch
         }
     }
 
-    /// <summary>Turns a managed exception into the failed-call results.</summary>
-    public static int Fail(IntPtr L, Exception e)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RunRaising(IntPtr L)
+    {
+        try
+        {
+            var env = Find((int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(1), null));
+            if (env is null) return Raise(L, "the Lua environment is closed");
+            var fn = env.Functions[(int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(3), null)];
+            return fn(new LuaStack(env, L));
+        }
+        catch (Exception e)
+        {
+            return Raise(L, e);
+        }
+    }
+
+    /// <summary>Leaves the message of <paramref name="e"/> on top for the native call step to raise; returns its code.</summary>
+    public static int Raise(IntPtr L, Exception e) => Raise(L, MessageOf(e));
+
+    /// <summary>Leaves <paramref name="message"/> with the Lua traceback on top for the native call step to raise; returns its code.</summary>
+    public static int Raise(IntPtr L, string message)
+    {
+        LuaApi.lua_checkstack(L, 4);
+        if (message.Contains("stack traceback:", StringComparison.Ordinal)) LuaApi.PushString(L, message);
+        else LuaApi.PushTraceback(L, message, 1);
+        return LuaCall.Failed;
+    }
+
+    private static string MessageOf(Exception e)
     {
         if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
-        var text = e is LuaScriptException or LuaArgumentException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        return Fail(L, text);
+        return e is LuaScriptException or LuaArgumentException ? e.Message : $"{e.GetType().Name}: {e.Message}";
     }
+
+    /// <summary>Turns a managed exception into the failed-call results.</summary>
+    public static int Fail(IntPtr L, Exception e) => Fail(L, MessageOf(e));
 
     /// <summary>Pushes the error mark and <paramref name="message"/> with the Lua traceback; returns the result count.</summary>
     public static int Fail(IntPtr L, string message)

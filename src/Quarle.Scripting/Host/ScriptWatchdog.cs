@@ -5,12 +5,14 @@ namespace Quarle.Scripting.Host;
 
 /// <summary>
 /// The time budget of one call from C# into Lua. The outermost call arms it (calls Lua makes
-/// back through C# into Lua share its deadline). A call within its budget runs with no hook at
-/// all; once it is past the deadline, a thread of the watchdog sets a count hook of one
-/// instruction on the main Lua thread and every coroutine being resumed (Lua allows that from
-/// another thread, as from a signal handler), and the Lua half of the hook raises the script
-/// error "script ran longer than N ms" in the function it interrupts. The hook stays on until
-/// the call is over, so a script that catches the error cannot loop on.
+/// back through C# into Lua share its budget); arming only counts the call, so that a call costs
+/// no clock read: the watchdog's thread times each call from when it first sees it, a poll
+/// interval (a quarter of the budget, at most 10 ms) late at worst. A call within its budget runs
+/// with no hook at all; once it is past, the thread sets a count hook of one instruction on the
+/// main Lua thread and every coroutine being resumed (Lua allows that from another thread, as from
+/// a signal handler), and the Lua half of the hook raises the script error "script ran longer than
+/// N ms" in the function it interrupts. The hook stays on until the call is over, so a script that
+/// catches the error cannot loop on.
 /// </summary>
 internal sealed class ScriptWatchdog : IDisposable
 {
@@ -20,7 +22,7 @@ internal sealed class ScriptWatchdog : IDisposable
     // The main thread first, then the coroutines being resumed, innermost last.
     private readonly List<IntPtr> _running = [];
     private IntPtr _hook;
-    private long _deadline;
+    private long _call, _firedCall; // the outermost calls counted, and the one the hook was set for
     private int _depth;
     private volatile bool _armed, _fired, _stopped;
     private Thread? _poller;
@@ -35,8 +37,8 @@ internal sealed class ScriptWatchdog : IDisposable
     /// <summary>The error text: "script ran longer than N ms".</summary>
     public string Message { get; }
 
-    /// <summary>True while a call is armed and past its deadline.</summary>
-    public bool Overdue => _depth > 0 && Stopwatch.GetTimestamp() > Volatile.Read(ref _deadline);
+    /// <summary>True while the call that ran past its budget is still running (not a later one the hook met).</summary>
+    public bool Overdue => _depth > 0 && _fired && Volatile.Read(ref _firedCall) == _call;
 
     /// <summary>Takes the state's current C hook (the Lua hook the bootstrap registered) and turns it off until a call runs over.</summary>
     public void Attach(IntPtr mainState)
@@ -51,7 +53,7 @@ internal sealed class ScriptWatchdog : IDisposable
         if (_depth++ > 0) return;
         // A firing that raced with the end of the last call is undone before this one starts.
         if (_fired) Reset();
-        Volatile.Write(ref _deadline, Stopwatch.GetTimestamp() + _budgetTicks);
+        Volatile.Write(ref _call, _call + 1);
         _armed = true;
         if (_poller is null) StartPoller();
     }
@@ -104,13 +106,23 @@ internal sealed class ScriptWatchdog : IDisposable
 
     private void Poll()
     {
+        long seen = 0, seenAt = 0;
         while (!_stopped)
         {
             Thread.Sleep(_pollInterval);
-            if (!_armed || _fired || Stopwatch.GetTimestamp() <= Volatile.Read(ref _deadline)) continue;
+            var call = Volatile.Read(ref _call);
+            if (!_armed || _fired) continue;
+            var now = Stopwatch.GetTimestamp();
+            if (call != seen)
+            {
+                (seen, seenAt) = (call, now);
+                continue;
+            }
+            if (now - seenAt <= _budgetTicks) continue;
             lock (_gate)
             {
-                if (_stopped || !_armed || _fired) continue;
+                if (_stopped || !_armed || _fired || Volatile.Read(ref _call) != call) continue;
+                Volatile.Write(ref _firedCall, call);
                 _fired = true;
                 foreach (var state in _running) LuaApi.lua_sethook(state, _hook, LuaApi.MaskCount, 1);
             }

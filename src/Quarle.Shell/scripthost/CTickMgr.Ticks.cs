@@ -66,7 +66,7 @@ public static partial class CTickMgr
             }
             try
             {
-                tickFunc.Call();
+                tickFunc.Invoke();
             }
             catch (Exception e)
             {
@@ -125,7 +125,7 @@ public static partial class CTickMgr
             }
             try
             {
-                tickFunc.Call();
+                tickFunc.Invoke();
             }
             catch (Exception e)
             {

@@ -337,7 +337,7 @@ public static partial class CTickMgr
     private static void CallOnce(int id, LuaFunctionRef f)
     {
         routineobjs.Remove(id);
-        f.Call();
+        f.Invoke();
     }
 
     private static bool StopRoutine(int id)

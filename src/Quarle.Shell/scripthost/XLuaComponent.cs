@@ -64,6 +64,14 @@ public sealed class XLuaComponent : FrameworkComponent
     /// <summary>A Lua debugger is attached: the watchdog is off, so a script paused at a breakpoint is not stopped.</summary>
     public bool LuaDebugger { get; set; }
 
+    /// <summary>
+    /// In editor resource mode, scripts changed under <see cref="ScriptFolder"/> are reloaded while
+    /// the app runs (<see cref="ScriptHotReload"/>); the desktop app turns it on for editor mode.
+    /// </summary>
+    public bool HotReload { get; set; }
+
+    private ScriptHotReload? m_hotReload;
+
     private static bool EditorResourceMode => GameEntry.Base?.EditorResourceMode ?? false;
 
     protected override void Initialize() => Log.Info("XLua Component Init");
@@ -87,6 +95,11 @@ public sealed class XLuaComponent : FrameworkComponent
         env.RegisterAssembly(typeof(FrameworkComponent).Assembly);
         env.RegisterAssembly(typeof(XLuaComponent).Assembly);
         m_LuaEnv = env;
+        if (HotReload && EditorResourceMode && Directory.Exists(ScriptFolder))
+        {
+            m_hotReload = new ScriptHotReload(this, ScriptFolder);
+            Log.Info("Lua scripts under {0} are reloaded when they change", ScriptFolder);
+        }
         CTickMgr.Init(33);
         fileList = new HashSet<string>(StringComparer.Ordinal);
         m_notifyCallback = new LuaNotifyHandler();
@@ -217,6 +230,19 @@ public sealed class XLuaComponent : FrameworkComponent
     public byte[]? DefaultLoader(string path)
     {
         if (pathSearchArray is null) return null;
+        if (ScriptFile(path) is { } file)
+        {
+            var bytes = File.ReadAllBytes(file);
+            return bytes.Length > 0 ? bytes : null;
+        }
+        Log.Info("LUA*******: cant't find file: " + path);
+        return null;
+    }
+
+    /// <summary>The file the editor loader reads for module <paramref name="path"/>, or null when there is none.</summary>
+    internal string? ScriptFile(string path)
+    {
+        if (pathSearchArray is null) return null;
         if (path.EndsWith(".lua", StringComparison.Ordinal)) path = path[..path.LastIndexOf('.')];
         if (!path.Contains('/')) path = path.Replace('.', '/');
         foreach (var template in pathSearchArray)
@@ -224,11 +250,8 @@ public sealed class XLuaComponent : FrameworkComponent
             // An empty template (the path ends with ';') names no file.
             if (template.Length == 0) continue;
             var candidate = template.Replace("?", path);
-            if (!StaysInTemplateFolder(template, candidate) || !File.Exists(candidate)) continue;
-            var bytes = File.ReadAllBytes(candidate);
-            return bytes.Length > 0 ? bytes : null;
+            if (StaysInTemplateFolder(template, candidate) && File.Exists(candidate)) return candidate;
         }
-        Log.Info("LUA*******: cant't find file: " + path);
         return null;
     }
 
@@ -273,6 +296,8 @@ public sealed class XLuaComponent : FrameworkComponent
     public void DisposeLuaEnv()
     {
         if (m_LuaEnv is not null) CTickMgr.DropScriptTicks();
+        m_hotReload?.Dispose();
+        m_hotReload = null;
         m_LuaEnv?.Dispose();
         m_LuaEnv = null;
         Log.Info("============ XLuaComponent:LuaEnv Dispose ============");
@@ -285,6 +310,7 @@ public sealed class XLuaComponent : FrameworkComponent
     // let go of (they are shared, so dropped rather than disposed) are released there.
     protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
+        m_hotReload?.Poll();
         CTickMgr.OnTick(FrameMilliseconds(elapseSeconds));
         Tick();
     }

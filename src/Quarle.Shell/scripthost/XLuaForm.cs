@@ -37,6 +37,8 @@ public sealed class XLuaForm : UGuiForm
         uguiWnd = widget as LuaTableRef;
     }
 
+    private object? m_shownWith;
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
@@ -47,7 +49,33 @@ public sealed class XLuaForm : UGuiForm
         }
         if (userData is not LuaTableRef u)
             throw new InvalidOperationException("XluaForm.OnOpen: the open request's user data must be a Lua table");
-        CallWidget("OnShow", LuaHost.Field(u, "userData"));
+        m_shownWith = LuaHost.Field(u, "userData");
+        CallWidget("OnShow", m_shownWith);
+    }
+
+    /// <summary>
+    /// Makes the widget again for reloaded scripts: the old one is hidden and unloaded as at a
+    /// close and destruction, the new one made by <c>CreateLuaWidget</c> and shown with the open
+    /// request's user data.
+    /// </summary>
+    internal void ReopenWidget()
+    {
+        if (uguiWnd is not { } old) return;
+        try
+        {
+            CallWidget("OnHide");
+            CallWidget("OnAfterHide");
+            CallWidget("BeforeUnload");
+            CallWidget("ClearNecessary");
+        }
+        finally
+        {
+            old.Dispose();
+            uguiWnd = null;
+        }
+        uguiWnd = LuaHost.RequireEnv().Call("CreateLuaWidget", uiFormId, serialId, SceneObject, this).FirstOrDefault() as LuaTableRef;
+        if (uguiWnd is null) Log.Error("XluaForm.ReopenWidget : CreateLuaWidget gave no widget!");
+        else CallWidget("OnShow", m_shownWith);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -9,13 +9,19 @@ namespace Quarle.Scripting.Tests.Binding;
 
 public class BindingTests
 {
+    // The fixtures have generated bindings: each script runs on them and on the reflection path alone.
     [Theory]
-    [InlineData("binding_members.lua")]
-    [InlineData("binding_overloads.lua")]
-    [InlineData("binding_enums.lua")]
-    [InlineData("binding_delegates.lua")]
-    [InlineData("binding_errors.lua")]
-    public void Script_cases(string script) => LuaHarness.RunCases(script);
+    [InlineData("binding_members.lua", true)]
+    [InlineData("binding_members.lua", false)]
+    [InlineData("binding_overloads.lua", true)]
+    [InlineData("binding_overloads.lua", false)]
+    [InlineData("binding_enums.lua", true)]
+    [InlineData("binding_enums.lua", false)]
+    [InlineData("binding_delegates.lua", true)]
+    [InlineData("binding_delegates.lua", false)]
+    [InlineData("binding_errors.lua", true)]
+    [InlineData("binding_errors.lua", false)]
+    public void Script_cases(string script, bool generatedBindings) => LuaHarness.RunCases(script, generatedBindings: generatedBindings);
 
     [Fact]
     public void Extension_methods_are_methods_of_the_objects_they_extend()
@@ -27,6 +33,7 @@ public class BindingTests
         {
             entities.AddEntityGroup("Props");
             LuaHarness.RunCases("binding_extensions.lua", env => env.SetGlobal("entities", entities));
+            LuaHarness.RunCases("binding_extensions.lua", env => env.SetGlobal("entities", entities), generatedBindings: false);
         }
         finally
         {

@@ -17,6 +17,7 @@ cases.statics_read_and_write = function()
   assert(F.Calls.Label == "calls")
   F.Calls.Label = "changed"
   assert(F.Calls.Label == "changed")
+  F.Calls.Label = "calls" -- the statics outlive the environment
   F.Calls.Counter = 3
   assert(F.Calls.Counter == 3)
   local ok, err = pcall(function() F.Calls.Answer = 1 end)

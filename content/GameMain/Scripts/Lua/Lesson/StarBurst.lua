@@ -21,7 +21,8 @@ StarBurst.celebrationMs = 2600
 
 -- Shows a star at the world point (x, y); its entity id.
 function StarBurst.Show(x, y)
-  return g_ClientEntityMgr.Show(StarBurst.asset, StarBurst.group, StarBurst.New(), StarBurst.typeId, { x = x, y = y, stayMs = StarBurst.stayMs })
+  return g_ClientEntityMgr.Show(StarBurst.asset, StarBurst.group, StarBurst.New(), StarBurst.typeId,
+    { x = x, y = y, stayMs = StarBurst.stayMs })
 end
 
 -- Shows the celebration at the world point (x, y); its entity id.

@@ -8,7 +8,6 @@ local Unity = require "Common/Unity"
 local Sounds = require "Common/Sounds"
 local ScreenProcedure = require "Procedures/ScreenProcedure"
 local GameData = require "DesignData/GameData"
-local Strings = require "Games/GameStrings"
 
 local ProcedureGame = Class(ScreenProcedure)
 

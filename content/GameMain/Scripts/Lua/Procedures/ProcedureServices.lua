@@ -57,7 +57,7 @@ function ProcedureServices:OnUpdate(elapsed, realElapsed)
   ScreenProcedure.OnUpdate(self, elapsed, realElapsed)
   if self.widget then self.widget:Layout() end
   if ServerChannel.IsOpen() and self.widget then
-    local text, up, over = ServerChannel.State()
+    local text, _, over = ServerChannel.State()
     if text ~= self.serverText then
       self.serverText = text
       Unity.Info("services demo: server " .. text)

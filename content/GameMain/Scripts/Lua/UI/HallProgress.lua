@@ -19,7 +19,8 @@ function HallProgress.ShowCard(card, character)
   local progress = HallProgress.Progress()
   if not progress then return end
   local stars = progress:StarsOf(character)
-  Unity.SetText(card, "Stars", string.rep(HallProgress.earned, stars) .. string.rep(HallProgress.open, CS.Quarle.LessonProgress.MaxStars - stars))
+  local open = CS.Quarle.LessonProgress.MaxStars - stars
+  Unity.SetText(card, "Stars", string.rep(HallProgress.earned, stars) .. string.rep(HallProgress.open, open))
 end
 
 function HallProgress.ShowCoins(form)

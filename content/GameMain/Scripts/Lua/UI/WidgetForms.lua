@@ -1,7 +1,6 @@
 -- The forms over the hall: every lesson in one scrolling list, the first-run guide of that
 -- list, and the drawing pad with its small gallery. Each opens over the current screen and
 -- closes by itself; the guide's progress is a stored setting, so it is shown once.
-local CS = CS
 local Unity = require "Common/Unity"
 local UIManager = require "MainFrame/UIManager"
 
