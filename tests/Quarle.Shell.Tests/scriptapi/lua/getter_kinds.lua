@@ -32,6 +32,15 @@ local kinds = {
   Unity_SetMoveSpeed2 = "Quarle.moveSpeed2",
   Unity_GetZiData = "Quarle.ZiData",
   Unity_GetUGUICollider2D = "Quarle.Engine.Physics2D.CircleCollider2D",
+  Unity_GetTouchMove = "Quarle.TouchMove",
+  Unity_GetEventPenetrate = "Quarle.EventPenetrate",
+  Unity_GetDragUI = "Quarle.DragUI",
+  Unity_GetSkeletonGraphic = "Quarle.Engine.Animation.SkeletonGraphic",
+  Unity_GetSpringJoint2D = "Quarle.Engine.Physics2D.SpringJoint2D",
+  Unity_SetBGHide = "Quarle.BGHide",
+  Unity_SetSunUpMove = "Quarle.SunUpMove",
+  Unity_FruitsManager = "Quarle.FruitsManager",
+  Unity_SlapMosquitoesControl = "Quarle.SlapMosquitoes_WenziControl",
 }
 
 local function class(fullName)
