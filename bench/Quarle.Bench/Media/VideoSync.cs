@@ -14,9 +14,10 @@ namespace Quarle.Bench.Media;
 /// <summary>
 /// A timed run (`--video-sync [SECONDS]`, 60 by default): a 30 fps 640x360 video with a sound
 /// track, each picture carrying its own number as 16 black and white columns, plays through the
-/// video player with its sound on an audio device beside a 60 Hz frame loop. Every frame the number is read back from the
-/// texture and compared with the sound's clock (the frames the device took): the lag of the
-/// picture behind the sound, over the first and the last tenth of the run, shows any drift.
+/// video player with its sound on an audio device beside a 60 Hz frame loop. Every frame the
+/// number is read back from the texture and compared with the sound's clock (the frames the
+/// device took): the lag of the picture behind the sound, over the first and the last tenth of
+/// the run, shows any drift.
 /// The sound's clock is also compared with the wall clock. Two devices: a stand-in sound card
 /// that takes a period of sound every 10 ms by the wall clock (as a card takes them by its
 /// own), and raylib's device, whose null output takes sound as fast as it comes.
@@ -43,7 +44,8 @@ internal static class VideoSync
 
     private static void Measure(string clip, int seconds, string device, IAudioOutput output, Action? afterStep = null)
     {
-        using var world = new World();
+        // Disposed before the report, which counts the decoder processes left behind.
+        var world = new World();
         world.Service<AudioSystem>().Output = output;
         var decoder = new FfmpegVideoDecoder();
         world.Service<VideoService>().Decoder = decoder;
