@@ -121,6 +121,34 @@ public sealed class PutObjectTests : IDisposable
     }
 
     [Fact]
+    public async Task A_bucket_answer_that_is_not_xml_is_one_failure_line_and_stores_nothing()
+    {
+        using var front = BucketFront.Before(_server.Endpoint);
+        front.Intercept = (method, _) => method == "PUT";
+        PutObject.InitBucket(LocalS3Server.AccessKeyId, LocalS3Server.AccessKeySecret, front.Endpoint.ToString());
+        var calls = new List<(bool, string)>();
+        using var log = Log.Capture();
+
+        PutObject.PutObjectFromFile(Bucket, "portal.png", _file);
+        PutObject.AsyncPutObjectFromFile(Bucket, "portal.png", _file, (ok, k) => calls.Add((ok, k)));
+
+        Assert.Equal(["PUT /lessons/portal.png", "PUT /lessons/portal.png"], front.Intercepted);
+        var failures = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Failed", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, f => Assert.DoesNotContain("Put object:", f));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("succeeded", StringComparison.Ordinal));
+        Assert.Empty(calls);
+        Assert.All(failures, f => Assert.StartsWith("Failed with error code: BadGateway; ", f));
+        await Assert.ThrowsAsync<NoSuchKeyException>(() => ReadBackAsync("portal.png"));
+
+        // The front passes again: the next upload of the key goes in, and the one that met the page is reported failed first.
+        front.Intercept = (_, _) => false;
+        PutObject.AsyncPutObjectFromFile(Bucket, "portal.png", _file, (ok, k) => calls.Add((ok, k)));
+        Assert.Equal([(false, "portal.png"), (true, "portal.png")], calls);
+        Assert.Equal(s_picture, (await ReadBackAsync("portal.png")).Bytes);
+    }
+
+    [Fact]
     public void An_upload_to_a_server_that_never_answers_gives_up_after_the_completion_time_limit()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
