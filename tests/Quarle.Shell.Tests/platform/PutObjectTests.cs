@@ -26,6 +26,7 @@ public sealed class PutObjectTests : IDisposable
     public void Dispose()
     {
         PutObject.CompletionTimeout = TimeSpan.FromSeconds(120);
+        PlatformServices.Reset();
         File.Delete(_file);
         _server.Dispose();
     }
@@ -46,6 +47,7 @@ public sealed class PutObjectTests : IDisposable
     public async Task Each_upload_stores_its_bytes_and_metadata_under_a_key_with_chinese_text(string operation)
     {
         var key = $"drawings/{operation}/小明的 汉字.png";
+        PlatformServices.Settings = new SdkSettings { UploadGithubAccount = "parents-demo" };
         var calls = new List<(bool, string)>();
         using var log = Log.Capture();
         switch (operation)
@@ -64,7 +66,7 @@ public sealed class PutObjectTests : IDisposable
         var (bytes, response) = await ReadBackAsync(key);
         Assert.Equal(operation.EndsWith("FromString", StringComparison.Ordinal) ? Encoding.ASCII.GetBytes("stroke 1 of 4") : s_picture, bytes);
         Assert.Equal(operation.StartsWith("Async", StringComparison.Ordinal) && operation != "Async" ? [(true, key)] : [], calls);
-        if (operation == "WithHeader") Assert.Equal(PutObject.GithubAccount, response.Metadata["github-account"]);
+        if (operation == "WithHeader") Assert.Equal("parents-demo", response.Metadata["github-account"]);
         if (operation == "Async")
         {
             Assert.Equal(("myval1", "myval2"), (response.Metadata["mykey1"], response.Metadata["mykey2"]));
