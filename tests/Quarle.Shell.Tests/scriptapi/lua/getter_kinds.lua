@@ -32,6 +32,14 @@ local kinds = {
   Unity_SetMoveSpeed2 = "Quarle.moveSpeed2",
   Unity_GetZiData = "Quarle.ZiData",
   Unity_GetUGUICollider2D = "Quarle.Engine.Physics2D.CircleCollider2D",
+  Unity_GetLoopScrollRect = "Quarle.Engine.UI.Controls.LoopScrollRect",
+  Unity_GetLoopListMain = "Quarle.LoopListMain",
+  Unity_GetUGUIListView = "Quarle.UGUIListView",
+  Unity_GetUGUICenterOnChild_UGUI = "Quarle.CenterOnChild_UGUI",
+  Unity_GetHandWriter_Bubble = "Quarle.HandWriter_Bubble",
+  Unity_GetUIFocusCircle = "Quarle.UIFocusCircle",
+  Unity_GetUIFocusRect = "Quarle.UIFocusRect",
+  Unity_GetTypeWriterEffect = "Quarle.TypeWriterEffect",
 }
 
 local function class(fullName)
