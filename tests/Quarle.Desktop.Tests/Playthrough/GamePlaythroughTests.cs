@@ -11,7 +11,8 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// display), played by the scripted finger from the hall's games button to each reward and
 /// back: mosquitoes slapped as they suck, the basket dragged under the fruit, the sun jumped up
 /// the clouds. Each game is pictured mid-play at 1280x720, 1024x768 and 1920x1080 and checked
-/// where a child looks: the mascot, the basket and the sun whole and clear of the form's column.
+/// where a child looks: the mascot, the basket and the sun whole and clear of the form's column,
+/// and the mosquito game's bar over the mascot's head once a slap has filled it.
 /// </summary>
 public sealed class GamePlaythroughTests(ITestOutputHelper output)
 {
@@ -23,6 +24,7 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_sun = new(255, 215, 58, 255);
     private static readonly Color32 s_ink = new(60, 40, 20, 255);
     private static readonly Color32 s_moon = new(255, 244, 192, 255);
+    private static readonly Color32 s_barTrack = new(227, 197, 168, 255);
 
     private const string Script = """
         wait-form LoginForm
@@ -88,6 +90,10 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
 
         AssertWhole(Shot("play-1-mosquito"), s_fur, "the mascot");
+        // The bar over the mascot's head shows only once a slap has changed its share.
+        var overHead = (560, 190, 200, 60);
+        Assert.True(Pixels.Count(Shot("play-1-mosquito"), overHead, s_barTrack, 10) < 100, "a bar over the mascot before any slap");
+        Assert.True(Pixels.Count(Shot("play-2-slap"), overHead, s_barTrack, 10) > 800, "no bar over the mascot after the slap");
         Assert.True(Pixels.Count(Shot("play-1-mosquito"), (0, 0, 960, 720), s_mosquito, 20) > 300, "no mosquito on the mascot");
         AssertWhole(Shot("play-4-fruit"), s_basket, "the basket");
         AssertWhole(Shot("play-6-cloud"), s_sun, "the sun");

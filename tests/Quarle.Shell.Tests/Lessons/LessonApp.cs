@@ -74,6 +74,7 @@ internal sealed class LessonApp : IDisposable
         // The services screen's: the network channels and the web view (no browser here: every page fails to load).
         entry.AddComponent<Framework.Network.NetworkComponent>();
         entry.AddComponent<UniWebViewSDKComponent>();
+        AddHPBars(entry);
         var sound = entry.AddComponent<SoundComponent>();
         foreach (var (name, agents) in LaunchSequence.SoundGroups) sound.AddSoundGroup(name, agents);
         XLua = entry.AddComponent<XLuaComponent>();
@@ -83,6 +84,25 @@ internal sealed class LessonApp : IDisposable
         GameEntry.InitComponents();
         GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) =>
             (e.SoundAssetName.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
+    }
+
+    // The bars over the games' mascots, as the launch scene has them: a canvas and a hidden bar template.
+    private void AddHPBars(SceneObject entry)
+    {
+        var root = new SceneObject(World, "HPBars", rectTransform: true);
+        root.RectTransform!.SizeDelta = new Vector2(1280, 720);
+        root.AddComponent<Canvas>();
+        var template = new SceneObject(World, "HPBarItem", rectTransform: true);
+        template.Transform.SetParent(root.Transform, false);
+        template.AddComponent<CanvasGroup>();
+        var item = template.AddComponent<HPBarItem>();
+        var slider = new SceneObject(World, "Slider", rectTransform: true);
+        slider.Transform.SetParent(template.Transform, false);
+        item.m_HPBar = slider.AddComponent<Engine.UI.Controls.Slider>();
+        template.SetActive(false);
+        var bars = entry.AddComponent<HPBarComponent>();
+        bars.m_HPBarInstanceRoot = root.Transform;
+        bars.m_HPBarItemTemplate = item;
     }
 
     public World World { get; }

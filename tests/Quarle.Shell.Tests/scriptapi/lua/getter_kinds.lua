@@ -41,6 +41,14 @@ local kinds = {
   Unity_SetSunUpMove = "Quarle.SunUpMove",
   Unity_FruitsManager = "Quarle.FruitsManager",
   Unity_SlapMosquitoesControl = "Quarle.SlapMosquitoes_WenziControl",
+  Unity_GetLoopScrollRect = "Quarle.Engine.UI.Controls.LoopScrollRect",
+  Unity_GetLoopListMain = "Quarle.LoopListMain",
+  Unity_GetUGUIListView = "Quarle.UGUIListView",
+  Unity_GetUGUICenterOnChild_UGUI = "Quarle.CenterOnChild_UGUI",
+  Unity_GetHandWriter_Bubble = "Quarle.HandWriter_Bubble",
+  Unity_GetUIFocusCircle = "Quarle.UIFocusCircle",
+  Unity_GetUIFocusRect = "Quarle.UIFocusRect",
+  Unity_GetTypeWriterEffect = "Quarle.TypeWriterEffect",
 }
 
 local function class(fullName)
