@@ -2,15 +2,19 @@
 # Start-up to the scripts' main procedure (the first Lua OnEnter), package mode: RUNS starts of
 # each build (the ReadyToRun one run.sh starts, and the plain build) headless and in the window,
 # taken in turn so changes in the machine's load fall on all four; prints each way's median,
-# lowest and highest of the milliseconds the app reports after its process started.
-#   bench/startup.sh [RUNS]
+# lowest and highest of the milliseconds the app reports after its process started. OTHER is a
+# build folder to time beside them (a copy of an older ready-to-run folder, say).
+#   bench/startup.sh [RUNS] [OTHER]
 # RUNS defaults to 9. Run ./run.sh --help once first (it builds both). Under xvfb-run without a display.
 set -eu
 cd "$(dirname "$0")/.."
 runs=${1:-9}
 ready=src/Quarle.Desktop/bin/Release/ready-to-run
 plain=src/Quarle.Desktop/bin/Release/net10.0
-for app in "$ready" "$plain"; do
+apps=("$ready" "$plain")
+ways=("ReadyToRun" "plain build")
+[ -z "${2:-}" ] || { apps+=("$2"); ways+=("$2"); }
+for app in "${apps[@]}"; do
   [ -f "$app/Quarle.Desktop.dll" ] || { echo "no build in $app: run ./run.sh --help first" >&2; exit 1; }
 done
 work=$(mktemp -d /tmp/quarle-startup-XXXXXX)
@@ -27,16 +31,18 @@ start_once() {
   echo "$out" | sed -n 's/^launch: scripts.* main procedure entered \([0-9]*\) ms after the process started.*/\1/p'
 }
 
-ways=("headless ReadyToRun" "headless plain build" "window ReadyToRun" "window plain build")
 declare -A times
 for _ in $(seq "$runs"); do
-  times[0]+=" $(start_once "$ready" headless)"
-  times[1]+=" $(start_once "$plain" headless)"
-  times[2]+=" $(start_once "$ready" window)"
-  times[3]+=" $(start_once "$plain" window)"
+  for i in "${!apps[@]}"; do
+    times[h$i]+=" $(start_once "${apps[$i]}" headless)"
+    times[w$i]+=" $(start_once "${apps[$i]}" window)"
+  done
 done
 echo "start-up to the scripts' main procedure, $runs starts each (load average $(cut -d' ' -f1-3 /proc/loadavg)):"
-for i in 0 1 2 3; do
-  # shellcheck disable=SC2086
-  printf '%s\n' ${times[$i]} | sort -n | awk -v way="${ways[$i]}" '{ v[NR] = $1 } END { printf "  %-22s median %d ms, lowest %d ms, highest %d ms\n", way ":", v[int((NR + 1) / 2)], v[1], v[NR] }'
+for mode in h w; do
+  for i in "${!apps[@]}"; do
+    name=$([ $mode = h ] && echo headless || echo window)
+    # shellcheck disable=SC2086
+    printf '%s\n' ${times[$mode$i]} | sort -n | awk -v way="$name ${ways[$i]}" '{ v[NR] = $1 } END { printf "  %-22s median %d ms, lowest %d ms, highest %d ms\n", way ":", v[int((NR + 1) / 2)], v[1], v[NR] }'
+  done
 done
