@@ -8,7 +8,7 @@ namespace Quarle.Desktop.Tests.Playthrough;
 
 /// <summary>
 /// The widgets a child meets over the hall, in the window in package mode: the outlined hall
-/// title, the first-run guide with its round focus hole, finger and typed speech (shown once),
+/// and lesson titles, the first-run guide with its round focus hole, finger and typed speech (shown once),
 /// the bubble board picked from a cover, every lesson in one scrolling list of rounded covers
 /// (mid-scroll and snapped, at 16:9 and 4:3), and the drawing pad whose saved picture shows the
 /// finger's strokes. Pictures are kept in a folder of the run below the
@@ -123,6 +123,8 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         var popped = BubblePixels(bubbles, 587, 348);
         Assert.True(waiting > popped + 300, $"bubble pixels: {waiting} round the last bubble, {popped} round the second");
         Assert.Contains("一划成功", log);
+        // The lesson's stroke title (brown letters on a cream label) carries its white outline.
+        Assert.True(Pixels.Count(bubbles, (995, 235, 260, 70), new Color32(255, 255, 255, 255), 3) > 800, "the stroke title has no outline");
 
         // The round avatar: sky inside its circle, none in its rectangle's corner; the guide is not shown again.
         var list = Shot("5-list");
