@@ -83,6 +83,7 @@ public sealed class WindowShapeTests : IDisposable
         var login = _app.WaitForScreen("Login", "LoginForm");
         _app.Tap(login, "StartButton");
         var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Step(2);                   // the form's first canvas pass lays the hall out for the window
         _app.Tap(hall, "PrevButton");   // the last page: six cards
         _app.Step(2);
         Assert.Equal("再多一点", _app.TextAt(hall, "Title/Label"));
@@ -90,7 +91,7 @@ public sealed class WindowShapeTests : IDisposable
         var cards = Enumerable.Range(1, 6).Select(i => hall.Transform.Find($"Cards/Card{i}")!.SceneObject).ToList();
         Assert.All(cards, c => Assert.True(c.ActiveInHierarchy));
         var rects = cards.Select(c => Union(UiRect(c), UiRect(c.Transform.Find("Stars")!.SceneObject))).ToList();
-        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking", "GamesButton" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
+        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking", "GamesButton", "ServicesButton", "ScanButton", "AllButton", "VideoButton" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
         for (var i = 0; i < rects.Count; i++)
         {
             Assert.True(Inside(rects[i], screen), $"card {i + 1} {rects[i]} is not inside the {width}x{height} window");
