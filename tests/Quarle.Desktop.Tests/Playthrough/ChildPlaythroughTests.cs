@@ -208,8 +208,10 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         AssertStarsEarned(again, [0, 0, 0, 3, 2]);
         var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
         Assert.Contains("\"十\": {", progress);
-        // The coin total top right: its digits in ink on the panel (not the "0" of no coins).
-        Assert.True(Pixels.Count(again, (1080, 40, 170, 90), s_ink, 60) > 150, "no coin total in the hall");
+        // The coin total in the top bar beside the back button: two digits in ink where the first hall showed "0".
+        var coinDigits = (320, 55, 90, 70);
+        var (before, after) = (Pixels.Count(Shot("2-hall"), coinDigits, s_ink, 60), Pixels.Count(again, coinDigits, s_ink, 60));
+        Assert.True(after > before + 100, $"no coin total in the hall after the restart ({after} ink pixels, {before} for no coins)");
     }
 
     // The stars above each card: earned ones are filled gold, the others only outlined.

@@ -24,13 +24,7 @@ public class TracingTests : IDisposable
     private HandWriter? Board => XLuaComponentUtils.Unity_GetGameObjectWithTag("LessonBoard")?.GetComponent<HandWriter>();
 
     // Traces the current stroke along its guide points and steps past the release.
-    private void TraceStroke(int seed)
-    {
-        var board = Board!;
-        var recorder = new TraceRecorder(board._camera!, _app.Input);
-        var release = recorder.Trace(_app.NextFrame, board.ZiList[board._currLine].path!, noise: 0.03f, seed: seed);
-        _app.Step(release - _app.World.Time.FrameCount + 2);
-    }
+    private void TraceStroke(int seed) => _app.TraceStroke(Board!, seed);
 
     private void TraceTurn(int strokes, int seed)
     {
