@@ -111,9 +111,12 @@ public class TracingTests : IDisposable
         WriteBothTurns(2, Board!);
         Assert.Equal("完成", _app.TextAt(lesson, "NextButton/Label"));
 
+        // Tapped as soon as it shows: the lines still waiting give way to the sequence's celebration.
         _app.Tap(lesson, "NextButton");
+        var saidBefore = _app.VoicePlayed.Count;
 
         var hall = _app.WaitForScreen("Hall", "HallForm");
+        Assert.Equal(["sequenceDone"], _app.VoicePlayed.Skip(saidBefore));
         Assert.Equal("数字", _app.TextAt(hall, "Title/Label"));
         Assert.False(GameEntry.Scene!.SceneIsLoaded("Assets/GameMain/Scenes/Lesson.scene"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));

@@ -121,7 +121,12 @@ function ProcedureLesson:OnNext()
     self.celebrating = true
     self:Widget("ShowSequenceDone")
     Sounds.Lesson("finish")
-    Sounds.Say("sequenceDone")
+    -- The child has tapped on: what the lesson still had to say gives way to the celebration.
+    if self.tracing then
+      self.tracing.teller:Tell({ clip = "sequenceDone", now = true })
+    else
+      Sounds.Say("sequenceDone")
+    end
     self.backTick = CS.Quarle.CTickMgr.RegisterTick_lua(function()
       CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick)
       self.backTick = nil
