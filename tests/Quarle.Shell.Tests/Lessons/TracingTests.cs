@@ -116,7 +116,9 @@ public class TracingTests : IDisposable
         var saidBefore = _app.VoicePlayed.Count;
 
         var hall = _app.WaitForScreen("Hall", "HallForm");
-        Assert.Equal(["sequenceDone"], _app.VoicePlayed.Skip(saidBefore));
+        // (a clip asked for just before the tap is heard starting once it has loaded)
+        Assert.DoesNotContain("tapNext", _app.VoicePlayed.Skip(saidBefore));
+        Assert.Equal("sequenceDone", _app.VoicePlayed[^1]);
         Assert.Equal("数字", _app.TextAt(hall, "Title/Label"));
         Assert.False(GameEntry.Scene!.SceneIsLoaded("Assets/GameMain/Scenes/Lesson.scene"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));

@@ -1,15 +1,19 @@
 -- What the lesson tells the child, one line at a time: the line's text in the hint and its
--- voice clip. A line is shown at least its hold time, so that a child can hear it out and
--- read it; lines that come meanwhile wait their turn (only the newest waiting line is kept,
+-- voice clip. A line is shown at least its hold time and until its clip has been said (the
+-- voice plays one clip at a time: a newer one would cut it off), so that a child can hear it
+-- out and read it; lines that come meanwhile wait their turn (only the newest waiting line is kept,
 -- except the ones marked to keep, such as the character's name, or waited for).
 local CS = CS
 local Class = require "Common/Class"
 local Sounds = require "Common/Sounds"
+local VoiceLengths = require "Lesson/VoiceLengths"
 
 local Teller = Class()
 
 -- Seconds a spoken line stays at least; a shown-only line can be replaced at once.
 Teller.spokenHold = 1.6
+-- The pause after a clip before the next line.
+Teller.pause = 0.25
 
 function Teller:Ctor(show)
   self.show = show   -- show(text) puts the text in the hint
@@ -45,6 +49,8 @@ function Teller:Play(line)
   if line.text then self.show(line.text) end
   if line.clip then Sounds.Say(line.clip) end
   local hold = line.hold or (line.clip and Teller.spokenHold or 0)
+  local said = line.clip and VoiceLengths[line.clip]
+  if said then hold = math.max(hold, said + Teller.pause) end
   self.busyUntil = Now() + hold
   if line.after then self:After(hold, line.after) end
   if hold > 0 and #self.waiting > 0 then self:Wake() end
