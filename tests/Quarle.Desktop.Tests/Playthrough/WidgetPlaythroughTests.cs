@@ -119,8 +119,9 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         // under the blue trace, the last one still waiting at the stroke's end; the stroke is then written.
         var bubbles = Shot("4-bubbles-mid-stroke");
         Assert.True(Pixels.Count(bubbles, (330, 300, 620, 120), s_trace, 50) > 400, "no trace on the bubble board");
-        var waiting = BubblePixels(bubbles, 920, 348);
-        var popped = BubblePixels(bubbles, 587, 348);
+        // (一's four bubbles lie along its stroke across the board, 134 pixels apart at 1280x720)
+        var waiting = BubblePixels(bubbles, 843, 350);
+        var popped = BubblePixels(bubbles, 575, 350);
         Assert.True(waiting > popped + 300, $"bubble pixels: {waiting} round the last bubble, {popped} round the second");
         Assert.Contains("一划成功", log);
         // The lesson's stroke title (brown letters on a cream label) carries its white outline.

@@ -198,6 +198,13 @@ internal sealed class LessonApp : IDisposable
         Step(3);
     }
 
+    /// <summary>Traces the board's current stroke along its guide (with a little wobble from <paramref name="seed"/>) and steps past the release.</summary>
+    public void TraceStroke(HandWriter board, int seed)
+    {
+        var release = new TraceRecorder(board._camera!, Input).Trace(NextFrame, board.ZiList[board._currLine].path!, noise: 0.03f, seed: seed);
+        Step(release - World.Time.FrameCount + 2);
+    }
+
     public string TextAt(SceneObject root, string path) =>
         (root.Transform.Find(path)?.SceneObject.GetComponent<Engine.UI.Graphics.Text>() ?? throw new InvalidOperationException($"no text at '{path}'")).Content;
 
