@@ -354,7 +354,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         shot {0}/scribble-1-again.png
         scribble
         wait-message OnOneLineFailed
-        frames 10
+        frames 2
         shot {0}/scribble-2-shown.png
         scribble
         wait-message OnOneLineFailed
@@ -382,7 +382,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(1, said.Count(m => m == "OnOneRoundFinish"));
         // A miss leaves no scribble on the board.
         Assert.True(Pixels.Count(Shot("scribble-1-again"), s_board, s_traceBlue, 50) < 100, "the missed stroke's dots stay on the board");
-        // The demonstration: the finger with its star goes along the stroke.
+        // The demonstration: the finger with its star goes along the stroke (pictured two frames after
+        // the miss: on a loaded machine ten frames of up to a third of a second each outlast it).
         Assert.True(Pixels.Count(Shot("scribble-2-shown"), s_board, new Color32(255, 214, 51, 255), 40) > 300, "no demonstration finger with its star on the board");
     }
 
