@@ -71,3 +71,6 @@ TEST_PACKAGES+=(e2fsprogs)
 TEST_PACKAGES+=(xdotool)
 # luacheck over the content's scripts.
 TEST_PACKAGES+=(lua-check)
+# The speech synthesiser and the sound tool that make the committed voice clips (scripts/make-voice.sh;
+# with ffmpeg of the app's list); the app and its tests only play the clips.
+CONTENT_PACKAGES=(espeak-ng sox ffmpeg)

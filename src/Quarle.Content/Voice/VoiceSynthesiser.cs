@@ -19,8 +19,11 @@ internal static class VoiceSynthesiser
     public const int SampleRate = 22050;
     public const double PeakDb = -3;
 
-    /// <summary>Writes the clip of <paramref name="pinyinWithNumbers"/> to <paramref name="oggPath"/>; throws <see cref="InvalidOperationException"/> naming the tool that failed.</summary>
-    public static void Speak(string pinyinWithNumbers, string oggPath, string workDir)
+    /// <summary>
+    /// Writes the clip of <paramref name="pinyinWithNumbers"/> to <paramref name="oggPath"/> and returns its length in
+    /// seconds; throws <see cref="InvalidOperationException"/> naming the tool that failed.
+    /// </summary>
+    public static double Speak(string pinyinWithNumbers, string oggPath, string workDir)
     {
         Directory.CreateDirectory(workDir);
         var spoken = Path.Combine(workDir, "spoken.wav");
@@ -28,6 +31,7 @@ internal static class VoiceSynthesiser
         Run("espeak-ng", "-v", Voice, "-s", WordsPerMinute.ToString(), "-p", Pitch.ToString(), "-w", spoken, pinyinWithNumbers);
         Run("sox", "--no-dither", spoken, trimmed, "silence", "1", "0.02", "0.5%", "reverse", "silence", "1", "0.02", "0.5%",
             "fade", "t", "0.03", "reverse", "norm", PeakDb.ToString(System.Globalization.CultureInfo.InvariantCulture), "rate", SampleRate.ToString(), "channels", "1");
+        var seconds = double.Parse(Run("sox", "--info", "-D", trimmed), System.Globalization.CultureInfo.InvariantCulture);
         var temp = Quarle.Engine.Platform.AtomicFile.TempPathFor(oggPath);
         try
         {
@@ -36,9 +40,11 @@ internal static class VoiceSynthesiser
             Quarle.Engine.Platform.AtomicFile.Replace(temp, oggPath);
         }
         finally { Quarle.Engine.Platform.AtomicFile.TryDelete(temp); }
+        return seconds;
     }
 
-    private static void Run(string tool, params string[] args)
+    // Runs the tool to its end; what it printed.
+    private static string Run(string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -51,9 +57,10 @@ internal static class VoiceSynthesiser
         using (process)
         {
             var stderr = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
+            var stdout = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} failed ({process.ExitCode}): {stderr.Result.Trim()}");
+            return stdout.Trim();
         }
     }
 }

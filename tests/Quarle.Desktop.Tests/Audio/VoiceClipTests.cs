@@ -14,6 +14,12 @@ public sealed class VoiceClipTests
 {
     private static readonly string s_voice = Path.Combine(AppRun.RepositoryContent(), "voice");
 
+    private static readonly Lazy<Dictionary<string, double>> s_lengths = new(() =>
+    {
+        using var index = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(s_voice, "voice.json")));
+        return index.RootElement.GetProperty("clips").EnumerateArray().ToDictionary(c => c.GetProperty("clip").GetString()!, c => c.GetProperty("seconds").GetDouble());
+    });
+
     public static TheoryData<string, string> Clips()
     {
         var data = new TheoryData<string, string>();
@@ -60,6 +66,8 @@ public sealed class VoiceClipTests
             Raylib.UnloadWaveSamples(samples);
             var rms = Math.Sqrt(sum / count);
             var facts = $"{clip} ('{text}'): {seconds:0.00} s, peak {peak:0.000}, RMS {rms:0.000}";
+            // The length the lessons hold the line for is the clip's.
+            Assert.InRange(s_lengths.Value[clip], seconds - 0.03, seconds + 0.03);
             // A character is one syllable; the longest sentence a child is told takes four seconds at a gentle pace.
             Assert.True(seconds is > 0.2f and < 4.5f, facts);
             Assert.True(peak is > 0.4 and < 0.95, facts);

@@ -34,7 +34,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_missRed = new(242, 115, 115, 255);
 
     // The hall's five cards (left, top, width, height) and the board's writing square.
-    private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 262, 162, 210))];
+    private static readonly (int X, int Y, int W, int H)[] s_cards = [.. new[] { 155, 357, 559, 761, 963 }.Select(x => (x, 231, 162, 210))];
     private static readonly (int X, int Y, int W, int H) s_board = (330, 50, 620, 620);
     // The paper inside the board's red frame (no frame or outline in it).
     private static readonly (int X, int Y, int W, int H) s_paper = (335, 75, 565, 570);
@@ -61,7 +61,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         shot {0}/5b-second-turn.png
         trace
         wait-message OnAllFinish
-        frames 60
+        wait-log read aloud: outcome
+        frames 30
         shot {0}/6-reward.png
         tap LessonForm/NextButton
         wait-message OnGuide_1
@@ -77,7 +78,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         wait-message OnGuide_1
         trace
         wait-message OnAllFinish
-        frames 60
+        wait-log read aloud: outcome
+        frames 10
         tap LessonForm/NextButton
         frames 40
         shot {0}/10-sequence-done.png
@@ -206,8 +208,10 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         AssertStarsEarned(again, [0, 0, 0, 3, 2]);
         var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
         Assert.Contains("\"十\": {", progress);
-        // The coin total top right: its digits in ink on the panel (not the "0" of no coins).
-        Assert.True(Pixels.Count(again, (1080, 40, 170, 90), s_ink, 60) > 150, "no coin total in the hall");
+        // The coin total in the top bar beside the back button: two digits in ink where the first hall showed "0".
+        var coinDigits = (320, 55, 90, 70);
+        var (before, after) = (Pixels.Count(Shot("2-hall"), coinDigits, s_ink, 60), Pixels.Count(again, coinDigits, s_ink, 60));
+        Assert.True(after > before + 100, $"no coin total in the hall after the restart ({after} ink pixels, {before} for no coins)");
     }
 
     // The stars above each card: earned ones are filled gold, the others only outlined.

@@ -57,13 +57,16 @@ public class LessonDataTests : IDisposable
     {
         var lines = ((string)_app.Lua.DoString("""
             local out = {}
+            local lengths = require "Lesson/VoiceLengths"
             for key, text in pairs(require "Lesson/LessonStrings") do
-              if not text:find("%", 1, true) then out[#out + 1] = key .. "|" .. text end
+              if not text:find("%", 1, true) then out[#out + 1] = key .. "|" .. text .. "|" .. tostring(lengths[key]) end
             end
             return table.concat(out, "\n")
             """)[0]!).Split('\n').Select(l => l.Split('|')).ToList();
         using var index = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(LessonApp.ContentFolder, "voice", "voice.json")));
         var said = index.RootElement.GetProperty("clips").EnumerateArray().ToDictionary(c => c.GetProperty("clip").GetString()!, c => c.GetProperty("text").GetString()!);
+        // The lesson holds each line as long as its clip says the index.
+        var seconds = index.RootElement.GetProperty("clips").EnumerateArray().ToDictionary(c => c.GetProperty("clip").GetString()!, c => c.GetProperty("seconds").GetDouble());
 
         Assert.Contains(lines, l => l[0] == "again");
         foreach (var line in lines)
@@ -71,6 +74,7 @@ public class LessonDataTests : IDisposable
             Assert.True(said.TryGetValue(line[0], out var text), $"no clip for the line '{line[0]}'");
             Assert.Equal(line[1], text);
             Assert.True(File.Exists(Path.Combine(LessonApp.ContentFolder, "voice", line[0] + ".ogg")), $"{line[0]}.ogg is missing");
+            Assert.True(double.TryParse(line[2], System.Globalization.CultureInfo.InvariantCulture, out var held) && Math.Abs(held - seconds[line[0]]) < 1e-6, $"the lesson holds '{line[0]}' for {line[2]} s, its clip takes {seconds[line[0]]} s");
         }
     }
 }

@@ -24,13 +24,7 @@ public class TracingTests : IDisposable
     private HandWriter? Board => XLuaComponentUtils.Unity_GetGameObjectWithTag("LessonBoard")?.GetComponent<HandWriter>();
 
     // Traces the current stroke along its guide points and steps past the release.
-    private void TraceStroke(int seed)
-    {
-        var board = Board!;
-        var recorder = new TraceRecorder(board._camera!, _app.Input);
-        var release = recorder.Trace(_app.NextFrame, board.ZiList[board._currLine].path!, noise: 0.03f, seed: seed);
-        _app.Step(release - _app.World.Time.FrameCount + 2);
-    }
+    private void TraceStroke(int seed) => _app.TraceStroke(Board!, seed);
 
     private void TraceTurn(int strokes, int seed)
     {
@@ -94,7 +88,8 @@ public class TracingTests : IDisposable
 
         Assert.Equal("★★", _app.TextAt(lesson, "Turns"));
         _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "点一下，写下一个字" && _app.VoicePlayed[^1] == "tapNext", "the call to the next character", maxFrames: 60 * 8);
-        Assert.Equal(["zi_4e8c", "allDone", "tapNext"], _app.VoicePlayed.TakeLast(3));
+        // The character, the praise, the read-aloud prompt and its outcome (no recording permission here), the call.
+        Assert.Equal(["zi_4e8c", "allDone", "readAloud", "micPermission", "tapNext"], _app.VoicePlayed.TakeLast(5));
         Assert.Equal("下一个", _app.TextAt(lesson, "NextButton/Label"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
@@ -116,9 +111,14 @@ public class TracingTests : IDisposable
         WriteBothTurns(2, Board!);
         Assert.Equal("完成", _app.TextAt(lesson, "NextButton/Label"));
 
+        // Tapped as soon as it shows: the lines still waiting give way to the sequence's celebration.
         _app.Tap(lesson, "NextButton");
+        var saidBefore = _app.VoicePlayed.Count;
 
         var hall = _app.WaitForScreen("Hall", "HallForm");
+        // (a clip asked for just before the tap is heard starting once it has loaded)
+        Assert.DoesNotContain("tapNext", _app.VoicePlayed.Skip(saidBefore));
+        Assert.Equal("sequenceDone", _app.VoicePlayed[^1]);
         Assert.Equal("数字", _app.TextAt(hall, "Title/Label"));
         Assert.False(GameEntry.Scene!.SceneIsLoaded("Assets/GameMain/Scenes/Lesson.scene"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
@@ -220,13 +220,14 @@ public class TracingTests : IDisposable
         public void Request(string permission) { }
     }
 
-    // After the last turn the child reads the character aloud; the next button follows whatever the outcome.
+    // After the last turn the child reads the character aloud once its prompt has been said; the outcome
+    // is shown and said, then the next button follows whatever the outcome, and the child is asked to tap it.
     [Theory]
-    [InlineData(0.6f, true, "读得真响亮！", false)]
-    [InlineData(0.1f, true, "下次再大声读", true)]   // too quiet twice: asked once more, then the lesson goes on
-    [InlineData(-1f, true, "没有麦克风", false)]
-    [InlineData(0.6f, false, "请允许用麦克风", false)]
-    public void A_written_character_is_read_aloud_before_the_next_one(float level, bool permitted, string outcome, bool askedAgain)
+    [InlineData(0.6f, true, "读得真响亮！", "heardLoud", false)]
+    [InlineData(0.1f, true, "下次再大声读", "louderNextTime", true)]   // too quiet twice: asked once more, then the lesson goes on
+    [InlineData(-1f, true, "没有麦克风", "noMic", false)]
+    [InlineData(0.6f, false, "请允许用麦克风", "micPermission", false)]
+    public void A_written_character_is_read_aloud_before_the_next_one(float level, bool permitted, string outcome, string clip, bool askedAgain)
     {
         PlatformServices.Permissions = new Permissions(permitted);
         try
@@ -240,9 +241,14 @@ public class TracingTests : IDisposable
             var panel = lesson.Transform.Find("ReadAloud")!.SceneObject;
             _app.StepUntil(() => panel.ActiveInHierarchy, "the read-aloud panel", maxFrames: 60 * 20);
             var next = lesson.Transform.Find("NextButton")!.SceneObject;
-            _app.StepUntil(() => next.ActiveInHierarchy, "the next button after reading aloud", maxFrames: 60 * 12);
+            // Each try listens five seconds after its prompt.
+            _app.StepUntil(() => next.ActiveInHierarchy, "the next button after reading aloud", maxFrames: 60 * 20);
             Assert.Equal(outcome, _app.TextAt(lesson, "ReadAloud/Label"));
-            Assert.Equal("太厉害了！", _app.TextAt(lesson, "Hint"));
+            _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "点一下，写下一个字" && _app.VoicePlayed[^1] == "tapNext", "the call to the next character", maxFrames: 60 * 8);
+            var said = _app.VoicePlayed.SkipWhile(v => v != "allDone").ToList();
+            // The microphone's answer (no device, no permission) comes once it is asked to listen, after the prompt.
+            var prompts = askedAgain ? new[] { "readAloud", "louder" } : ["readAloud"];
+            Assert.Equal(["allDone", .. prompts, clip, "tapNext"], said);
             Assert.Equal(askedAgain, _app.Log.Messages(LogLevel.Info).Any(m => m.Contains("read aloud: too quiet")));
             Assert.Empty(_app.Log.Messages(LogLevel.Error));
         }

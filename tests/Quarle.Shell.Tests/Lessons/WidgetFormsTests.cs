@@ -51,8 +51,9 @@ public sealed class WidgetFormsTests : IDisposable
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
 
+    // The character's turn popped through to its end: the picture comes up over the board as on the tracing board.
     [Fact]
-    public void A_covers_bubble_button_starts_its_character_on_the_bubble_board()
+    public void A_covers_bubble_button_starts_its_character_on_the_bubble_board_and_a_popped_turn_shows_the_character()
     {
         OpenList();
         SkipGuide();
@@ -64,6 +65,13 @@ public sealed class WidgetFormsTests : IDisposable
         _app.StepUntil(() => World().FindWithTag("LessonBoard")?.GetComponent<HandWriter_Bubble>()?.ziData is not null, "the bubble board set up");
         var board = World().FindWithTag("LessonBoard")!.GetComponent<HandWriter_Bubble>()!;
         Assert.Equal(2, board.ziData!.medianBasicInfo[0]);   // 二
+        _app.Step(3);
+        for (var stroke = 0; stroke < 2; stroke++)
+        {
+            var release = new TraceRecorder(board._camera!, _app.Input).Trace(_app.NextFrame, board.ZiList[board._currLine].path!, noise: 0.02f, seed: stroke + 1);
+            _app.Step(release - _app.World.Time.FrameCount + 2);
+        }
+        _app.StepUntil(() => board.ziSR!.Color.A > 0.99f, "the character's picture after the popped turn", maxFrames: 60 * 5);
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
 

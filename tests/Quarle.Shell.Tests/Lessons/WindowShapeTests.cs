@@ -75,6 +75,42 @@ public sealed class WindowShapeTests : IDisposable
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
 
+    // The end of a lesson: the read-aloud panel and the next button join the panels, all off the board and apart.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_end_of_a_lesson_keeps_the_read_aloud_panel_and_the_next_button_off_the_board(int width, int height)
+    {
+        _app.World.Service<Screen>().SetSize(width, height);
+        var login = _app.WaitForScreen("Login", "LoginForm");
+        _app.Tap(login, "StartButton");
+        var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Step(2);
+        _app.Tap(hall, "Cards/Card1");   // 一: one stroke a turn
+        var lesson = _app.WaitForScreen("Lesson", "LessonForm");
+        _app.StepUntil(() => Board is { ziData: not null }, "the board set up");
+        _app.Step(3);
+        var board = Board!;
+        _app.TraceStroke(board, 1);
+        _app.StepUntil(() => !board.isAllFinish && board._curCnt == 1, "the second turn", maxFrames: 60 * 20);
+        _app.TraceStroke(board, 2);
+        var next = lesson.Transform.Find("NextButton")!.SceneObject;
+        _app.StepUntil(() => next.ActiveInHierarchy, "the next button", maxFrames: 60 * 20);
+        Assert.True(lesson.Transform.Find("ReadAloud")!.SceneObject.ActiveInHierarchy);
+
+        var screen = new Rect(0, 0, width, height);
+        var ban = board.SceneObject.Transform.Find("ban")!.SceneObject.GetComponent<SpriteRenderer>()!.Bounds;
+        var boardRect = ScreenRect(board._camera!, ban.Min, ban.Max);
+        var panels = s_panels.Append("ReadAloud").Select(name => (name, rect: UiRect(lesson.Transform.Find(name)!.SceneObject))).ToList();
+        foreach (var (name, rect) in panels)
+        {
+            Assert.True(Inside(rect, screen), $"{name} {rect} is not inside the {width}x{height} window");
+            Assert.False(rect.Overlaps(boardRect), $"{name} {rect} lies over the board {boardRect} in {width}x{height}");
+            foreach (var (other, otherRect) in panels)
+                if (string.CompareOrdinal(name, other) < 0) Assert.False(rect.Overlaps(otherRect), $"{name} {rect} and {other} {otherRect} overlap in {width}x{height}");
+        }
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void The_hall_shows_every_card_of_a_six_card_page_whole_and_apart(int width, int height)
@@ -83,6 +119,7 @@ public sealed class WindowShapeTests : IDisposable
         var login = _app.WaitForScreen("Login", "LoginForm");
         _app.Tap(login, "StartButton");
         var hall = _app.WaitForScreen("Hall", "HallForm");
+        _app.Step(2);                   // the form's first canvas pass lays the hall out for the window
         _app.Tap(hall, "PrevButton");   // the last page: six cards
         _app.Step(2);
         Assert.Equal("再多一点", _app.TextAt(hall, "Title/Label"));
@@ -90,7 +127,7 @@ public sealed class WindowShapeTests : IDisposable
         var cards = Enumerable.Range(1, 6).Select(i => hall.Transform.Find($"Cards/Card{i}")!.SceneObject).ToList();
         Assert.All(cards, c => Assert.True(c.ActiveInHierarchy));
         var rects = cards.Select(c => Union(UiRect(c), UiRect(c.Transform.Find("Stars")!.SceneObject))).ToList();
-        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking", "GamesButton" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
+        var fixedParts = new[] { "BackButton", "Title", "PrevButton", "NextButton", "Coins", "PageBacking", "GamesButton", "ServicesButton", "ScanButton", "AllButton", "VideoButton" }.Select(n => (n, UiRect(hall.Transform.Find(n)!.SceneObject))).ToList();
         for (var i = 0; i < rects.Count; i++)
         {
             Assert.True(Inside(rects[i], screen), $"card {i + 1} {rects[i]} is not inside the {width}x{height} window");

@@ -45,6 +45,8 @@ function LessonLayout.PlaceForm(go, w, h, portrait)
     Place(go, "Zi", { 0, 0 }, { 0, 0 }, m, 190, 160, 160)
     Place(go, "Stroke", { 0, 0 }, { 0, 0 }, 200, 215, math.min(270, w - 200 - 260), 110)
     Place(go, "Turns", { 1, 0 }, { 1, 0 }, -m, 230, 240, 80)
+    -- The read-aloud panel in the top bar, right of the back button.
+    Place(go, "ReadAloud", { 1, 1 }, { 1, 1 }, -m, -15, math.min(300, w - LessonLayout.backButtonRight - 2 * m), LessonLayout.topBar - 30)
     local top = h - LessonLayout.topBar
     return { x = m, y = LessonLayout.panelHeight, w = w - 2 * m, h = top - LessonLayout.panelHeight }
   end
@@ -53,6 +55,8 @@ function LessonLayout.PlaceForm(go, w, h, portrait)
   Place(go, "Turns", { 1, 1 }, { 1, 1 }, -m, -345, 270, 80)
   Place(go, "Hint", { 1, 1 }, { 1, 1 }, -m / 2, -435, 290, 80)
   Place(go, "NextButton", { 1, 0 }, { 1, 0 }, -m, 30, 270, 160)
+  -- The read-aloud panel below the back button, above the dog's corner.
+  Place(go, "ReadAloud", { 0, 1 }, { 0, 1 }, 12, -180, 220, 170)
   return { x = m, y = m, w = w - LessonLayout.panelWidth - 2 * m, h = h - 2 * m }
 end
 

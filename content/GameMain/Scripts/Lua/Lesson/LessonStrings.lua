@@ -26,6 +26,5 @@ return {
   noMic = "没有麦克风",
   micPermission = "请允许用麦克风",
   -- The second line of an outcome.
-  heardMark = "★",
   nextTime = "下次再读",
 }

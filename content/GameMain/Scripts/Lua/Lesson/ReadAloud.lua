@@ -1,7 +1,8 @@
 -- "Read it aloud" after a written character: the microphone check of the shell listens for
 -- a few seconds while the panel counts down; a loud enough voice is praised, a quiet one is
--- asked once more to read louder, and a missing microphone or permission is told kindly. The
--- lesson goes on (its next button) whatever the outcome.
+-- asked once more to read louder, and a missing microphone or permission is told kindly. Every
+-- line is said in the lesson's turn, and the microphone listens only once its prompt has been
+-- heard (not to the app's own voice). The lesson goes on (its next button) whatever the outcome.
 local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
@@ -15,28 +16,38 @@ ReadAloud.seconds = 5
 ReadAloud.level = 0.3
 -- A quiet first try is asked again once.
 ReadAloud.tries = 2
+-- The second line of a loud reading.
+ReadAloud.heardMark = "★"
 
--- show(label, count) puts texts on the lesson's panel; done() is called once at the end.
-function ReadAloud:Ctor(character, show, done)
+-- show(label, count) puts texts on the lesson's panel; done() is called once at the end;
+-- tell(key, after) says the line key of the lesson strings in the lesson's turn and calls after
+-- once it has been heard.
+function ReadAloud:Ctor(character, show, done, tell)
   self.character = character
   self.show = show
   self.done = done
+  self.tell = tell
   self.tries = 0
 end
 
-function ReadAloud:Start(label)
-  self.label = label or Strings.readAloud
+function ReadAloud:Start(key)
+  key = key or "readAloud"
+  self.label = Strings[key]
   local mic = CS.Quarle.MicrophoneInput and CS.Quarle.MicrophoneInput.Instance
   if not mic then
-    self:Finish(Strings.noMic, Strings.nextTime)
+    self:Finish("noMic", Strings.nextTime)
     return
   end
   self.tries = self.tries + 1
   self.left = ReadAloud.seconds
-  self.listening = true
+  self.clock = 0
   self.show(self.label, self.character .. "  " .. self.left)
-  mic:API_InitData(ReadAloud.seconds, ReadAloud.level)
-  mic:API_StartRecord(function(level) self:Heard(level) end, function(reason) self:NotHeard(reason) end)
+  self.tell(key, function()
+    if self.stopped then return end
+    self.listening = true
+    mic:API_InitData(ReadAloud.seconds, ReadAloud.level)
+    mic:API_StartRecord(function(level) self:Heard(level) end, function(reason) self:NotHeard(reason) end)
+  end)
 end
 
 -- The countdown on the panel, from the lesson's update.
@@ -54,28 +65,31 @@ function ReadAloud:Heard(level)
   self.listening = false
   Unity.Info("read aloud: heard at level " .. tostring(level))
   Sounds.Lesson("finish")
-  self:Finish(Strings.heardLoud, Strings.heardMark)
+  self:Finish("heardLoud", ReadAloud.heardMark)
 end
 
 function ReadAloud:NotHeard(reason)
   self.listening = false
   self.clock = 0
   if reason == CS.Quarle.MicrophoneInput.NoMicrophoneText then
-    self:Finish(Strings.noMic, Strings.nextTime)
+    self:Finish("noMic", Strings.nextTime)
   elseif reason == CS.Quarle.MicrophoneInput.NoPermissionText then
-    self:Finish(Strings.micPermission, Strings.nextTime)
+    self:Finish("micPermission", Strings.nextTime)
   elseif self.tries < ReadAloud.tries then
     Unity.Info("read aloud: too quiet (" .. tostring(reason) .. ")")
     Sounds.Lesson("again")
-    self:Start(Strings.louder)
+    self:Start("louder")
   else
-    self:Finish(Strings.louderNextTime, self.character)
+    self:Finish("louderNextTime", self.character)
   end
 end
 
-function ReadAloud:Finish(text, second)
+-- The outcome (the line key) on the panel and said; the lesson goes on at once.
+function ReadAloud:Finish(key, second)
   self.listening = false
-  self.show(text, second or "")
+  Unity.Info("read aloud: outcome " .. key)
+  self.show(Strings[key], second or "")
+  self.tell(key)
   if self.done then
     local done = self.done
     self.done = nil
@@ -86,6 +100,7 @@ end
 -- The lesson is left while listening: the check ends without an outcome.
 function ReadAloud:Stop()
   self.done = nil
+  self.stopped = true
   if self.listening then
     self.listening = false
     local mic = CS.Quarle.MicrophoneInput.Instance

@@ -41,8 +41,10 @@ end
 function TracingLesson:Ctor(lesson, boardObject, character)
   self.lesson = lesson
   self.boardObject = boardObject
-  -- The tracing board, or the bubble board (the second way to practise: pop the bubbles in order).
-  self.board = boardObject:GetComponent(typeof(HandWriterType)) or boardObject:GetComponent(typeof(CS.Quarle.HandWriter_Bubble))
+  -- The tracing board, or the bubble board (the second way to practise: pop the bubbles in order),
+  -- which leaves no ink to fade.
+  self.tracingBoard = boardObject:GetComponent(typeof(HandWriterType))
+  self.board = self.tracingBoard or boardObject:GetComponent(typeof(CS.Quarle.HandWriter_Bubble))
   self.character = character
   self.strokesThisTurn = 0
   self.turnsDone = 0
@@ -133,7 +135,7 @@ function TracingLesson:Reveal()
   local transform = sr.SceneObject.Transform
   transform.LocalScale = Unity.Vector3(1, 1, 1)
   sr.SortingOrder = TracingLesson.inkOrder
-  CS.Quarle.LessonBoardEffects.FadeTrace(board, TracingLesson.revealSeconds)
+  if self.tracingBoard then CS.Quarle.LessonBoardEffects.FadeTrace(board, TracingLesson.revealSeconds) end
   CS.Quarle.Engine.Tweening.SpriteRendererTweens.TweenAlpha(sr, 1, TracingLesson.revealSeconds)
   local centre = transform.Position
   self.stars[#self.stars + 1] = StarBurst.Celebrate(centre.X, centre.Y)
@@ -150,7 +152,7 @@ end
 
 -- A miss: the stroke's ink stays a moment in soft red and fades, and the board gives a small shake.
 function TracingLesson:ShowMiss()
-  CS.Quarle.LessonBoardEffects.MissInk(self.board, TracingLesson.missColor, TracingLesson.missSeconds)
+  if self.tracingBoard then CS.Quarle.LessonBoardEffects.MissInk(self.board, TracingLesson.missColor, TracingLesson.missSeconds) end
   local camera = self.board._camera
   if not Unity.IsGone(camera) and not self.shaking then
     self.shaking = true
@@ -253,7 +255,6 @@ function TracingLesson:OnMessage(event, strokeName)
     end
     self:SayCharacter(true)
     self.teller:Tell({ text = Strings.allDone, clip = "allDone", keep = true })
-    self:Tell("tapNext")
     lesson:OnFinished()
   end
 end

@@ -85,11 +85,20 @@ function ProcedureLesson:OnDrawGamePlay(event, strokeName)
   if self.tracing then self.tracing:OnMessage(event, strokeName) end
 end
 
--- The character is written: the child reads it aloud, then the next-step button appears.
+-- The character is written: the child reads it aloud, then the next-step button appears and
+-- the child is asked to tap it.
 function ProcedureLesson:OnFinished()
+  local tracing = self.tracing
   self.readAloud = ReadAloud.New(self.character.character,
     function(label, count) self:Widget("ShowReadAloud", label, count) end,
-    function() self:Widget("ShowNext", self:IsLast()) end)
+    function()
+      self:Widget("ShowNext", self:IsLast())
+      if tracing then tracing:Tell("tapNext") end
+    end,
+    -- Its lines are on its panel: only said, in turn, and never dropped for a later line.
+    function(key, after)
+      if tracing then tracing.teller:Tell({ clip = key, keep = true, after = after }) elseif after then after() end
+    end)
   self.readAloud:Start()
 end
 
@@ -112,7 +121,12 @@ function ProcedureLesson:OnNext()
     self.celebrating = true
     self:Widget("ShowSequenceDone")
     Sounds.Lesson("finish")
-    Sounds.Say("sequenceDone")
+    -- The child has tapped on: what the lesson still had to say gives way to the celebration.
+    if self.tracing then
+      self.tracing.teller:Tell({ clip = "sequenceDone", now = true })
+    else
+      Sounds.Say("sequenceDone")
+    end
     self.backTick = CS.Quarle.CTickMgr.RegisterTick_lua(function()
       CS.Quarle.CTickMgr.UnRegisterTick_lua(self.backTick)
       self.backTick = nil

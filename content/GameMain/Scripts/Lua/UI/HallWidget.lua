@@ -104,13 +104,14 @@ function HallWidget:Layout()
   -- Before the form's first canvas pass its rectangle is not the canvas's yet: the design's size until then.
   if w < HallLayout.smallestSide or h < HallLayout.smallestSide then
     self.shape = nil
-    HallLayout.PlaceCards(self.cards, self.count, HallLayout.designWidth, HallLayout.designHeight)
+    HallLayout.PlaceCards(self.cards, self.count, HallLayout.designWidth, HallLayout.designHeight,
+      HallLayout.PlaceButtons(go, HallLayout.designWidth, HallLayout.designHeight))
     return
   end
   local shape = w .. "x" .. h
   if shape == self.shape then return end
   self.shape = shape
-  HallLayout.PlaceCards(self.cards, self.count, w, h, HallLayout.PlaceTitle(go, w, h))
+  HallLayout.PlaceCards(self.cards, self.count, w, h, HallLayout.PlaceButtons(go, w, h))
   HallLayout.PlaceScenery(w, h)
 end
 
