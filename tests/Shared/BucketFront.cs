@@ -10,10 +10,11 @@ using Microsoft.Extensions.Logging;
 namespace Quarle.Tests.Shared;
 
 /// <summary>
-/// A front on 127.0.0.1 before a local S3 server, as a broken proxy or a captive portal stands
-/// before a real one: requests pass through to the server as they came (the Host header kept,
-/// so their signatures hold), except those that <see cref="Intercept"/> picks, which get a
-/// "502 Bad Gateway" HTML page instead of the service's XML and never reach the bucket.
+/// A front on 127.0.0.1 before a local S3 server, as a proxy or a CDN stands before a real
+/// one: requests pass through to the server as they came (the Host header kept, so their
+/// signatures hold) and are recorded, except those that <see cref="Intercept"/> picks, which
+/// get a "502 Bad Gateway" HTML page instead of the service's XML and never reach the bucket.
+/// <see cref="CutAfter"/> ends one download part-way, as a dropped transfer does.
 /// </summary>
 public sealed class BucketFront : IDisposable
 {
@@ -41,6 +42,14 @@ public sealed class BucketFront : IDisposable
     /// <summary>The requests (method and path) answered with the page, in order.</summary>
     public List<string> Intercepted { get; } = new();
 
+    /// <summary>Every request that reached the front: method, path and Range header (empty without one).</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<(string Method, string Path, string Range)> Requests { get; } = new();
+
+    private (string Suffix, int Bytes)? _cut;
+
+    /// <summary>The next GET of a path ending with <paramref name="suffix"/> gets only its first <paramref name="bytes"/> bytes of body.</summary>
+    public void CutAfter(string suffix, int bytes) => _cut = (suffix, bytes);
+
     public static BucketFront Before(Uri server)
     {
         var upstream = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }) { BaseAddress = server };
@@ -59,6 +68,7 @@ public sealed class BucketFront : IDisposable
     private async Task ServeAsync(HttpContext context)
     {
         var request = context.Request;
+        Requests.Enqueue((request.Method, request.Path.Value ?? "", request.Headers.Range.ToString()));
         if (Intercept(request.Method, request.Path.Value ?? ""))
         {
             lock (Intercepted) Intercepted.Add(request.Method + " " + request.Path.Value);
@@ -85,7 +95,18 @@ public sealed class BucketFront : IDisposable
         context.Response.StatusCode = (int)answer.StatusCode;
         foreach (var (name, values) in answer.Headers.Concat(answer.Content.Headers))
             if (!s_hopHeaders.Contains(name)) context.Response.Headers[name] = values.ToArray();
-        if (!HttpMethods.IsHead(request.Method)) await answer.Content.CopyToAsync(context.Response.Body);
+        if (HttpMethods.IsHead(request.Method)) return;
+        if (HttpMethods.IsGet(request.Method) && _cut is { } cut && (request.Path.Value ?? "").EndsWith(cut.Suffix, StringComparison.Ordinal))
+        {
+            // The body ends short of the object (sent without its length, so the end is a clean one
+            // the client cannot mistake for anything else): what a dropped transfer leaves behind.
+            _cut = null;
+            var bytes = await answer.Content.ReadAsByteArrayAsync();
+            context.Response.ContentLength = null;
+            await context.Response.Body.WriteAsync(bytes.AsMemory(0, Math.Min(cut.Bytes, bytes.Length)));
+            return;
+        }
+        await answer.Content.CopyToAsync(context.Response.Body);
     }
 
     public void Dispose()

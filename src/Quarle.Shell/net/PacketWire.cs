@@ -40,11 +40,18 @@ public static class PacketWire
     public static void WriteFrame(Stream destination, int id, IMessage message)
     {
         var size = message.CalculateSize();
-        Span<byte> prefix = stackalloc byte[HeaderLength + BodyLengthPrefix];
-        WriteHeader(prefix, id, BodyLengthPrefix + size);
-        BinaryPrimitives.WriteUInt32LittleEndian(prefix[HeaderLength..], (uint)size);
-        destination.Write(prefix);
-        message.WriteTo(destination);
+        var length = HeaderLength + BodyLengthPrefix + size;
+        // Encoded into a pooled array: the encoder's stream writer would allocate its own 4 KB buffer on every packet.
+        var bytes = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var frame = bytes.AsSpan(0, length);
+            WriteHeader(frame, id, BodyLengthPrefix + size);
+            BinaryPrimitives.WriteUInt32LittleEndian(frame[HeaderLength..], (uint)size);
+            message.WriteTo(frame[(HeaderLength + BodyLengthPrefix)..]);
+            destination.Write(frame);
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
     }
 
     /// <summary>Reads a body section of <paramref name="bodySectionLength"/> bytes into <paramref name="message"/>.</summary>

@@ -130,4 +130,25 @@ public sealed class PublishTests : IDisposable
         Assert.True(client.UpdateGroup("1"));
         Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
     }
+
+    [Fact]
+    public async Task A_pack_download_cut_on_the_way_from_the_bucket_resumes_with_a_range_request()
+    {
+        var build = _content.Build();
+        await Publisher.PublishAsync(UpdateFolder);
+        using var front = BucketFront.Before(_server.Endpoint);
+        var remote = build.List.Resources.Single(r => r.Name == "1/Lessons.qpk").RemoteName;
+        front.CutAfter(remote, 1000);
+        var client = UpdateClient.Of(_content, new Uri(front.Endpoint, $"{Bucket}/{Prefix}/{build.UpdatePrefixPath}").ToString());
+        _clients.Add(client);
+
+        Assert.Null(client.UpdateVersionList((await BucketVersionFileAsync()).View));
+        client.CheckResources();
+        Assert.True(client.UpdateGroup("1"));
+
+        var starts = client.Events.Where(e => e.Name == "1/Lessons.qpk" && e.Kind == "start").ToList();
+        Assert.Equal([0L, 1000L], starts.Select(e => e.Length));
+        Assert.Contains(front.Requests, r => r.Method == "GET" && r.Path.EndsWith(remote, StringComparison.Ordinal) && r.Range == "bytes=1000-");
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+    }
 }
