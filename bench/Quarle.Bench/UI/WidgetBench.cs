@@ -21,12 +21,15 @@ namespace Quarle.Bench.UI;
 /// The widgets' costs: a 200-glyph text with the shader outline and its shadow rebuilt; a
 /// recycling list of 10,000 items scrolled for 600 frames (per frame: time, allocations; the
 /// cells alive are printed); 500 brush stamps into a 1024-pixel canvas; 50 HP bars following
-/// their entities for a frame.
+/// their moving entities frame by frame, and shown again every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class WidgetBench
 {
     private const int ScrollFrames = 600;
+
+    // Frames a bar is followed after it is shown: within its slide and hold (0.7 s), before it fades.
+    private const int FollowFrames = 40;
 
     private World _world = null!;
     private HeadlessHost _host = null!;
@@ -163,6 +166,20 @@ public class WidgetBench
             var p = new Vector2(0.1f + 0.8f * i / 500f, 0.5f + 0.3f * MathF.Sin(i * 0.05f));
             _canvas.Stamp(_brush, p - new Vector2(8f / 1024), p + new Vector2(8f / 1024));
         }
+    }
+
+    [Benchmark(Description = "50 HP bars: shown once, then followed for a frame", OperationsPerInvoke = FollowFrames)]
+    public int HPBarsFollowFrame()
+    {
+        foreach (var m in _mascots) _bars.ShowHPBar(m, 1, 0.5f);
+        var alive = 0;
+        for (var i = 0; i < FollowFrames; i++)
+        {
+            foreach (var m in _mascots) m.Transform.Position += new Vector3(0.01f, 0, 0);
+            _host.Run(1);
+            alive += _bars.m_ActiveHPBarItems.Count;
+        }
+        return alive;
     }
 
     [Benchmark(Description = "50 HP bars: shown again and followed for one frame")]

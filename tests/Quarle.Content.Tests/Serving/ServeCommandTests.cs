@@ -17,8 +17,12 @@ public sealed class ServeCommandTests : IDisposable
     public async Task The_server_ends_cleanly_on_a_stop_signal(int signal)
     {
         File.WriteAllText(Path.Combine(_folder, "version.txt"), "{}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quarle.Content.dll"), "serve", _folder, "--port", "0" }) start.ArgumentList.Add(a);
+        // Started as a terminal starts it, with Ctrl+C at its default: a test run started in the
+        // background inherits an ignored SIGINT, which the runtime keeps ignoring (perl is in every
+        // Debian install).
+        var start = new ProcessStartInfo("perl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die \"exec: $!\"", "dotnet", Path.Combine(AppContext.BaseDirectory, "Quarle.Content.dll"), "serve", _folder, "--port", "0" })
+            start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         try
         {
