@@ -94,6 +94,24 @@ public class TracingTests : IDisposable
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
     }
 
+    // "跟着小手指写" takes 2.36 s to say: a stroke begun 1.8 s after it started does not cut it off with
+    // "写得真认真" (the voice plays one clip at a time); the praise for the written stroke comes first.
+    [Fact]
+    public void A_spoken_line_is_held_until_its_clip_has_been_said()
+    {
+        var lesson = OpenLesson("Cards/Card2");      // 二
+        var board = Board!;
+        _app.StepUntil(() => _app.VoicePlayed.Contains("follow"), "the how-to", maxFrames: 120);
+        _app.Step(108);
+        var release = new TraceRecorder(board._camera!, _app.Input).Trace(_app.NextFrame, board.ZiList[board._currLine].path!);
+        _app.Step(8);
+        Assert.True(board.isLineStart, "the stroke has begun");
+        Assert.Equal("跟着小手指写", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("follow", _app.VoicePlayed[^1]);
+        _app.Step(release - _app.World.Time.FrameCount + 2);
+        Assert.Equal("真棒！", _app.TextAt(lesson, "Hint"));
+    }
+
     [Fact]
     public void The_next_character_gets_a_new_board_and_after_the_last_one_the_menu_comes_back()
     {
