@@ -88,10 +88,28 @@ public class TracingTests : IDisposable
 
         Assert.Equal("★★", _app.TextAt(lesson, "Turns"));
         _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "点一下，写下一个字" && _app.VoicePlayed[^1] == "tapNext", "the call to the next character", maxFrames: 60 * 8);
-        // The character, the praise, the read-aloud prompt and its outcome (no recording permission here), the call.
-        Assert.Equal(["zi_4e8c", "allDone", "readAloud", "micPermission", "tapNext"], _app.VoicePlayed.TakeLast(5));
+        // The character, the praise, the read-aloud outcome (no recording permission here), the call.
+        Assert.Equal(["zi_4e8c", "allDone", "micPermission", "tapNext"], _app.VoicePlayed.TakeLast(4));
         Assert.Equal("下一个", _app.TextAt(lesson, "NextButton/Label"));
         Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    // "跟着小手指写" takes 2.36 s to say: a stroke begun 1.8 s after it started does not cut it off with
+    // "写得真认真" (the voice plays one clip at a time); the praise for the written stroke comes first.
+    [Fact]
+    public void A_spoken_line_is_held_until_its_clip_has_been_said()
+    {
+        var lesson = OpenLesson("Cards/Card2");      // 二
+        var board = Board!;
+        _app.StepUntil(() => _app.VoicePlayed.Contains("follow"), "the how-to", maxFrames: 120);
+        _app.Step(108);
+        var release = new TraceRecorder(board._camera!, _app.Input).Trace(_app.NextFrame, board.ZiList[board._currLine].path!);
+        _app.Step(8);
+        Assert.True(board.isLineStart, "the stroke has begun");
+        Assert.Equal("跟着小手指写", _app.TextAt(lesson, "Hint"));
+        Assert.Equal("follow", _app.VoicePlayed[^1]);
+        _app.Step(release - _app.World.Time.FrameCount + 2);
+        Assert.Equal("真棒！", _app.TextAt(lesson, "Hint"));
     }
 
     [Fact]
@@ -246,8 +264,8 @@ public class TracingTests : IDisposable
             Assert.Equal(outcome, _app.TextAt(lesson, "ReadAloud/Label"));
             _app.StepUntil(() => _app.TextAt(lesson, "Hint") == "点一下，写下一个字" && _app.VoicePlayed[^1] == "tapNext", "the call to the next character", maxFrames: 60 * 8);
             var said = _app.VoicePlayed.SkipWhile(v => v != "allDone").ToList();
-            // The microphone's answer (no device, no permission) comes once it is asked to listen, after the prompt.
-            var prompts = askedAgain ? new[] { "readAloud", "louder" } : ["readAloud"];
+            // Without the permission there is no prompt; a missing device is found once the microphone is asked to listen, after it.
+            var prompts = !permitted ? [] : askedAgain ? new[] { "readAloud", "louder" } : ["readAloud"];
             Assert.Equal(["allDone", .. prompts, clip, "tapNext"], said);
             Assert.Equal(askedAgain, _app.Log.Messages(LogLevel.Info).Any(m => m.Contains("read aloud: too quiet")));
             Assert.Empty(_app.Log.Messages(LogLevel.Error));

@@ -38,6 +38,11 @@ function ReadAloud:Start(key)
     self:Finish("noMic", Strings.nextTime)
     return
   end
+  -- Without the permission to record the child is not asked to read to a microphone that cannot listen.
+  if not CS.Quarle.PermissionHelper.HasUserAuthorizedPermission(CS.Quarle.MicrophoneInput.RecordPermission) then
+    self:Finish("micPermission", Strings.nextTime)
+    return
+  end
   self.tries = self.tries + 1
   self.left = ReadAloud.seconds
   self.clock = 0
