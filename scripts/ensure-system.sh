@@ -72,5 +72,7 @@ TEST_PACKAGES+=(xdotool)
 # luacheck over the content's scripts.
 TEST_PACKAGES+=(lua-check)
 # The speech synthesiser and the sound tool that make the committed voice clips (scripts/make-voice.sh;
-# with ffmpeg of the app's list); the app and its tests only play the clips.
+# with ffmpeg of the app's list); the app only plays the clips.
 CONTENT_PACKAGES=(espeak-ng sox ffmpeg)
+# The voice clip test makes a clip as the speak command does.
+TEST_PACKAGES+=("${CONTENT_PACKAGES[@]}")
