@@ -100,6 +100,10 @@ public class BoundSurfaceTests
     [InlineData("return CS.Quarle.WebUtility.EscapeString('a b')", "a%20b")]
     [InlineData("return CS.Quarle.GameEntry.XLua:IsDllUpdate207()", true)]
     [InlineData("return CS.System.Numerics.Vector3(1, 2, 2):Length()", 3.0)]
+    // Engine and framework pieces: an out parameter, numbers, a params list.
+    [InlineData("local C = CS.Quarle.Engine.Maths.ColorUtility; local ok, c = C.TryParseHtmlString('#F80'); return tostring(ok) .. ' ' .. C.ToHtmlStringRGB(c)", "true FF8800")]
+    [InlineData("return CS.Quarle.Engine.Maths.Mathf.DeltaAngle(350, 10)", 20.0)]
+    [InlineData("return CS.Quarle.Framework.Core.Utility.GetCombinePath('lesson/', '/3', 'a.lua')", "lesson/3/a.lua")]
     // The tweening library's operations on a handle a starter returned: control and options.
     [InlineData("local tw = CS.Quarle.XLuaComponentUtils.Unity_DoTweenMove(CS.Quarle.Engine.Objects.SceneObject('t'), 1, 2, 3, 1); tw:Pause(); local playing = tw.IsPlaying; tw:Kill(); return tostring(playing) .. ' ' .. tostring(tw.IsActive)", "false false")]
     [InlineData("local tw = CS.Quarle.XLuaComponentUtils.Unity_DoTweenMove(CS.Quarle.Engine.Objects.SceneObject('t'), 1, 2, 3, 1); tw:SetLoops(3, CS.Quarle.Engine.Tweening.LoopType.Yoyo):SetDelay(0.5); return tw.Loops * 10 + tw.Delay", 30.5)]
