@@ -80,7 +80,7 @@ internal sealed class TypeBinding(Type type, TypeIndex index)
     // A fluent generic extension is there closed over its constraint; other generic methods are not.
     private MethodInfo[] Methods(string name, BindingFlags flags) =>
         Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName)
-            .Select(m => m.IsGenericMethodDefinition && m.IsDefined(typeof(System.Runtime.CompilerServices.ExtensionAttribute), false) ? TypeIndex.FluentExtension(m) : m)
+            .Select(m => m.IsGenericMethodDefinition ? FluentExtension.Close(m) : m)
             .Where(m => m is { IsGenericMethodDefinition: false }).ToArray()!;
 
     private object? FindOther(string name, BindingFlags flags, bool nested)

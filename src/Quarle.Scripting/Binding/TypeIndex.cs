@@ -47,19 +47,6 @@ internal sealed class TypeIndex
         return all.Where(m => Receiver(m).IsAssignableFrom(receiver)).ToArray();
     }
 
-    /// <summary>
-    /// A generic extension method of the fluent kind (<c>T Set&lt;T&gt;(this T x, ...) where T : Base</c>)
-    /// closed over its constraint, so that it takes any object of Base; null for other generic methods.
-    /// </summary>
-    public static MethodInfo? FluentExtension(MethodInfo m)
-    {
-        var args = m.GetGenericArguments();
-        if (args.Length != 1 || m.GetParameters()[0].ParameterType != args[0]) return null;
-        var constraints = args[0].GetGenericParameterConstraints();
-        if (constraints.Length != 1 || !constraints[0].IsClass || (args[0].GenericParameterAttributes & ~GenericParameterAttributes.ReferenceTypeConstraint) != 0) return null;
-        return m.MakeGenericMethod(constraints[0]);
-    }
-
     /// <summary>The type an extension method extends (a by-reference receiver counts as its element type).</summary>
     public static Type Receiver(MethodInfo extension)
     {
@@ -77,7 +64,7 @@ internal sealed class TypeIndex
         foreach (var declared in t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
         {
             if (declared.GetParameters().Length == 0 || !declared.IsDefined(typeof(ExtensionAttribute), false)) continue;
-            if ((declared.IsGenericMethodDefinition ? FluentExtension(declared) : declared) is not { } m) continue;
+            if ((declared.IsGenericMethodDefinition ? FluentExtension.Close(declared) : declared) is not { } m) continue;
             if (!_extensions.TryGetValue(m.Name, out var list)) _extensions[m.Name] = list = [];
             list.Add(m);
             added = true;

@@ -132,7 +132,7 @@ public class BoundSurfaceTests
                 if (c != t && IsStatic(m)) continue;
                 var bindable = m switch
                 {
-                    MethodInfo mi => !mi.IsSpecialName && (mi.IsGenericMethodDefinition ? FluentExtension(mi) : mi) is { } closed
+                    MethodInfo mi => !mi.IsSpecialName && (mi.IsGenericMethodDefinition ? FluentExtension.Close(mi) : mi) is { } closed
                         && Usable(closed.ReturnType) && closed.GetParameters().All(p => Usable(p.ParameterType)),
                     PropertyInfo p => p.GetIndexParameters().Length == 0 && Usable(p.PropertyType),
                     FieldInfo f => !f.IsSpecialName && Usable(f.FieldType),
@@ -142,13 +142,6 @@ public class BoundSurfaceTests
             }
         }
         return names;
-    }
-
-    private static MethodInfo? FluentExtension(MethodInfo m)
-    {
-        var args = m.GetGenericArguments();
-        if (!m.IsDefined(typeof(System.Runtime.CompilerServices.ExtensionAttribute), false) || args.Length != 1 || m.GetParameters()[0].ParameterType != args[0]) return null;
-        return args[0].GetGenericParameterConstraints() is [{ IsClass: true } constraint] ? m.MakeGenericMethod(constraint) : null;
     }
 
     private static bool IsStatic(MemberInfo m) => m switch
