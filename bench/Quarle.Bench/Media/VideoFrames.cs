@@ -11,8 +11,8 @@ namespace Quarle.Bench.Media;
 /// A timed run (`--video-frames [SECONDS]`): a 30-frames-a-second test video made by ffmpeg at
 /// 640x360 and at 1280x720 plays through the video player beside a 60 Hz frame loop paced by
 /// the wall clock. Reported per size: our process's CPU time per video frame shown (the
-/// decoder processes' own time is theirs), the frame loop's step time, and how many of the
-/// video's frames were shown on time.
+/// decoder processes' own time is reported beside it, read from the ended children's usage), the
+/// frame loop's step time, and how many of the video's frames were shown on time.
 /// </summary>
 internal static class VideoFrames
 {
@@ -31,7 +31,8 @@ internal static class VideoFrames
             var made = Process.Start("ffmpeg", ["-hide_banner", "-loglevel", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size={width}x{height}:rate=30:duration={seconds}", "-c:v", "libx264", "-pix_fmt", "yuv420p", clip])!;
             made.WaitForExit();
         }
-        using var world = new World();
+        var childrenAtStart = ChildrenCpu();
+        var world = new World();
         world.Service<VideoService>().Decoder = new FfmpegVideoDecoder();
         var player = new SceneObject(world, "video").AddComponent<VideoPlayer>();
         player.PlayOnAwake = false;
@@ -69,8 +70,31 @@ internal static class VideoFrames
         me.Refresh();
         var played = wall.Elapsed.TotalSeconds - playStart;
         var cpu = me.TotalProcessorTime - cpuAtStart;
+        // The player's end lets its decoder processes go; they are counted once they have ended.
+        world.Dispose();
+        var decoders = ChildrenCpu() - childrenAtStart;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"video {width}x{height} at 30 fps, {seconds} s: played in {played:0.00} s of wall time; {shown} of {player.FrameCount} frames shown; " +
-            $"our CPU {cpu.TotalMilliseconds / Math.Max(1, shown):0.00} ms per video frame; frame loop step {stepTime.TotalMilliseconds / Math.Max(1, steps):0.000} ms on average"));
+            $"our CPU {cpu.TotalMilliseconds / Math.Max(1, shown):0.00} ms per video frame (the ffmpeg processes' {decoders.TotalMilliseconds / Math.Max(1, shown):0.00} ms); frame loop step {stepTime.TotalMilliseconds / Math.Max(1, steps):0.000} ms on average"));
     }
+
+    /// <summary>The CPU time (user and system) of this process's ended and waited-for children.</summary>
+    private static TimeSpan ChildrenCpu()
+    {
+        if (getrusage(RusageChildren, out var usage) != 0) return TimeSpan.Zero;
+        return TimeSpan.FromMicroseconds(usage.UserSeconds * 1e6 + usage.UserMicros + usage.SystemSeconds * 1e6 + usage.SystemMicros);
+    }
+
+    private const int RusageChildren = -1;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Rusage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        // The remaining 14 counters of struct rusage.
+        public long R0, R1, R2, R3, R4, R5, R6, R7, R8, R9, R10, R11, R12, R13;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int getrusage(int who, out Rusage usage);
 }

@@ -16,19 +16,16 @@ namespace Quarle.Bench.Scripting;
 /// one raw entry point under each way of keeping a Lua error's long jump off managed frames
 /// (none, the vararg Lua wrapper, a fixed-arity Lua wrapper, the native call step), the generated
 /// bindings (a static method of three numbers, a Transform's set position, a property get),
-/// the same members through the reflection path, and the same static method through NLua's
-/// reflection on the same Lua core.
+/// and the same members through the reflection path.
 /// </summary>
 [MemoryDiagnoser]
 public unsafe class BindingCallBenchmarks
 {
     private const int Calls = 1000;
     private LuaEnvironment _generated = null!, _reflective = null!;
-    private NLua.Lua _nlua = null!;
     private LuaFunctionRef _bare = null!, _varargWrapper = null!, _fixedWrapper = null!, _nativeStep = null!;
     private LuaFunctionRef _static = null!, _setPosition = null!, _propertyGet = null!;
     private LuaFunctionRef _staticReflective = null!, _setPositionReflective = null!, _propertyGetReflective = null!;
-    private NLua.LuaFunction _staticNLua = null!;
     private World _world = null!;
 
     private const string Loops = """
@@ -62,16 +59,9 @@ public unsafe class BindingCallBenchmarks
 
         SetupErrorSteps(_generated);
 
-        // NLua after ours: its KeraLua imports resolve to the Lua core ours loaded.
-        _nlua = new NLua.Lua();
-        _nlua.RegisterFunction("add", typeof(BenchTargets).GetMethod(nameof(BenchTargets.Add3)));
-        _nlua.DoString("function static_call(n) local s = 0 for i = 1, n do s = s + add(i, 2, 3) end return s end");
-        _staticNLua = _nlua.GetFunction("static_call");
-
         var expected = 10 * 5.0 + 55;
         foreach (var f in new[] { _bare, _varargWrapper, _fixedWrapper, _nativeStep, _static, _staticReflective })
             if (!Equals(f.Call(10)[0], expected)) throw new InvalidOperationException("the paths disagree");
-        if (!Equals(_staticNLua.Call(10)[0], expected)) throw new InvalidOperationException("NLua disagrees");
         _setPosition.Call(10);
         if (transform.LocalPosition != new System.Numerics.Vector3(10, 2, 3) || _generated.ReflectiveAccesses != 0)
             throw new InvalidOperationException("the generated bindings were not used");
@@ -134,7 +124,6 @@ public unsafe class BindingCallBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _nlua.Dispose();
         _generated.Dispose();
         _reflective.Dispose();
     }
@@ -149,5 +138,4 @@ public unsafe class BindingCallBenchmarks
     [Benchmark(OperationsPerInvoke = Calls)] public object? Reflection_StaticAdd3() => _staticReflective.Call(Calls)[0];
     [Benchmark(OperationsPerInvoke = Calls)] public object? Reflection_TransformSetPosition() => _setPositionReflective.Call(Calls)[0];
     [Benchmark(OperationsPerInvoke = Calls)] public object? Reflection_PropertyGet() => _propertyGetReflective.Call(Calls)[0];
-    [Benchmark(OperationsPerInvoke = Calls)] public object? NLua_StaticAdd3() => _staticNLua.Call(Calls)[0];
 }

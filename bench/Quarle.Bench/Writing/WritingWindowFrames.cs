@@ -12,8 +12,9 @@ namespace Quarle.Bench.Writing;
 /// a frame cap, the finger moving every frame with 1,000 to 1,070 trace dots on screen
 /// (<see cref="BoardRig"/>), drawn both ways in turn: every sprite blended and every dot drawn
 /// every frame, and the dots stamped into a layer once with opaque sprites unblended. Prints
-/// frames per second and where each frame's time went, per way.
-/// <c>dotnet run -c Release --project bench/Quarle.Bench -- --writing-frames [FRAMES] [--size WxH]</c>
+/// frames per second and where each frame's time went, per way; <c>--way direct</c> or
+/// <c>--way stamped</c> runs only that one.
+/// <c>dotnet run -c Release --project bench/Quarle.Bench -- --writing-frames [FRAMES] [--size WxH] [--way direct|stamped]</c>
 /// (under <c>xvfb-run -a</c> without a display).
 /// </summary>
 internal static class WritingWindowFrames
@@ -32,6 +33,14 @@ internal static class WritingWindowFrames
         for (var i = 0; i < 60; i++) Step(rig, i);   // warm-up: uploads, JIT
         // The two ways alternate every few frames, so changes in the machine's load fall on both.
         var ways = new[] { new Way("every sprite blended, every dot drawn every frame", false), new Way("dots stamped into a layer, opaque sprites unblended", true) };
+        // One way alone, for counters that sum over the whole process (Mesa's GALLIUM_HUD).
+        var only = Array.IndexOf(args, "--way") is var w and >= 0 && w + 1 < args.Length ? args[w + 1] : null;
+        if (only is not null) ways = [.. ways.Where(way => (way.SavesFill ? "stamped" : "direct") == only)];
+        if (ways.Length == 0)
+        {
+            Console.Error.WriteLine("--way takes direct or stamped");
+            return 2;
+        }
         const int Block = 24;
         for (var done = 0; done < frames; done += Block)
         {

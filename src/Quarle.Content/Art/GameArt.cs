@@ -34,8 +34,9 @@ internal static class GameArt
     {
         using (var sky = Paint.Vertical(0, h * 0.7f, new SKColor(0xff, 0xb8, 0x8c), new SKColor(0xff, 0xe8, 0xc4)))
             c.DrawRect(0, 0, w, h, sky);
-        SceneryArt.Cloud(c, w * 0.15f, h * 0.14f, 0.7f);
-        SceneryArt.Cloud(c, w * 0.82f, h * 0.1f, 0.6f);
+        // Sky things stay between the form's back button and its right column at every window shape.
+        SceneryArt.Cloud(c, w * 0.375f, h * 0.14f, 0.6f);
+        SceneryArt.Cloud(c, w * 0.59f, h * 0.08f, 0.5f);
         SceneryArt.Hill(c, w, h, h * 0.66f, new SKColor(0x9b, 0xd7, 0x6a), 0.7f);
         SceneryArt.Hill(c, w, h, h * 0.78f, new SKColor(0x6f, 0xc1, 0x4f), 1.2f);
         var random = new Random(11);
@@ -101,9 +102,10 @@ internal static class GameArt
     {
         using (var sky = Paint.Vertical(0, h * 0.7f, new SKColor(0x8c, 0xd2, 0xff), new SKColor(0xe0, 0xf6, 0xff)))
             c.DrawRect(0, 0, w, h, sky);
-        SceneryArt.Sun(c, w * 0.9f, h * 0.15f, h * 0.07f);
+        SceneryArt.Sun(c, w * 0.41f, h * 0.13f, h * 0.065f);
         SceneryArt.Hill(c, w, h, h * 0.7f, new SKColor(0x9b, 0xd7, 0x6a), 0.5f);
-        foreach (var x in new[] { 0.1f, 0.3f, 0.7f, 0.9f })
+        // No tree behind the form's right column, where the score's stars are.
+        foreach (var x in new[] { 0.08f, 0.3f, 0.62f })
         {
             using (var trunk = Paint.Fill(new SKColor(0x9c, 0x63, 0x35))) c.DrawRect(w * x - 14, h * 0.5f, 28, h * 0.3f, trunk);
             Paint.CartoonOval(c, new SKRect(w * x - 90, h * 0.3f, w * x + 90, h * 0.58f), new SKColor(0x4f, 0xb8, 0x4a), 5);
@@ -209,7 +211,8 @@ internal static class GameArt
         for (var i = 0; i < 40; i++)
             Paint.Star(star, (float)random.NextDouble() * w, (float)random.NextDouble() * h * 0.8f, 9, 4);
         using (var gold = Paint.Fill(new SKColor(0xff, 0xe9, 0x8a))) c.DrawPath(star, gold);
-        Paint.CartoonOval(c, new SKRect(w * 0.8f, h * 0.08f, w * 0.88f, h * 0.22f), new SKColor(0xff, 0xf4, 0xc0), 4);
+        // The moon keeps clear of the form's right column and of the clouds' column in the middle.
+        Paint.CartoonOval(c, new SKRect(w * 0.335f, h * 0.07f, w * 0.395f, h * 0.18f), new SKColor(0xff, 0xf4, 0xc0), 4);
         SceneryArt.Hill(c, w, h, h * 0.86f, new SKColor(0x2c, 0x5a, 0x3a), 1.1f);
     }
 }

@@ -69,7 +69,7 @@ internal static class AppStartup
         using var nativeLayer = DesktopNativeLayer.Install(world, native);
         using var webBrowser = Web.DesktopWebBrowser.Install(world);
         var host = new HeadlessHost(world) { FrameMilliseconds = options.FrameMilliseconds };
-        if (Start(world, options, null, errors) is not { } app) return 4;
+        if (Start(world, options, null, () => LaunchFiles.Read(options), errors) is not { } app) return 4;
         FrameworkEntry.ShutdownHandler = _ => host.Stop();
         var watch = new HeadlessLaunchWatch(app, options.FrameMilliseconds);
         Log.AddSink(watch);
@@ -99,6 +99,8 @@ internal static class AppStartup
     private static int RunWindow(LaunchOptions options, IReadOnlyList<PlayStep>? play, DesktopNativeOptions native, TextWriter output, TextWriter errors)
     {
         var frames = options.Screenshot is not null ? options.Frames ?? 60 : options.Frames;
+        // The launch's files are read while the window opens (most of that is the GL driver's own start).
+        var files = Task.Run(() => LaunchFiles.Read(options));
         using var world = new World();
         DesktopHost host;
         try { host = new DesktopHost(world, new WindowOptions(), m => errors.WriteLine(m)); }
@@ -115,7 +117,7 @@ internal static class AppStartup
             nativeLayer.AttachToWindow(host);
             var content = options.ContentFolder ?? ContentAssets.Find();
             var assets = content is null ? null : new ContentAssets(content, host.Audio) { Log = m => Log.Warning(m) };
-            if (Start(world, options, assets, errors) is not { } app) return 4;
+            if (Start(world, options, assets, () => files.GetAwaiter().GetResult(), errors) is not { } app) return 4;
             FrameworkEntry.ShutdownHandler = _ => host.Stop();
             var before = host.FrameDone;
             host.FrameDone = w =>
@@ -160,11 +162,11 @@ internal static class AppStartup
         return 0;
     }
 
-    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, TextWriter errors)
+    private static LaunchApp? Start(World world, LaunchOptions options, IAssetResolver? assets, Func<LaunchFiles> files, TextWriter errors)
     {
         try
         {
-            return LaunchApp.Start(world, options, assets);
+            return LaunchApp.Start(world, options, files(), assets);
         }
         catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {

@@ -49,11 +49,13 @@ public sealed class LaunchApp
     /// already have its input source and native layer (installed before the scene's components awake).
     /// Throws <see cref="SceneFileException"/> or an IO error when the scene cannot be read.
     /// </summary>
-    public static LaunchApp Start(World world, LaunchOptions options, IAssetResolver? assets = null)
+    public static LaunchApp Start(World world, LaunchOptions options, IAssetResolver? assets = null) =>
+        Start(world, options, LaunchFiles.Read(options), assets);
+
+    /// <summary>As <see cref="Start(World, LaunchOptions, IAssetResolver?)"/>, from files already read for <paramref name="options"/>.</summary>
+    public static LaunchApp Start(World world, LaunchOptions options, LaunchFiles files, IAssetResolver? assets = null)
     {
-        var content = Path.GetFullPath(options.ContentFolder ?? ContentAssets.Find()
-            ?? throw new DirectoryNotFoundException("no content folder found (give one with --content DIR)"));
-        var manifest = ContentManifest.Load(content);
+        var (content, manifest, scene) = files;
 
         // The engine's lines (a routine's exception, the board's notes) go to the app's log and its log file, not only to standard error.
         world.Service<EngineLog>().Sink = ToAppLog;
@@ -67,8 +69,7 @@ public sealed class LaunchApp
         // The window draws the shell's own shaders (the board's blink) by these definitions.
         Quarle.Desktop.Content.ShellContent.Register();
         var folder = assets ?? new ContentAssets(content) { Log = m => Log.Warning(m) };
-        var scenePath = Path.Combine(content, SceneName);
-        new SceneFileReader(folder).LoadScene(SceneName, File.ReadAllBytes(scenePath), world);
+        new SceneFileReader(folder).LoadScene(SceneName, scene, world);
 
         var app = new LaunchApp(world, options, content);
         app.Configure(manifest);

@@ -8,14 +8,22 @@ namespace Quarle.Desktop.Media;
 /// Cameras through ffmpeg: the machine's V4L2 devices (/dev/video*, named from sysfs; desktop
 /// cameras face the user, so they count as front-facing) and "file cameras" that serve a video
 /// file looped in real time as their pictures. Each running camera is one ffmpeg process whose
-/// raw RGBA pictures (bottom row first) are read on a thread; only the newest is kept.
+/// raw RGBA pictures (bottom row first) are read on a thread; only the newest is kept. A device
+/// is asked for the requested size and gives the nearest it has: ffprobe reads what it gave,
+/// and the pictures keep that size (and so their shape).
 /// </summary>
 internal sealed class FfmpegCamera : ICameraBackend
 {
     private readonly List<(CameraDeviceInfo Info, Func<(int W, int H), string[]> Input, (int W, int H)? Size)> _devices = new();
     private readonly string _ffmpeg;
+    private readonly string _ffprobe;
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
 
-    public FfmpegCamera(string ffmpeg = "ffmpeg") => _ffmpeg = ffmpeg;
+    public FfmpegCamera(string ffmpeg = "ffmpeg", string ffprobe = "ffprobe")
+    {
+        _ffmpeg = ffmpeg;
+        _ffprobe = ffprobe;
+    }
 
     /// <summary>The cameras' ffmpeg processes alive now.</summary>
     public ProcessTally Processes { get; } = new();
@@ -32,10 +40,16 @@ internal sealed class FfmpegCamera : ICameraBackend
             var node = "/dev/" + Path.GetFileName(dir);
             var nameFile = Path.Combine(dir, "name");
             var name = File.Exists(nameFile) ? File.ReadAllText(nameFile).Trim() : node;
-            camera._devices.Add((new CameraDeviceInfo($"{name} ({node})", IsFrontFacing: true),
-                size => ["-f", "v4l2", "-video_size", $"{size.W}x{size.H}", "-i", node], null));
+            camera.AddDevice(new CameraDeviceInfo($"{name} ({node})", IsFrontFacing: true), size => ["-f", "v4l2", "-video_size", $"{size.W}x{size.H}", "-i", node]);
         }
         return camera;
+    }
+
+    /// <summary>Adds a device: <paramref name="input"/> gives the ffmpeg input that asks it for a size; it answers with the size it has.</summary>
+    public FfmpegCamera AddDevice(CameraDeviceInfo info, Func<(int W, int H), string[]> input)
+    {
+        _devices.Add((info, input, null));
+        return this;
     }
 
     /// <summary>Adds a camera that shows a video file, looped, at its own size and rate.</summary>
@@ -51,14 +65,31 @@ internal sealed class FfmpegCamera : ICameraBackend
     {
         var found = _devices.FirstOrDefault(d => d.Info.Name == name);
         if (found.Info is null) throw new CameraException($"there is no camera '{name}'");
-        var (w, h) = found.Size ?? (Math.Max(2, width & ~1), Math.Max(2, height & ~1));
+        var requested = (Math.Max(2, width & ~1), Math.Max(2, height & ~1));
+        var input = found.Input(requested);
+        var (w, h) = found.Size ?? SizeGiven(name, input);
         var rate = Math.Clamp(framesPerSecond, 1, 60).ToString(CultureInfo.InvariantCulture);
-        // The pictures are scaled to the size the texture is told, whatever the device gave.
-        string[] args = ["-hide_banner", "-loglevel", "error", "-nostdin", .. found.Input((w, h)), "-an", "-vf", $"scale={w}:{h},vflip", "-r", rate, "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"];
+        // The scale only guards the reader against a device that changes its size while it runs.
+        string[] args = ["-hide_banner", "-loglevel", "error", "-nostdin", .. input, "-an", "-vf", $"scale={w}:{h},vflip", "-r", rate, "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1"];
         FfmpegProcess process;
         try { process = new FfmpegProcess(_ffmpeg, args, Processes); }
         catch (FileNotFoundException e) { throw new CameraException(e.Message, e); }
         return new Capture(new RawFrameReader(process, w, h, 1, capacity: 2, keepNewestOnly: true, what: "camera"), w, h, name);
+    }
+
+    /// <summary>The picture size a device gives when opened with <paramref name="input"/>, as ffprobe reads it.</summary>
+    private (int W, int H) SizeGiven(string name, string[] input)
+    {
+        (int ExitCode, string Output, string Errors) run;
+        try { run = FfmpegProcess.Run(_ffprobe, ["-v", "error", "-print_format", "json", "-show_streams", .. input], ProbeTimeout, Processes); }
+        catch (Exception e) when (e is TimeoutException or FileNotFoundException) { throw new CameraException($"camera '{name}' could not be opened: {e.Message}", e); }
+        if (run.ExitCode != 0) throw new CameraException($"camera '{name}' could not be opened: {(run.Errors.Length > 0 ? run.Errors : "ffprobe found no picture")}");
+        try
+        {
+            var info = FfmpegVideoDecoder.Parse(name, run.Output);
+            return (info.Width, info.Height);
+        }
+        catch (VideoDecodeException e) { throw new CameraException($"camera '{name}' gives no pictures: {e.Message}", e); }
     }
 
     private sealed class Capture(RawFrameReader frames, int width, int height, string name) : ICameraCapture

@@ -68,13 +68,18 @@ public sealed class DesktopNativeLayer : IDisposable
         return new DesktopNativeLayer(master, crashes);
     }
 
-    /// <summary>The service keys come from the environment, never from the program or a file in the clear.</summary>
-    public static SdkSettings SdkSettingsFromEnvironment() => new()
+    /// <summary>The service keys come from the environment, never from the program or a file in the clear; so do the other service settings, beside them.</summary>
+    public static SdkSettings SdkSettingsFromEnvironment()
     {
-        UmengAppKey = Environment.GetEnvironmentVariable("QUARLE_UMENG_APP_KEY") ?? "",
-        BuglyAppId = Environment.GetEnvironmentVariable("QUARLE_BUGLY_APP_ID") ?? "",
-        AppsFlyerDevKey = Environment.GetEnvironmentVariable("QUARLE_APPSFLYER_DEV_KEY") ?? "",
-    };
+        var settings = new SdkSettings
+        {
+            UmengAppKey = Environment.GetEnvironmentVariable("QUARLE_UMENG_APP_KEY") ?? "",
+            BuglyAppId = Environment.GetEnvironmentVariable("QUARLE_BUGLY_APP_ID") ?? "",
+            AppsFlyerDevKey = Environment.GetEnvironmentVariable("QUARLE_APPSFLYER_DEV_KEY") ?? "",
+            WebPagesBaseUrl = Environment.GetEnvironmentVariable("QUARLE_WEB_PAGES_BASE_URL") ?? "",
+        };
+        return Environment.GetEnvironmentVariable("QUARLE_UPLOAD_GITHUB_ACCOUNT") is { Length: > 0 } account ? settings with { UploadGithubAccount = account } : settings;
+    }
 
     private static RuntimePlatform DesktopPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;

@@ -32,9 +32,19 @@ internal sealed class DesktopHost : IDisposable
     {
         World = world;
         Log = log ?? (m => world.Service<EngineLog>().Warning(m));
-        _window = new DesktopWindow(options);
-        _renderer = new RaylibRenderer(Log);
-        _audio = DesktopAudio.Open(Log);
+        // The audio device is looked for while the window opens: without a sound card the search takes a while.
+        var audio = Task.Run(() => DesktopAudio.Open(Log));
+        try
+        {
+            _window = new DesktopWindow(options);
+            _renderer = new RaylibRenderer(Log);
+        }
+        catch
+        {
+            audio.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        _audio = audio.GetAwaiter().GetResult();
         _firstFrameSeconds = 1.0 / (options.TargetFps > 0 ? options.TargetFps : 60);
         world.Service<InputService>().Source = new RaylibInputSource();
         world.Service<Engine.Audio.AudioSystem>().Output = _audio;

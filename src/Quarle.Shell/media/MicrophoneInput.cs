@@ -69,7 +69,7 @@ public sealed class MicrophoneInput : SingletonBehaviour<MicrophoneInput>
         configVol = cfgVol;
     }
 
-    /// <summary>Starts a check: exactly one of the callbacks is called for it, unless it is stopped.</summary>
+    /// <summary>Starts a check: exactly one of the callbacks is called for it, unless it is stopped or another check starts.</summary>
     public void API_StartRecord(Action<string>? successed, Action<string>? failed)
     {
         ListenSuccessed = successed;
@@ -85,6 +85,8 @@ public sealed class MicrophoneInput : SingletonBehaviour<MicrophoneInput>
             failed?.Invoke(NoMicrophoneText);
             return;
         }
+        // A check still recording ends here: its countdown would otherwise cut the new one short.
+        StopAllRoutines();
         ResetData();
         StartRecord();
         TimeDown();

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Amazon.S3;
 using Amazon.S3.Model;
+using Quarle;
 using Quarle.Framework.Logging;
 using Quarle.Framework.Storage;
 
@@ -31,8 +32,8 @@ public static class PutObject
 
     private static readonly Dictionary<string, Action<bool, string>> actionMap = new();
 
-    /// <summary>The value of the "github-account" user-metadata entry of <see cref="PutObjectWithHeader"/>.</summary>
-    public static string GithubAccount { get; set; } = "quarle-app";
+    /// <summary>The value of the "github-account" user-metadata entry of <see cref="PutObjectWithHeader"/>: a setting of the platform layer.</summary>
+    public static string GithubAccount => PlatformServices.Settings.UploadGithubAccount;
 
     /// <summary>How long an asynchronous upload is waited for; past it the upload counts as failed and its callback stays for the next upload of the key.</summary>
     public static TimeSpan CompletionTimeout { get; set; } = TimeSpan.FromSeconds(120);

@@ -43,6 +43,12 @@ public sealed record SdkSettings
     /// <summary>The base address of the web server whose pages the app also carries in its assets (the web view's local rewriting).</summary>
     public string WebPagesBaseUrl { get; init; } = "";
 
+    /// <summary>
+    /// The value of the "github-account" user-metadata entry that uploads with a header carry:
+    /// the account the bucket's owners look objects up by. The app's own name until a deployment sets its own.
+    /// </summary>
+    public string UploadGithubAccount { get; init; } = "quarle-app";
+
     /// <summary>Never prints the keys.</summary>
     public override string ToString() => "SdkSettings { keys hidden }";
 }

@@ -67,6 +67,8 @@ public sealed class FruitsManager : Behaviour
         private readonly FruitsManager _m;
         private int chilliBlock;
         private int i;
+        private readonly HashSet<FruitSmallType> _missing = new();
+        private bool _ended;
 
         public GroupBuild(FruitsManager manager)
         {
@@ -76,7 +78,7 @@ public sealed class FruitsManager : Behaviour
             _m.m_DropdownFruitItems.Clear();
         }
 
-        public bool HasMore => i < _m.m_FruitCount;
+        public bool HasMore => !_ended && i < _m.m_FruitCount;
 
         /// <summary>Makes item i; true while more remain after it.</summary>
         public bool MakeNext()
@@ -112,22 +114,35 @@ public sealed class FruitsManager : Behaviour
                 }
             }
             else k = candidates[random.Range(0, candidates.Count)];
+
+            var template = TemplateOf(k);
+            if (template is null)
+            {
+                // Another kind the rules allow here stands in, so that the group keeps its count
+                // and its names "1", "2", … without a gap for the scripts.
+                if (_missing.Add(k))
+                    _m.World.Service<EngineLog>().Error($"FruitsManager on '{_m.SceneObject.Name}': no template of kind {k}; other kinds stand in for it");
+                var others = candidates.Where(c => c != k && TemplateOf(c) is not null).ToList();
+                if (others.Count == 0)
+                {
+                    _m.World.Service<EngineLog>().Error($"FruitsManager on '{_m.SceneObject.Name}': no template for any kind allowed at item {i + 1}; the group ends with {group.Count} items");
+                    _ended = true;
+                    return false;
+                }
+                k = others[random.Range(0, others.Count)];
+                template = TemplateOf(k)!;
+            }
             if (k == FruitSmallType.LaJiao) chilliBlock = 2;
 
-            Copy(k);
+            Copy(template, k);
             i++;
             return HasMore;
         }
 
-        private void Copy(FruitSmallType k)
+        private FruitItem? TemplateOf(FruitSmallType k) => _m.m_OriginalFruitItems.FirstOrDefault(t => t && t.FruitSmallType == k);
+
+        private void Copy(FruitItem template, FruitSmallType k)
         {
-            var template = _m.m_OriginalFruitItems.FirstOrDefault(t => t && t.FruitSmallType == k);
-            if (template is null)
-            {
-                // The item is left out; the rules go on from the last item made.
-                _m.World.Service<EngineLog>().Error($"FruitsManager on '{_m.SceneObject.Name}': no template of kind {k}, item {i + 1} is left out");
-                return;
-            }
             var copy = SceneObjectCopy.Instantiate(template.SceneObject, _m.m_DropFruitParent).GetComponent<FruitItem>()!;
             copy.FruitSmallType = k;
             copy.FruitLargeType = k == FruitSmallType.LaJiao ? FruitLargeType.Boomb : FruitLargeType.Furit;

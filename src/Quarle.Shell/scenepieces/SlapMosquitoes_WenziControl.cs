@@ -70,7 +70,19 @@ public sealed class SlapMosquitoes_WenziControl : Behaviour
             wenzi.Transform.ShakePosition(10f, new Vector3(0.1f, 0.1f, 0), 5, 5, snapping: false, fadeOut: false).SetId(ShakeId);
         else
             World.Service<EngineLog>().Error($"mosquito '{SceneObject.Name}' has no visual (wenzi): it cannot buzz, be slapped or suck");
+        ReportMissingBumps();
         FlyRandom1();
+    }
+
+    /// <summary>
+    /// A spot without its bump still takes a mosquito (it is never taken out of the free list),
+    /// but a bite there shows nothing: the scene is told so once, when the mosquito is made.
+    /// </summary>
+    private void ReportMissingBumps()
+    {
+        var missing = Enumerable.Range(0, LandingSpots.Length).Where(i => i >= baoList.Count || baoList[i] is not { } b || !b).ToList();
+        if (missing.Count > 0)
+            World.Service<EngineLog>().Error($"mosquito '{SceneObject.Name}': no bump for spot {string.Join(", ", missing)} of 0 to 4 in baoList; a bite there shows none");
     }
 
     // Also right after creation, so a new mosquito starts two first flights at once.

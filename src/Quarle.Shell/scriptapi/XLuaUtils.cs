@@ -150,6 +150,15 @@ public static partial class XLuaUtils
             particles.SortingOrder = found.SortingOrder + 1;
     }
 
+    /// <summary>The index of the item the snapping list on <paramref name="go"/> has centred (−1 while a drag has just begun).</summary>
+    public static int GetCenterOnChild_UGUI_CenterIdx(SceneObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var snapping = go.GetComponent<CenterOnChild_UGUI>()
+            ?? throw new InvalidOperationException($"{go.Name} has no snapping list (CenterOnChild_UGUI)");
+        return snapping.GetCurCenterIdx();
+    }
+
     [GeneratedRegex(@"\\u([0-9A-F]{4})", RegexOptions.IgnoreCase)]
     private static partial Regex UnicodeEscape();
 

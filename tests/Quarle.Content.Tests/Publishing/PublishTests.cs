@@ -95,4 +95,39 @@ public sealed class PublishTests : IDisposable
         Assert.True(client.UpdateGroup("1"));
         Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
     }
+
+    [Fact]
+    public async Task A_publish_that_meets_a_page_instead_of_the_bucket_s_answer_stops_with_its_reason_and_leaves_the_old_version()
+    {
+        var first = _content.Build();
+        await Publisher.PublishAsync(UpdateFolder);
+        var (_, oldVersionFile) = await BucketVersionFileAsync();
+        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
+        _content.Write("1/Lessons/L1.txt", "a lesson of version 18");
+        _content.Build();
+
+        // A proxy before the bucket answers the version list's upload with an HTML page.
+        using var front = BucketFront.Before(_server.Endpoint);
+        front.Intercept = (method, path) => method == "PUT" && path.Contains("/versionlist.", StringComparison.Ordinal);
+        Environment.SetEnvironmentVariable(PublishCommand.AccessKeyVariable, LocalS3Server.AccessKeyId);
+        Environment.SetEnvironmentVariable(PublishCommand.SecretVariable, LocalS3Server.AccessKeySecret);
+        var output = new StringWriter();
+        var code = Program.Run(["publish", "--s3", front.Endpoint.ToString().TrimEnd('/'), "--bucket", Bucket, "--from", UpdateFolder, "--prefix", Prefix], output, new StringWriter());
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(1, code);
+        Assert.NotEmpty(front.Intercepted);
+        Assert.StartsWith("publish: Error making request with Error Code BadGateway", lines[^1]);
+        Assert.Contains(lines, l => l.StartsWith("sent ", StringComparison.Ordinal) && l.EndsWith(".z", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("sent ", StringComparison.Ordinal) && !l.EndsWith(".z", StringComparison.Ordinal));
+
+        // Nothing points at the half-sent version 18: the bucket serves version 17 whole.
+        var (view, versionFile) = await BucketVersionFileAsync();
+        Assert.Equal(oldVersionFile, versionFile);
+        var client = Client(first);
+        Assert.Null(client.UpdateVersionList(view));
+        client.CheckResources();
+        Assert.True(client.UpdateGroup("1"));
+        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+    }
 }

@@ -130,6 +130,76 @@ public sealed class GameServerTests : IAsyncLifetime
         _channel.Send(new CSEcho { Text = "x" });
         StepUntil(() => Lines.Contains("Network channel 'game' closed."), "closed");
         Assert.Equal([NetworkErrorCode.PacketLengthError], _errors);
+        Assert.Contains("Network channel 'game' error, error code is 'PacketLengthError', error message is 'packet length 100000 is outside 0 to 65536'.", Lines);
         Assert.Empty(_delivered);
+    }
+
+    // Bytes before the echo's answer that are no frame of ours.
+    public static TheoryData<string, byte[], string> Garbage => new()
+    {
+        // Seeded noise: its first word announces a body far past the limit.
+        { "noise", Noise(4096, seed: 14), "packet length" },
+        // Every bit set: id 4095 and the largest body the header can announce (1,048,575 bytes).
+        { "all ones", [0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff], "packet length 1048575 is outside 0 to 65536" },
+    };
+
+    private static byte[] Noise(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Garbage))]
+    public void Garbage_from_the_server_closes_the_channel_with_an_error_and_a_new_connection_works(string kind, byte[] garbage, string reason)
+    {
+        _server.SendFirst.Add(garbage);
+        _channel.HeartBeatInterval = 0;
+        _channel.MaxPacketLength = 64 * 1024;
+        Connect();
+        _channel.Send(new CSEcho { Text = kind });
+        StepUntil(() => Lines.Contains("Network channel 'game' closed."), "closed");
+        Assert.Equal([NetworkErrorCode.PacketLengthError], _errors);
+        Assert.Contains(Lines, l => l.StartsWith("Network channel 'game' error, error code is 'PacketLengthError', error message is '" + reason, StringComparison.Ordinal));
+        Assert.Empty(_delivered);
+
+        _server.SendFirst.Clear();
+        Connect();
+        _channel.Send(new CSEcho { Text = "又连上了" });
+        StepUntil(() => _delivered.Count > 0, "the echo on the new connection");
+        Assert.Equal(["echo:又连上了"], _delivered);
+    }
+
+    [Fact]
+    public void A_body_that_announces_a_2_gb_message_is_skipped_with_its_reason_and_the_echo_after_it_arrives()
+    {
+        var lying = new byte[8];
+        PacketWire.WriteHeader(lying, new SCEcho().Id, 4);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(lying.AsSpan(4), 0x8000_0000);
+        _server.SendFirst.Add(lying);
+        _channel.HeartBeatInterval = 0;
+        Connect();
+        _channel.Send(new CSEcho { Text = "二" });
+        StepUntil(() => _delivered.Count > 0, "the echo");
+        Assert.Equal(["echo:二"], _delivered);
+        Assert.Contains($"Packet '{new SCEcho().Id}' cannot be decoded: the message length 2147483648 does not fill the body section of 4 bytes", Lines);
+        Assert.True(_channel.Connected);
+    }
+
+    [Fact]
+    public void A_channel_lost_to_missed_beats_connects_again_and_its_beats_are_answered_again()
+    {
+        _server.HeartBeatAnswers = 2;
+        _channel.HeartBeatInterval = 0.05f;
+        Connect();
+        StepUntil(() => Lines.Contains("Network channel 'game' closed."), "closed after the missed beats");
+        var answeredBefore = Lines.Count(l => l == "Receive packet '2'.");
+
+        _server.HeartBeatAnswers = int.MaxValue;
+        Connect();
+        StepUntil(() => Lines.Count(l => l == "Receive packet '2'.") >= answeredBefore + 3, "three beats answered on the new connection");
+        Assert.Equal(2, Lines.Count(l => l.StartsWith("Network channel 'game' connected, local address '127.0.0.1:", StringComparison.Ordinal)));
+        Assert.True(_channel.Connected);
     }
 }

@@ -64,6 +64,33 @@ public sealed class FfmpegDevicesTests : IDisposable
         Assert.Equal(0, backend.Processes.Count);
     }
 
+    // A device gives the size it has, not the one asked for: the pictures keep it, so they keep their shape.
+    [Fact]
+    public void A_device_camera_keeps_the_size_the_device_gives_and_one_that_cannot_open_is_an_error()
+    {
+        var cameras = _world.Service<CameraService>();
+        var asked = new List<(int, int)>();
+        var backend = new FfmpegCamera()
+            .AddDevice(new CameraDeviceInfo("4:3 camera", IsFrontFacing: true), size =>
+            {
+                asked.Add(size);
+                return ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"];
+            })
+            .AddDevice(new CameraDeviceInfo("gone camera", IsFrontFacing: false), _ => ["-f", "lavfi", "-i", "nosuchsource"]);
+        cameras.Backend = backend;
+        var feed = new CameraTexture(_world, "4:3 camera", 1280, 720, 15);
+        feed.Play();
+        StepUntil(() => feed.DidUpdateThisFrame, "a picture");
+        Assert.Equal([(1280, 720)], asked);
+        Assert.Equal((640, 480), (feed.Width, feed.Height));
+        feed.Stop();
+        var gone = new CameraTexture(_world, "gone camera", 1280, 720, 15);
+        gone.Play();
+        Assert.False(gone.IsPlaying);
+        Assert.Contains("could not be opened", gone.Error);
+        Assert.Equal(0, backend.Processes.Count);
+    }
+
     [Fact]
     public void A_picture_given_as_camera_image_is_an_image_camera_and_other_bytes_leave_no_camera()
     {

@@ -60,17 +60,52 @@ public sealed class VideoPlayerTests : IDisposable
         _player.Prepare();
         StepUntil(() => _player.IsPrepared, "the prepared event");
         Assert.Equal(1, prepared);
-        // What ffprobe itself counts by decoding every picture, and the container's length.
-        var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffprobe",
-            ["-v", "error", "-count_frames", "-select_streams", "v:0", "-show_entries", "stream=nb_read_frames:format=duration", "-of", "default=noprint_wrappers=1:nokey=1", Clip]) { RedirectStandardOutput = true })!;
-        var counted = probe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        probe.WaitForExit();
-        Assert.Equal(ulong.Parse(counted[0]), _player.FrameCount);
-        Assert.Equal(double.Parse(counted[1], System.Globalization.CultureInfo.InvariantCulture), _player.Length, 3);
+        var (frames, length) = CountedByFfprobe(Clip);
+        Assert.Equal(frames, _player.FrameCount);
+        Assert.Equal(length, _player.Length, 3);
         Assert.Equal((30UL, 10f), (_player.FrameCount, _player.FrameRate));
         Assert.Equal((64, 36), (_player.Texture!.Width, _player.Texture.Height));
         Assert.False(_player.IsPlaying);
         AssertColour(new Color32(255, 0, 0, 255), Centre());
+    }
+
+    /// <summary>What ffprobe itself counts by decoding every picture, and the container's length.</summary>
+    private static (ulong Frames, double Length) CountedByFfprobe(string file)
+    {
+        var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffprobe",
+            ["-v", "error", "-count_frames", "-select_streams", "v:0", "-show_entries", "stream=nb_read_frames:format=duration", "-of", "default=noprint_wrappers=1:nokey=1", file]) { RedirectStandardOutput = true })!;
+        var counted = probe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        probe.WaitForExit();
+        return (ulong.Parse(counted[0]), double.Parse(counted[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // The MP4 with sound and the WebM (VP8, no sound), each from its file and over http from the content tool's server.
+    [Theory]
+    [InlineData("colours.mp4", false)]
+    [InlineData("colours.mp4", true)]
+    [InlineData("clip.webm", false)]
+    [InlineData("clip.webm", true)]
+    public void A_video_plays_every_picture_to_its_end_from_a_file_or_over_http(string file, bool overHttp)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(Clip)!, file);
+        using var server = overHttp ? Launch.ContentTool.Serve(Path.GetDirectoryName(Clip)!, "/media") : null;
+        _player.Url = server is null ? path : server.BaseUri + "media/" + file;
+        var shown = new HashSet<long>();
+        var ended = 0;
+        _player.LoopPointReached += _ => ended++;
+        _player.Play();
+        StepUntil(() =>
+        {
+            if (_player.Frame >= 0) shown.Add(_player.Frame);
+            return ended > 0;
+        }, "the end of " + _player.Url);
+        var (frames, length) = CountedByFfprobe(path);
+        Assert.Equal(frames, _player.FrameCount);
+        Assert.Equal(length, _player.Length, 2);
+        Assert.Equal(1, ended);
+        Assert.Equal((long)frames - 1, _player.Frame);
+        // Stepped at 60 Hz, a 10 fps video shows every one of its pictures.
+        Assert.Equal(Enumerable.Range(0, (int)frames).Select(i => (long)i), shown.Order());
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Quarle.Desktop.Tests.Playthrough;
 /// display), played by the scripted finger from the hall's games button to each reward and
 /// back: mosquitoes slapped as they suck, the basket dragged under the fruit, the sun jumped up
 /// the clouds. Each game is pictured mid-play at 1280x720, 1024x768 and 1920x1080 and checked
-/// where a child looks: the mascot, the basket and the sun whole and clear of the form's column.
+/// where a child looks: the mascot, the basket and the sun whole and clear of the form's column,
+/// and the mosquito game's bar over the mascot's head once a slap has filled it.
 /// </summary>
 public sealed class GamePlaythroughTests(ITestOutputHelper output)
 {
@@ -22,6 +23,8 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_basket = new(217, 154, 78, 255);
     private static readonly Color32 s_sun = new(255, 215, 58, 255);
     private static readonly Color32 s_ink = new(60, 40, 20, 255);
+    private static readonly Color32 s_moon = new(255, 244, 192, 255);
+    private static readonly Color32 s_barTrack = new(227, 197, 168, 255);
 
     private const string Script = """
         wait-form LoginForm
@@ -87,6 +90,10 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
 
         AssertWhole(Shot("play-1-mosquito"), s_fur, "the mascot");
+        // The bar over the mascot's head shows only once a slap has changed its share.
+        var overHead = (560, 190, 200, 60);
+        Assert.True(Pixels.Count(Shot("play-1-mosquito"), overHead, s_barTrack, 10) < 100, "a bar over the mascot before any slap");
+        Assert.True(Pixels.Count(Shot("play-2-slap"), overHead, s_barTrack, 10) > 800, "no bar over the mascot after the slap");
         Assert.True(Pixels.Count(Shot("play-1-mosquito"), (0, 0, 960, 720), s_mosquito, 20) > 300, "no mosquito on the mascot");
         AssertWhole(Shot("play-4-fruit"), s_basket, "the basket");
         AssertWhole(Shot("play-6-cloud"), s_sun, "the sun");
@@ -119,8 +126,14 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
             var mosquito = Shot($"shape-mosquito-{w}x{h}");
             Assert.Equal((w, h), (mosquito.Width, mosquito.Height));
             AssertWhole(mosquito, s_fur, $"the mascot at {w}x{h}");
-            AssertWhole(Shot($"shape-fruit-{w}x{h}"), s_basket, $"the basket at {w}x{h}");
-            AssertWhole(Shot($"shape-cloud-{w}x{h}"), s_sun, $"the sun at {w}x{h}");
+            var fruit = Shot($"shape-fruit-{w}x{h}");
+            AssertWhole(fruit, s_basket, $"the basket at {w}x{h}");
+            var cloud = Shot($"shape-cloud-{w}x{h}");
+            AssertWhole(cloud, s_sun, $"the sun at {w}x{h}");
+            // The skies' own sun and moon are not hidden behind the character's card either.
+            AssertWhole(fruit, s_sun, $"the orchard's sun at {w}x{h}");
+            // The moon's flat fill only: the panels' cream rims pass near its colour.
+            AssertWhole(cloud, s_moon, $"the moon at {w}x{h}", tolerance: 6);
         }
     }
 
@@ -138,18 +151,20 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         return (log, plays);
     }
 
-    /// <summary>The thing is on screen, whole (none of it on the window's edges) and clear of the form's right column.</summary>
-    private static void AssertWhole(Texture2D shot, Color32 colour, string what)
+    /// <summary>The thing is on screen, whole (none of it on the window's edges) and clear of the form's right column and back button.</summary>
+    private static void AssertWhole(Texture2D shot, Color32 colour, string what, int tolerance = 24)
     {
         var scale = Scale(shot);
         var column = (int)(shot.Width - 310 * scale);
-        Assert.True(Pixels.Count(shot, (0, 0, column, shot.Height), colour, 24) > 800, $"{what} is not on the screen");
+        Assert.True(Pixels.Count(shot, (0, 0, column, shot.Height), colour, tolerance) > 800, $"{what} is not on the screen");
         // The column's panels: the character and the game's name above the stars, the hint below them
         // (the stars' gold edges come near the mascot's fur).
-        var under = Pixels.Count(shot, (column, 0, shot.Width - column, (int)(340 * scale)), colour, 24)
-            + Pixels.Count(shot, (column, (int)(420 * scale), shot.Width - column, (int)(100 * scale)), colour, 24);
+        var under = Pixels.Count(shot, (column, 0, shot.Width - column, (int)(340 * scale)), colour, tolerance)
+            + Pixels.Count(shot, (column, (int)(420 * scale), shot.Width - column, (int)(100 * scale)), colour, tolerance);
         Assert.True(under < 200, $"{what} lies under the form's column ({under} pixels)");
-        Assert.True(Pixels.Count(shot, (0, 0, 3, shot.Height), colour, 24) + Pixels.Count(shot, (shot.Width - 3, 0, 3, shot.Height), colour, 24) < 10, $"{what} is cut by the window's side");
+        var behindBack = Pixels.Count(shot, (0, 0, (int)(250 * scale), (int)(175 * scale)), colour, tolerance);
+        Assert.True(behindBack < 50, $"{what} lies behind the back button ({behindBack} pixels)");
+        Assert.True(Pixels.Count(shot, (0, 0, 3, shot.Height), colour, tolerance) + Pixels.Count(shot, (shot.Width - 3, 0, 3, shot.Height), colour, tolerance) < 10, $"{what} is cut by the window's side");
     }
 
     // The forms scale from their 1280x720 design by the geometric mean of the two ratios.

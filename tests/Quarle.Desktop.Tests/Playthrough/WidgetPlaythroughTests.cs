@@ -24,6 +24,7 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
     private static readonly Color32 s_ink = new(41, 69, 191, 255);
     private static readonly Color32 s_trace = new(18, 55, 199, 255);
     private static readonly Color32 s_closeOrange = new(0xFF, 0x8C, 0x1A, 255);
+    private static readonly Color32 s_finger = new(255, 214, 176, 255);
 
     private const string Script = """
         wait-form LoginForm
@@ -108,6 +109,10 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         var hole = Shot("3-guide-hole");
         Assert.True(Pixels.Near(Pixels.At(hole, 280, 228), Pixels.At(hello, 280, 228), 12), "the hole does not leave the badge as it is");
         Assert.True(Brightness(Pixels.At(hole, 700, 360)) < Brightness(Pixels.At(hello, 700, 360)) - 60, "the rest of the screen is not darkened");
+        // The finger points into the hole from below its right, and was not there before the step.
+        var belowHole = (290, 240, 110, 120);
+        Assert.True(Pixels.Count(hole, belowHole, s_finger, 5) > 2_000, "no finger at the hole");
+        Assert.True(Pixels.Count(hello, belowHole, s_finger, 5) < 100, "a finger before the focus step");
         Assert.True(File.ReadAllText(Path.Combine(data, "settings.json")).Contains("\"Guide.LessonList.Done\": true", StringComparison.Ordinal), "the guide's progress is not stored");
 
         // The bubble board (the cover's second way to practise) mid-stroke: the first bubbles popped
@@ -135,10 +140,12 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
         var portrait = Shot("8-list-portrait");
         Assert.True(Pixels.Count(portrait, (540, 440, 180, 120), s_closeOrange, 40) > 400, "the list's close button is off the portrait screen");
 
-        // The saved picture shows the finger's two strokes, and so does the gallery.
+        // The pad shows the finger's two strokes as they were drawn, and so do the saved picture and the gallery.
         var saved = Texture2D.FromImage(File.ReadAllBytes(Path.Combine(data, "ziId_19968.png")));
         Assert.True(Pixels.Count(saved, (0, 0, 256, 256), s_ink, 40) > 600, "the saved picture has no strokes");
-        Assert.True(Pixels.Count(Shot("9-drawing-saved"), (850, 200, 280, 300), s_ink, 40) > 50, "the gallery does not show the picture");
+        var pad = Shot("9-drawing-saved");
+        Assert.True(Pixels.Count(pad, (260, 150, 460, 460), s_ink, 40) > 3_000, "the pad does not show the strokes drawn");
+        Assert.True(Pixels.Count(pad, (850, 200, 280, 300), s_ink, 40) > 50, "the gallery does not show the picture");
     }
 
     private static bool IsSky(Color32 c) => c.B > c.R + 40;

@@ -7,7 +7,7 @@ namespace Quarle.Desktop.Tests.Startup;
 public sealed partial class ReadmeOptionsTests
 {
     // Options of dotnet itself and of the benchmarks, which the README names too.
-    private static readonly string[] s_others = ["--project", "--filter", "--desktop-frames", "--writing-frames", "--video-frames", "--tick-frames", "--size", "--webview-frames"];
+    private static readonly string[] s_others = ["--project", "--filter", "--desktop-frames", "--writing-frames", "--video-frames", "--tick-frames", "--size", "--webview-frames", "--video-sync", "--way"];
 
     [Fact]
     public void Every_option_the_readme_names_is_an_option_of_the_app_or_the_content_tool()

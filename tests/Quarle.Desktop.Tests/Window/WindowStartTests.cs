@@ -10,6 +10,30 @@ public class WindowStartTests
         Assert.Contains("the window could not be opened: there is no display", errors);
     }
 
+    [Theory]
+    [InlineData(null, "the content folder has no content.json")]
+    [InlineData("""{ "gameVersion": "1.0.0", "groups": [] }""", "names no resource group")]
+    public void A_content_folder_whose_manifest_does_not_read_ends_the_window_app_with_its_reason(string? manifest, string reason)
+    {
+        // The launch's files are read on a worker while the window opens: the reason must still reach the user.
+        var content = Directory.CreateTempSubdirectory("quarle-no-manifest-").FullName;
+        try
+        {
+            if (manifest is not null) File.WriteAllText(Path.Combine(content, "content.json"), manifest);
+
+            var (code, _, errors) = AppRun.Start(["--content", content, "--data", Path.Combine(content, "data"), "--frames", "1"]);
+
+            Assert.True(code == 4, $"exit {code}: {errors}");
+            Assert.Contains("the launch scene could not be started: ", errors);
+            Assert.Contains(reason, errors);
+            Assert.DoesNotContain("Unhandled exception", errors);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_sound_card_the_app_says_in_one_line_that_sound_is_silent()
     {

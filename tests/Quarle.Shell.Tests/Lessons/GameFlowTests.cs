@@ -119,6 +119,29 @@ public class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_slap_fills_the_bar_over_the_mascots_head_by_a_share_and_the_bar_goes_back_to_the_pool()
+    {
+        OpenGame(1);
+        var bars = GameEntry.HPBar!;
+        _app.StepUntil(() => Global("g_GameState.target") is string, "a mosquito sucking", 60 * 20);
+        Assert.Empty(bars.m_ActiveHPBarItems);
+
+        TapWorld(_app.World.FindByPath((string)Global("g_GameState.target")!)!.Transform.Position);
+        Assert.Equal(1, Convert.ToInt32(Global("g_GameState.score")));
+        var bar = Assert.Single(bars.m_ActiveHPBarItems);
+        var mascot = _app.World.FindByPath("3_2_3/quarle")!.Transform.Position;
+        var mark = bar.Owner!.Transform.Position;
+        Assert.Equal(mascot.X, mark.X, 2);
+        Assert.InRange(mark.Y - mascot.Y, 2.5f, 3.5f);
+        _app.Step(20);
+        Assert.Equal(1 / 6f, bar.m_HPBar!.Value, 3);
+        _app.Step(50);
+        Assert.Empty(bars.m_ActiveHPBarItems);
+        Assert.Equal(1, bars.Pool!.Count);
+        Assert.Empty(_app.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_fruit_game_catches_what_falls_into_the_basket()
     {
         var form = OpenGame(2);

@@ -37,8 +37,10 @@ internal sealed class LessonApp : IDisposable
     public static string ScriptFolder => Path.Combine(ContentFolder, "GameMain", "Scripts", "Lua");
 
     /// <param name="dataFolder">The app's data folder (its stored progress); a new empty one, removed at the end, when null.</param>
-    public LessonApp(bool scriptBundle = false, string? dataFolder = null)
+    /// <param name="contentFolder">A content folder of the test's own (a changed copy of the repository's); the repository's when null.</param>
+    public LessonApp(bool scriptBundle = false, string? dataFolder = null, string? contentFolder = null)
     {
+        contentFolder ??= ContentFolder;
         FrameworkEntry.Shutdown(ShutdownType.None);
         CTickMgr.Reset();
         XLuaComponent.Load = null;
@@ -61,7 +63,7 @@ internal sealed class LessonApp : IDisposable
         entry.AddComponent<ObjectPoolComponent>();
         entry.AddComponent<ProcedureComponent>();
         Resources = entry.AddComponent<ResourceComponent>();
-        Resources.Options = new ResourceOptions { ContentFolder = ContentFolder };
+        Resources.Options = new ResourceOptions { ContentFolder = contentFolder };
         // As the launch does: the shell's asset kinds (the characters) are known to the resources.
         ShellContentTypes.RegisterDecoders(Resources.Decoders);
         Resources.SetResourceMode(ResourceMode.Editor);
@@ -72,14 +74,35 @@ internal sealed class LessonApp : IDisposable
         // The services screen's: the network channels and the web view (no browser here: every page fails to load).
         entry.AddComponent<Framework.Network.NetworkComponent>();
         entry.AddComponent<UniWebViewSDKComponent>();
+        AddHPBars(entry);
         var sound = entry.AddComponent<SoundComponent>();
         foreach (var (name, agents) in LaunchSequence.SoundGroups) sound.AddSoundGroup(name, agents);
         XLua = entry.AddComponent<XLuaComponent>();
-        XLua.ScriptFolder = ScriptFolder;
-        if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(ScriptFolder);
+        var scripts = Path.Combine(contentFolder, "GameMain", "Scripts", "Lua");
+        XLua.ScriptFolder = scripts;
+        if (scriptBundle) XLua.mLuaBundle = ShellHost.Bundle(scripts);
         GameEntry.InitComponents();
         GameEntry.Event!.Subscribe<PlaySoundSuccessEventArgs>((_, e) =>
             (e.SoundAssetName.StartsWith(VoiceFolder, StringComparison.Ordinal) ? VoicePlayed : SoundsPlayed).Add(Path.GetFileNameWithoutExtension(e.SoundAssetName)));
+    }
+
+    // The bars over the games' mascots, as the launch scene has them: a canvas and a hidden bar template.
+    private void AddHPBars(SceneObject entry)
+    {
+        var root = new SceneObject(World, "HPBars", rectTransform: true);
+        root.RectTransform!.SizeDelta = new Vector2(1280, 720);
+        root.AddComponent<Canvas>();
+        var template = new SceneObject(World, "HPBarItem", rectTransform: true);
+        template.Transform.SetParent(root.Transform, false);
+        template.AddComponent<CanvasGroup>();
+        var item = template.AddComponent<HPBarItem>();
+        var slider = new SceneObject(World, "Slider", rectTransform: true);
+        slider.Transform.SetParent(template.Transform, false);
+        item.m_HPBar = slider.AddComponent<Engine.UI.Controls.Slider>();
+        template.SetActive(false);
+        var bars = entry.AddComponent<HPBarComponent>();
+        bars.m_HPBarInstanceRoot = root.Transform;
+        bars.m_HPBarItemTemplate = item;
     }
 
     public World World { get; }

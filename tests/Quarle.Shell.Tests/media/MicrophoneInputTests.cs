@@ -73,6 +73,22 @@ public sealed class MicrophoneInputTests : IDisposable
         Assert.InRange(took, 2.95, 3.1);
     }
 
+    // A check started again while one records replaces its callbacks and its countdown: the first
+    // check's countdown does not cut the second short, and only the second's callback is called.
+    [Fact]
+    public void A_check_started_again_while_recording_runs_its_own_full_time()
+    {
+        Speak(0.2f);
+        _host.Run("Check()");
+        _host.Step(frames: 120);
+        _host.Run("Check()");
+        var took = StepUntilCalled(10);
+        Assert.Equal(["failed 0.2"], Calls);
+        Assert.InRange(took, 4.95, 5.1);
+        _host.Step(frames: 400);
+        Assert.Single(Calls);
+    }
+
     [Fact]
     public void A_stopped_check_calls_neither_callback()
     {

@@ -26,6 +26,7 @@ public sealed class PutObjectTests : IDisposable
     public void Dispose()
     {
         PutObject.CompletionTimeout = TimeSpan.FromSeconds(120);
+        PlatformServices.Reset();
         File.Delete(_file);
         _server.Dispose();
     }
@@ -46,6 +47,7 @@ public sealed class PutObjectTests : IDisposable
     public async Task Each_upload_stores_its_bytes_and_metadata_under_a_key_with_chinese_text(string operation)
     {
         var key = $"drawings/{operation}/小明的 汉字.png";
+        PlatformServices.Settings = new SdkSettings { UploadGithubAccount = "parents-demo" };
         var calls = new List<(bool, string)>();
         using var log = Log.Capture();
         switch (operation)
@@ -64,7 +66,7 @@ public sealed class PutObjectTests : IDisposable
         var (bytes, response) = await ReadBackAsync(key);
         Assert.Equal(operation.EndsWith("FromString", StringComparison.Ordinal) ? Encoding.ASCII.GetBytes("stroke 1 of 4") : s_picture, bytes);
         Assert.Equal(operation.StartsWith("Async", StringComparison.Ordinal) && operation != "Async" ? [(true, key)] : [], calls);
-        if (operation == "WithHeader") Assert.Equal(PutObject.GithubAccount, response.Metadata["github-account"]);
+        if (operation == "WithHeader") Assert.Equal("parents-demo", response.Metadata["github-account"]);
         if (operation == "Async")
         {
             Assert.Equal(("myval1", "myval2"), (response.Metadata["mykey1"], response.Metadata["mykey2"]));
@@ -118,6 +120,34 @@ public sealed class PutObjectTests : IDisposable
         PutObject.AsyncPutObjectFromFile(Bucket, "page.png", _file, (ok, k) => calls.Add(("second", ok, k)));
         Assert.Equal([("first", false, "page.png"), ("second", true, "page.png")], calls);
         Assert.Equal(s_picture, (await ReadBackAsync("page.png")).Bytes);
+    }
+
+    [Fact]
+    public async Task A_bucket_answer_that_is_not_xml_is_one_failure_line_and_stores_nothing()
+    {
+        using var front = BucketFront.Before(_server.Endpoint);
+        front.Intercept = (method, _) => method == "PUT";
+        PutObject.InitBucket(LocalS3Server.AccessKeyId, LocalS3Server.AccessKeySecret, front.Endpoint.ToString());
+        var calls = new List<(bool, string)>();
+        using var log = Log.Capture();
+
+        PutObject.PutObjectFromFile(Bucket, "portal.png", _file);
+        PutObject.AsyncPutObjectFromFile(Bucket, "portal.png", _file, (ok, k) => calls.Add((ok, k)));
+
+        Assert.Equal(["PUT /lessons/portal.png", "PUT /lessons/portal.png"], front.Intercepted);
+        var failures = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Failed", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, f => Assert.DoesNotContain("Put object:", f));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("succeeded", StringComparison.Ordinal));
+        Assert.Empty(calls);
+        Assert.All(failures, f => Assert.StartsWith("Failed with error code: BadGateway; ", f));
+        await Assert.ThrowsAsync<NoSuchKeyException>(() => ReadBackAsync("portal.png"));
+
+        // The front passes again: the next upload of the key goes in, and the one that met the page is reported failed first.
+        front.Intercept = (_, _) => false;
+        PutObject.AsyncPutObjectFromFile(Bucket, "portal.png", _file, (ok, k) => calls.Add((ok, k)));
+        Assert.Equal([(false, "portal.png"), (true, "portal.png")], calls);
+        Assert.Equal(s_picture, (await ReadBackAsync("portal.png")).Bytes);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class FruitsManagerTests
         public readonly SceneObject Drops;
         public readonly List<string> Errors = new();
 
-        public Stand(int seed = 1, float count = 10, FruitSmallType? leaveOut = null)
+        public Stand(int seed = 1, float count = 10, FruitSmallType[]? leaveOut = null)
         {
             Frames.World.Service<RandomSource>().Seed(seed);
             Frames.World.Service<EngineLog>().Sink = (l, m) => { if (l == EngineLogLevel.Error) Errors.Add(m); };
@@ -22,7 +22,7 @@ public class FruitsManagerTests
             Drops = new SceneObject(Frames.World, "drops");
             foreach (var kind in Enum.GetValues<FruitSmallType>())
             {
-                if (kind == leaveOut) continue;
+                if (leaveOut?.Contains(kind) == true) continue;
                 var t = new SceneObject(Frames.World, "tpl_" + kind);
                 t.Transform.SetParent(o.Transform);
                 t.AddComponent<FruitItem>().FruitSmallType = kind;
@@ -147,15 +147,30 @@ public class FruitsManagerTests
         Assert.Equal(5, s.Drops.Transform.ChildCount);
     }
 
-    [Fact]
-    public void A_kind_without_a_template_is_left_out_with_an_error_and_the_group_goes_on()
+    // A kind without a template: one error a build, other kinds the rules allow stand in, so the
+    // group keeps its count, its names without a gap and its fairness. Without any template the
+    // group ends empty with an error, and nothing throws.
+    [Theory]
+    [InlineData(new[] { FruitSmallType.PingGuo }, 30)]
+    [InlineData(new[] { FruitSmallType.LaJiao }, 30)]
+    [InlineData(new[] { FruitSmallType.BoLuo, FruitSmallType.JuZi, FruitSmallType.Li }, 30)]
+    [InlineData(new[] { FruitSmallType.BoLuo, FruitSmallType.JuZi, FruitSmallType.Li, FruitSmallType.PingGuo, FruitSmallType.XiGua, FruitSmallType.LaJiao }, 0)]
+    public void A_kind_without_a_template_is_reported_once_and_others_stand_in_for_it(FruitSmallType[] leaveOut, int made)
     {
-        using var s = new Stand(seed: 3, count: 30, leaveOut: FruitSmallType.PingGuo);
-        s.Manager.PrepareFuritGroup();
-        Assert.NotEmpty(s.Errors);
-        Assert.All(s.Errors, e => Assert.Contains("no template of kind PingGuo", e));
-        Assert.Equal(30 - s.Errors.Count, s.Manager.Group.Count);
-        Assert.DoesNotContain(FruitSmallType.PingGuo, s.Kinds);
-        Assert.True(Broken(s.Kinds) is null);
+        var seedsReporting = 0;
+        foreach (var seed in Seeds.Take(40))
+        {
+            using var s = new Stand(seed: seed, count: 30, leaveOut: leaveOut);
+            s.Manager.PrepareFuritGroup();
+            Assert.Equal(made, s.Manager.Group.Count);
+            Assert.Equal(Enumerable.Range(1, made).Select(i => i.ToString()), s.Manager.Group.Select(f => f.SceneObject.Name));
+            Assert.Empty(s.Kinds.Intersect(leaveOut));
+            Assert.True(Broken(s.Kinds) is null, $"seed {seed}: {Broken(s.Kinds)} in {string.Join(",", s.Kinds)}");
+            var reported = leaveOut.Where(k => s.Errors.Any(e => e.Contains($"no template of kind {k};"))).ToArray();
+            Assert.All(reported, k => Assert.Single(s.Errors, e => e.Contains($"no template of kind {k};")));
+            if (made == 0) Assert.Contains(s.Errors, e => e.Contains("the group ends with 0 items"));
+            if (reported.Length > 0) seedsReporting++;
+        }
+        Assert.True(seedsReporting > 0, "no build drew a kind without a template");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarle.Engine.Animation;
+using Quarle.Engine.Core;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Randomness;
 
@@ -29,7 +30,7 @@ public class MosquitoTests
             }
         }
 
-        public SlapMosquitoes_WenziControl Mosquito(int index = 0, bool inGame = true)
+        public SlapMosquitoes_WenziControl Mosquito(int index = 0, bool inGame = true, IEnumerable<SceneObject>? bumps = null)
         {
             var o = new SceneObject(Frames.World, "wenzi_root");
             o.SetActive(false);
@@ -41,7 +42,7 @@ public class MosquitoTests
             var m = o.AddComponent<SlapMosquitoes_WenziControl>();
             m.index = index;
             m.quarleAnim = MascotAnim;
-            m.baoList = [.. Bumps];
+            m.baoList = [.. bumps ?? Bumps];
             m.wenzi = visual;
             m.isGameWenzi = inGame;
             o.SetActive(true);
@@ -220,5 +221,33 @@ public class MosquitoTests
         g.Frames.Run(5.5);
         Assert.Equal("xixue", Visual(m));
         Assert.Contains(SlapMosquitoes_WenziControl.LandingSpots, t => Near(t, m.Transform.LocalPosition));
+    }
+
+    // A bump list short of the five spots, or with a hole in it: one clear error naming the spots
+    // when the mosquito is made, and the mosquito still lands, sucks and flies off.
+    [Theory]
+    [InlineData(5, -1, null)]
+    [InlineData(3, -1, "no bump for spot 3, 4 of")]
+    [InlineData(5, 2, "no bump for spot 2 of")]
+    [InlineData(0, -1, "no bump for spot 0, 1, 2, 3, 4 of")]
+    public void A_bump_list_without_a_bump_for_every_spot_is_reported_once_and_the_mosquito_still_plays(int count, int hole, string? error)
+    {
+        using var g = new Game();
+        var errors = new List<string>();
+        g.Frames.World.Service<EngineLog>().Sink = (level, line) => { if (level == EngineLogLevel.Error) errors.Add(line); };
+        var bumps = g.Bumps.Take(count).Select((b, i) => i == hole ? null! : b);
+        var m = g.Mosquito(index: 1, bumps: bumps);
+
+        if (error is null) Assert.Empty(errors);
+        else Assert.Contains(error, Assert.Single(errors));
+
+        g.Frames.Run(5.4);   // two flights and the landing
+        Assert.Equal("xixue", Visual(m));
+        g.Frames.Run(3.5 + 3.1);   // sucked, flown off
+        Assert.False(m.wenzi!.ActiveSelf);
+        var hasBump = m.BaoIndex < count && m.BaoIndex != hole;
+        if (hasBump) Assert.True(g.Bumps[m.BaoIndex].ActiveSelf);
+        Assert.Equal(hasBump ? 1 : 0, m.GetBaoCount());
+        Assert.Equal(error is null ? 0 : 1, errors.Count);   // nothing more while it played
     }
 }

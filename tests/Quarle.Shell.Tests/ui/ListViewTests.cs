@@ -240,6 +240,24 @@ public sealed class ListViewTests : IDisposable
     }
 
     [Fact]
+    public void The_scripts_read_the_centred_index_of_the_snapping_list_on_an_object()
+    {
+        var (snap, content, _) = SnappingList();
+        _host.Step(1.0 / 60, 60);
+        Assert.Equal(3, XLuaUtils.GetCenterOnChild_UGUI_CenterIdx(snap.SceneObject));
+
+        var data = new PointerEventData(null!);
+        snap.OnBeginDrag(data);
+        Assert.Equal(-1, XLuaUtils.GetCenterOnChild_UGUI_CenterIdx(snap.SceneObject));
+        content.LocalPosition = content.LocalPosition with { Y = -20 };
+        snap.OnEndDrag(data);
+        Assert.Equal(1, XLuaUtils.GetCenterOnChild_UGUI_CenterIdx(snap.SceneObject));
+
+        var error = Assert.Throws<InvalidOperationException>(() => XLuaUtils.GetCenterOnChild_UGUI_CenterIdx(content.SceneObject));
+        Assert.Contains("Content has no snapping list", error.Message);
+    }
+
+    [Fact]
     public void Masks_dim_the_items_not_centred_and_missing_masks_are_reported_once()
     {
         var (snap, content, _) = SnappingList(masks: true);

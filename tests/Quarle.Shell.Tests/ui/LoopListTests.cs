@@ -98,6 +98,13 @@ public sealed class LoopListTests : IDisposable
 
         main.UpdateData(50, true, 49, false);
         Assert.Equal(4590, scroll.ScrollOffset);   // the last item ends at the view's end (4,990 units of content, a 400-unit view)
+        // A start index before the first item or past the last shows the first or the last cells.
+        main.UpdateData(50, true, 500, false);
+        Assert.Equal(4590, scroll.ScrollOffset);
+        Assert.Equal(49, Visible(scroll)[^1]);
+        main.UpdateData(50, true, -1, false);
+        Assert.Equal(0, scroll.ScrollOffset);
+        Assert.Equal([0, 1, 2, 3, 4], Visible(scroll));
         main.UpdateData(3, false, 0, false);
         Assert.Equal([0, 1, 2], Visible(scroll));
     }

@@ -32,6 +32,23 @@ local kinds = {
   Unity_SetMoveSpeed2 = "Quarle.moveSpeed2",
   Unity_GetZiData = "Quarle.ZiData",
   Unity_GetUGUICollider2D = "Quarle.Engine.Physics2D.CircleCollider2D",
+  Unity_GetTouchMove = "Quarle.TouchMove",
+  Unity_GetEventPenetrate = "Quarle.EventPenetrate",
+  Unity_GetDragUI = "Quarle.DragUI",
+  Unity_GetSkeletonGraphic = "Quarle.Engine.Animation.SkeletonGraphic",
+  Unity_GetSpringJoint2D = "Quarle.Engine.Physics2D.SpringJoint2D",
+  Unity_SetBGHide = "Quarle.BGHide",
+  Unity_SetSunUpMove = "Quarle.SunUpMove",
+  Unity_FruitsManager = "Quarle.FruitsManager",
+  Unity_SlapMosquitoesControl = "Quarle.SlapMosquitoes_WenziControl",
+  Unity_GetLoopScrollRect = "Quarle.Engine.UI.Controls.LoopScrollRect",
+  Unity_GetLoopListMain = "Quarle.LoopListMain",
+  Unity_GetUGUIListView = "Quarle.UGUIListView",
+  Unity_GetUGUICenterOnChild_UGUI = "Quarle.CenterOnChild_UGUI",
+  Unity_GetHandWriter_Bubble = "Quarle.HandWriter_Bubble",
+  Unity_GetUIFocusCircle = "Quarle.UIFocusCircle",
+  Unity_GetUIFocusRect = "Quarle.UIFocusRect",
+  Unity_GetTypeWriterEffect = "Quarle.TypeWriterEffect",
 }
 
 local function class(fullName)

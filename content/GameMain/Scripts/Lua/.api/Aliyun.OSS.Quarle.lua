@@ -3,7 +3,7 @@
 
 ---@class CS.Aliyun.OSS.Quarle.PutObject: CS.System.Object
 ---@field CompletionTimeout any
----@field GithubAccount string
+---@field GithubAccount string read only
 local Aliyun_OSS_Quarle_PutObject = {}
 
 ---@param bucketName string

@@ -71,8 +71,16 @@ end
 
 function FruitGame:Drop()
   local i = self.dropped + 1
-  local go = Unity.Find(self.drops, tostring(i))
-  if not go then return false end
+  local found = self.drops.Transform:Find(tostring(i))
+  local go = found and found.SceneObject
+  if not go then
+    -- The manager makes an item a frame, long before its drop is due: a group that ended short
+    -- (no template for the kinds left) is played with the items it has.
+    Unity.Warning("game fruit: the group ended with " .. self.dropped .. " of " .. self.count .. " items")
+    self.count = self.dropped
+    if self.done >= self.count then self.finishAt = self.clock + 0.8 end
+    return false
+  end
   self.dropped = i
   local item = go:GetComponent(FruitItem)
   local lane = FruitGame.lanes[math.random(#FruitGame.lanes)]

@@ -1,11 +1,13 @@
 -- The mosquito game: mosquitoes fly in, a few at a time, land on the mascot and suck; a tap on
 -- a sucking one slaps it (the screen shakes, it is squashed), one left alone flies off and
--- leaves a bump. The score is the mosquitoes slapped of all that came.
+-- leaves a bump. The score is the mosquitoes slapped of all that came; a bar over the mascot's
+-- head fills by a share at each slap.
 local CS = CS
 local Class = require "Common/Class"
 local Unity = require "Common/Unity"
 local Sounds = require "Common/Sounds"
 local Strings = require "Games/GameStrings"
+local MascotBar = require "Games/MascotBar"
 
 local Utils = CS.Quarle.XLuaComponentUtils
 local NotifyButton = typeof(CS.Quarle.NotifyButton)
@@ -17,6 +19,8 @@ MosquitoGame.total = 6
 MosquitoGame.atOnce = 3
 -- Seconds a slapped mosquito stays squashed before it goes.
 MosquitoGame.squashSeconds = 0.6
+-- How far above the mascot's feet its bar shows, in world units.
+MosquitoGame.barHeight = 2.9
 
 function MosquitoGame:Ctor(game, root)
   self.game = game
@@ -31,7 +35,17 @@ end
 function MosquitoGame:Begin()
   self.game:UseTouch(nil)
   self.game:Score(0, MosquitoGame.total)
+  local mascot = Unity.Find(self.root, "quarle")
+  if mascot then
+    local feet = mascot.Transform.Position
+    self.bar = MascotBar.Show(feet.X, feet.Y + MosquitoGame.barHeight)
+  end
   for _ = 1, MosquitoGame.atOnce do self:Spawn() end
+end
+
+function MosquitoGame:Stop()
+  if self.bar then self.bar:Hide() end
+  self.bar = nil
 end
 
 function MosquitoGame:Spawn()
@@ -62,6 +76,7 @@ function MosquitoGame:SlapMosquito(n)
   Sounds.Lesson("good")
   self.game:Hint(Strings.slapped)
   self.game:Score(self.slapped, MosquitoGame.total)
+  if self.bar then self.bar:Set((self.slapped - 1) / MosquitoGame.total, self.slapped / MosquitoGame.total) end
   Unity.Info("game mosquito: slapped " .. n)
 end
 
