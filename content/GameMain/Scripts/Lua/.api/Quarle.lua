@@ -1545,6 +1545,10 @@ function Quarle_XLuaUtils.CheckResourcesByGroups(resGrps, checkResourcesComplete
 ---@return string
 function Quarle_XLuaUtils.ConvertUnicodeToUtf8(unicode) end
 
+---@param go CS.Quarle.Engine.Objects.SceneObject
+---@return integer
+function Quarle_XLuaUtils.GetCenterOnChild_UGUI_CenterIdx(go) end
+
 ---@return integer
 function Quarle_XLuaUtils.GetClientUTCTimeMillisecond() end
 
