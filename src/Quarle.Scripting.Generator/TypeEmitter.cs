@@ -42,7 +42,7 @@ internal sealed class TypeEmitter
         {
             switch (member)
             {
-                case IMethodSymbol m when m.MethodKind == MethodKind.Ordinary && !m.IsGenericMethod && Bindable(m):
+                case IMethodSymbol g when g.MethodKind == MethodKind.Ordinary && (g.IsGenericMethod ? FluentExtension(g) : g) is { } m && Bindable(m):
                     var key = (m.Name, m.IsStatic);
                     if (accessors.ContainsKey(key)) break;
                     if (!methods.TryGetValue(key, out var group))
@@ -98,6 +98,19 @@ internal sealed class TypeEmitter
             foreach (var m in t.GetMembers())
                 if (m.DeclaredAccessibility == Accessibility.Public && !m.IsImplicitlyDeclared && (own || !m.IsStatic)) yield return m;
         }
+    }
+
+    // A generic extension method of the fluent kind (`T Set(this T x, ...) where T : Base`) closed
+    // over its constraint, so that scripts call it on any object of Base; other generic methods
+    // stay with the reflection path (scripts cannot name type arguments).
+    private static IMethodSymbol? FluentExtension(IMethodSymbol m)
+    {
+        if (!m.IsExtensionMethod || m.TypeParameters.Length != 1) return null;
+        var t = m.TypeParameters[0];
+        if (!SymbolEqualityComparer.Default.Equals(m.Parameters[0].Type, t) || t.ConstraintTypes.Length != 1 || t.HasConstructorConstraint || t.HasValueTypeConstraint
+            || t.HasUnmanagedTypeConstraint || t.ConstraintTypes[0] is not INamedTypeSymbol { TypeKind: TypeKind.Class } constraint)
+            return null;
+        return m.Construct(constraint);
     }
 
     private static bool SameParameters(IMethodSymbol a, IMethodSymbol b) =>
@@ -311,7 +324,7 @@ internal sealed class TypeEmitter
     {
         var call = isConstructor
             ? $"new {_typeName}({string.Join(", ", args)})"
-            : $"{(m.IsStatic ? m.ContainingType.ToDisplayString(Full) : "self")}.{Escape(m.Name)}({string.Join(", ", args)})";
+            : $"{(m.IsStatic ? m.ContainingType.ToDisplayString(Full) : "self")}.{Escape(m.Name)}{TypeArguments(m)}({string.Join(", ", args)})";
         var count = 0;
         if (isConstructor || !m.ReturnsVoid)
         {
@@ -327,11 +340,22 @@ internal sealed class TypeEmitter
         _code.Append($"{indent}return {count};\n");
     }
 
+    private static string TypeArguments(IMethodSymbol m) =>
+        m.IsGenericMethod ? "<" + string.Join(", ", m.TypeArguments.Select(a => a.ToDisplayString(Full))) + ">" : "";
+
     private void EntryEnd() =>
         _code.Append("        }\n        catch (global::System.Exception e)\n        {\n            return BA.Fail(L, e);\n        }\n    }\n");
 
-    private void EmitMethodGroup(string member, bool isStatic, List<IMethodSymbol> group) =>
-        EmitCallable(NewName(isStatic ? "S" : "M", member), group, isStatic, isConstructor: false, register: $"\n            .Method(\"{member}\", {(isStatic ? "true" : "false")}, &");
+    // An extension method's entry also serves `obj:Name(...)` on its receivers: the object comes
+    // first on the stack either way.
+    private void EmitMethodGroup(string member, bool isStatic, List<IMethodSymbol> group)
+    {
+        var entry = NewName(isStatic ? "S" : "M", member);
+        EmitCallable(entry, group, isStatic, isConstructor: false, register: $"\n            .Method(\"{member}\", {(isStatic ? "true" : "false")}, &");
+        foreach (var receiver in group.Where(m => m.IsExtensionMethod).Select(m => m.Parameters[0].Type).Distinct<ITypeSymbol>(SymbolEqualityComparer.Default))
+            if (receiver is INamedTypeSymbol { TypeKind: TypeKind.Class or TypeKind.Interface or TypeKind.Struct })
+                _register.Append($"\n            .Extension(\"{member}\", typeof({receiver.ToDisplayString(Full)}), &{entry})");
+    }
 
     private void EmitConstructors(List<IMethodSymbol> ctors) =>
         EmitCallable(NewName("New", _type.Name), ctors, isStatic: true, isConstructor: true, register: "\n            .Constructors(&");

@@ -152,7 +152,8 @@ internal static class LuaApiWriter
             }
             else if (found.OfType<FieldInfo>().FirstOrDefault() is { } f)
                 fields.Add(new(name, f.FieldType, f.IsStatic, f.IsInitOnly || f.IsLiteral));
-            foreach (var group in found.OfType<MethodInfo>().Where(m => !m.IsSpecialName && !m.IsGenericMethodDefinition).GroupBy(m => m.IsStatic))
+            var callable = found.OfType<MethodInfo>().Where(m => !m.IsSpecialName).Select(m => m.IsGenericMethodDefinition ? FluentExtension.Close(m) : m).OfType<MethodInfo>();
+            foreach (var group in callable.GroupBy(m => m.IsStatic))
                 methods.Add(new(name, group.Key, group.OrderBy(m => m.GetParameters().Length).ThenBy(m => m.MetadataToken).Cast<MethodBase>().ToList()));
         }
         var ctors = fast.HasConstructor ? t.GetConstructors().OrderBy(c => c.GetParameters().Length).ThenBy(c => c.MetadataToken).ToList() : [];

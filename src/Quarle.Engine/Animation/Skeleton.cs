@@ -29,6 +29,9 @@ public abstract class Skeleton : Behaviour
         return FindBelow(Transform, name);
     }
 
+    /// <summary>The slot on the first bone named <paramref name="name"/>, or null.</summary>
+    public Slot? FindSlot(string name) => FindBone(name) is { } bone ? new Slot(this, bone) : null;
+
     private static Transform? FindBelow(Transform t, string name)
     {
         foreach (var child in t.Children)

@@ -62,6 +62,19 @@ public class SkeletonAnimation : Skeleton, IAnimated
         return entry;
     }
 
+    /// <summary>
+    /// Plays <paramref name="animationName"/> on track 0 from its start with <see cref="Loop"/>;
+    /// with <see cref="PlayMode.StopAll"/> every other track stops first. An unknown name logs an
+    /// error, returns null and stops nothing.
+    /// </summary>
+    public TrackEntry? Play(string animationName, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown play mode");
+        if (mode == PlayMode.StopAll && SkeletonData?.FindAnimation(animationName ?? throw new ArgumentNullException(nameof(animationName))) is not null)
+            ClearTracks();
+        return SetAnimation(0, animationName!, Loop);
+    }
+
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
 
     /// <summary>Stops the track; the bones keep their last pose.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarle.Engine.Core;
 
 namespace Quarle.Engine.Platform;
@@ -62,6 +63,9 @@ public sealed class Application : IWorldService
     public string Version { get; set; } = "1.0.0";
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>The language of the device's user interface (from the process's UI culture at start).</summary>
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.Of(CultureInfo.CurrentUICulture);
 
     /// <summary>The current quality level (0 the lowest).</summary>
     public int QualityLevel { get; private set; }

@@ -117,11 +117,11 @@ public static class TransformTweens
     public static Tween PunchScale(this Transform t, Vector3 punch, float duration, float vibrato = 10f, float elasticity = 1f) =>
         t.Tweens().Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
-    /// <summary>Moves the world position along straight segments through the world points <paramref name="points"/>.</summary>
-    public static Tween TweenPath(this Transform t, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false) =>
-        t.Tweens().Path(() => t.Position, v => t.Position = v, points, duration, closed, snapping).SetTarget(t);
+    /// <summary>Moves the world position through the world points <paramref name="points"/>, straight or curved as <paramref name="pathType"/> says.</summary>
+    public static Tween TweenPath(this Transform t, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false, PathType pathType = PathType.Linear) =>
+        t.Tweens().Path(() => t.Position, v => t.Position = v, points, duration, closed, snapping, pathType).SetTarget(t);
 
-    /// <summary>Moves the local position along straight segments through <paramref name="points"/> in the parent's space.</summary>
-    public static Tween TweenLocalPath(this Transform t, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false) =>
-        t.Tweens().Path(() => t.LocalPosition, v => t.LocalPosition = v, points, duration, closed, snapping).SetTarget(t);
+    /// <summary>Moves the local position through <paramref name="points"/> in the parent's space, straight or curved as <paramref name="pathType"/> says.</summary>
+    public static Tween TweenLocalPath(this Transform t, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false, PathType pathType = PathType.Linear) =>
+        t.Tweens().Path(() => t.LocalPosition, v => t.LocalPosition = v, points, duration, closed, snapping, pathType).SetTarget(t);
 }

@@ -48,12 +48,14 @@ public sealed partial class TweenManager
     }
 
     /// <summary>
-    /// A move of a point value from where it is at the start through <paramref name="points"/>
-    /// along straight segments, the time on each in proportion to its length; when
-    /// <paramref name="closed"/>, it comes back to its start at the end.
+    /// A move of a point value from where it is at the start through <paramref name="points"/>,
+    /// along straight segments or a curve through them as <paramref name="pathType"/> says, the
+    /// time on each segment in proportion to its chord; when <paramref name="closed"/>, it comes
+    /// back to its start at the end.
     /// </summary>
-    public Tween Path(Func<Vector3> getter, Action<Vector3> setter, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false) =>
-        Register(PolylineTween.Path(this, getter, setter, points, closed, snapping, duration));
+    public Tween Path(Func<Vector3> getter, Action<Vector3> setter, IEnumerable<Vector3> points, float duration, bool closed = false, bool snapping = false,
+        PathType pathType = PathType.Linear) =>
+        Register(PolylineTween.Path(this, getter, setter, points, closed, snapping, duration, pathType));
 
     /// <summary>
     /// Reveals <paramref name="total"/> items (characters, say) over <paramref name="duration"/>

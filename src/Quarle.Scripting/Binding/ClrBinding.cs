@@ -209,6 +209,11 @@ internal sealed unsafe class ClrBinding
             }
             foreach (var m in c.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)) taken.Add(m.Name);
         }
+        // As in C#, any member of the object's classes hides an extension method of the name; as
+        // on the reflection path, only the extensions of registered assemblies count.
+        for (var c = t; c is not null && _env.Options.GeneratedBindings; c = c.BaseType)
+            foreach (var (name, (entry, declaring)) in FastBindings.ExtensionsOf(c))
+                if (!taken.Contains(name) && Types.IsRegistered(declaring.Assembly)) methods.TryAdd(name, entry);
         return (methods, getters, setters);
     }
 

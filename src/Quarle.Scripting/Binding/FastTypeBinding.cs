@@ -16,6 +16,8 @@ public sealed unsafe class FastTypeBinding(Type type)
     internal readonly Dictionary<string, IntPtr> StaticGetters = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, IntPtr> StaticSetters = new(StringComparer.Ordinal);
 
+    internal readonly List<(string Name, Type Receiver, IntPtr Entry)> Extensions = new();
+
     public Type Type { get; } = type;
 
     internal IntPtr Constructor { get; private set; }
@@ -45,6 +47,13 @@ public sealed unsafe class FastTypeBinding(Type type)
         return this;
     }
 
+    /// <summary>An extension method's entry, also called as <c>obj:Name(...)</c> on objects of <paramref name="receiver"/> (the object is its first argument either way).</summary>
+    public FastTypeBinding Extension(string name, Type receiver, delegate* unmanaged[Cdecl]<IntPtr, int> entry)
+    {
+        Extensions.Add((name, receiver, (IntPtr)entry));
+        return this;
+    }
+
     public FastTypeBinding Constructors(delegate* unmanaged[Cdecl]<IntPtr, int> entry)
     {
         Constructor = (IntPtr)entry;
@@ -56,9 +65,22 @@ public sealed unsafe class FastTypeBinding(Type type)
 public static class FastBindings
 {
     private static readonly ConcurrentDictionary<Type, FastTypeBinding> s_bindings = new();
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, (IntPtr Entry, Type Declaring)>> s_extensions = new();
 
-    public static void Add(FastTypeBinding binding) => s_bindings[binding.Type] = binding;
+    public static void Add(FastTypeBinding binding)
+    {
+        s_bindings[binding.Type] = binding;
+        // The first listed class to extend a receiver with a name keeps it, as the first registered extension does on the reflection path.
+        foreach (var (name, receiver, entry) in binding.Extensions)
+            s_extensions.GetOrAdd(receiver, _ => new ConcurrentDictionary<string, (IntPtr, Type)>(StringComparer.Ordinal)).TryAdd(name, (entry, binding.Type));
+    }
 
     /// <summary>The generated bindings of exactly <paramref name="type"/>, or null.</summary>
     public static FastTypeBinding? Of(Type type) => s_bindings.GetValueOrDefault(type);
+
+    /// <summary>The generated extension methods whose receiver is exactly <paramref name="receiver"/>, by name, with the class declaring each.</summary>
+    internal static IReadOnlyDictionary<string, (IntPtr Entry, Type Declaring)> ExtensionsOf(Type receiver) =>
+        s_extensions.TryGetValue(receiver, out var byName) ? byName : s_noExtensions;
+
+    private static readonly IReadOnlyDictionary<string, (IntPtr, Type)> s_noExtensions = new Dictionary<string, (IntPtr, Type)>();
 }

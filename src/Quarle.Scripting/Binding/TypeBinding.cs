@@ -77,8 +77,11 @@ internal sealed class TypeBinding(Type type, TypeIndex index)
         return methods.Length > 0 ? new MethodGroup($"{Type.FullName}.{name}", methods) : FindOther(name, flags, nested);
     }
 
+    // A fluent generic extension is there closed over its constraint; other generic methods are not.
     private MethodInfo[] Methods(string name, BindingFlags flags) =>
-        Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName && !m.IsGenericMethodDefinition).ToArray();
+        Type.GetMethods(flags).Where(m => m.Name == name && !m.IsSpecialName)
+            .Select(m => m.IsGenericMethodDefinition ? FluentExtension.Close(m) : m)
+            .Where(m => m is { IsGenericMethodDefinition: false }).ToArray()!;
 
     private object? FindOther(string name, BindingFlags flags, bool nested)
     {

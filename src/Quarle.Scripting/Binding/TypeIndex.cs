@@ -36,6 +36,8 @@ internal sealed class TypeIndex
 
     public Type? FindType(string fullName) => _types.GetValueOrDefault(fullName);
 
+    public bool IsRegistered(Assembly assembly) => _assemblies.Contains(assembly);
+
     public bool IsNamespace(string name) => _namespaces.Contains(name);
 
     /// <summary>The extension methods named <paramref name="name"/> whose first parameter takes an object of <paramref name="receiver"/>.</summary>
@@ -53,14 +55,16 @@ internal sealed class TypeIndex
     }
 
     // Only static classes can declare extension methods; the compiler marks them and their methods.
-    // Open generic methods are left out, as they are for ordinary calls.
+    // A generic one of the fluent kind is closed over its constraint; other open generic methods
+    // are left out, as they are for ordinary calls.
     private bool AddExtensions(Type t)
     {
         if (!t.IsAbstract || !t.IsSealed || !t.IsDefined(typeof(ExtensionAttribute), false)) return false;
         var added = false;
-        foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+        foreach (var declared in t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
         {
-            if (m.IsGenericMethodDefinition || m.GetParameters().Length == 0 || !m.IsDefined(typeof(ExtensionAttribute), false)) continue;
+            if (declared.GetParameters().Length == 0 || !declared.IsDefined(typeof(ExtensionAttribute), false)) continue;
+            if ((declared.IsGenericMethodDefinition ? FluentExtension.Close(declared) : declared) is not { } m) continue;
             if (!_extensions.TryGetValue(m.Name, out var list)) _extensions[m.Name] = list = [];
             list.Add(m);
             added = true;

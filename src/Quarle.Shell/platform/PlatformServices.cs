@@ -1,3 +1,5 @@
+using Quarle.Engine.Platform;
+
 namespace Quarle;
 
 /// <summary>
@@ -7,7 +9,18 @@ namespace Quarle;
 /// </summary>
 public static class PlatformServices
 {
-    public static IRuntimePermissions? Permissions { get; set; }
+    /// <summary>The run-time permissions; installing them installs the engine's answers too.</summary>
+    public static IRuntimePermissions? Permissions
+    {
+        get => s_permissions;
+        set
+        {
+            s_permissions = value;
+            Permission.Use(value is null ? null : value.IsGranted, value is null ? null : value.Request);
+        }
+    }
+
+    private static IRuntimePermissions? s_permissions;
 
     public static IAnalyticsSdk? Analytics { get; set; }
 

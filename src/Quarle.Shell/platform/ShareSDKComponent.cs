@@ -12,15 +12,15 @@ namespace Quarle;
 /// </summary>
 public sealed class ShareSDKComponent : FrameworkComponent
 {
-    public const int PlatformWeChat = 22;
-    public const int PlatformWeChatMoments = 23;
-    public const int PlatformWeChatFavorites = 37;
+    public const int PlatformWeChat = (int)PlatformType.WeChat;
+    public const int PlatformWeChatMoments = (int)PlatformType.WeChatMoments;
+    public const int PlatformWeChatFavorites = (int)PlatformType.WeChatFavorites;
 
-    public const int StateBegin = 0;
-    public const int StateSuccess = 1;
-    public const int StateFail = 2;
-    public const int StateCancel = 3;
-    public const int StateBeginUPLoad = 4;
+    public const int StateBegin = (int)ResponseState.Begin;
+    public const int StateSuccess = (int)ResponseState.Success;
+    public const int StateFail = (int)ResponseState.Fail;
+    public const int StateCancel = (int)ResponseState.Cancel;
+    public const int StateBeginUPLoad = (int)ResponseState.BeginUPLoad;
 
     public const int ContentTypeImage = 2;
     public const int ContentTypeMiniProgram = 11;

@@ -69,18 +69,18 @@ public sealed class UMengSDKComponent : FrameworkComponent
     public void PageEnd(string uiType) => Track(new AnalyticsEvent("page_end", uiType ?? ""));
 
     /// <summary>The use of an in-app item.</summary>
-    public void Use(string item, int amount, double price) => Track(new AnalyticsEvent("use", item ?? "", Amount: amount, Price: price));
+    public void Use(string item, int amount, double price) => GameAnalytics.Use(item, amount, price);
 
-    public void StartLevel(string level) => Track(new AnalyticsEvent("level_start", level ?? ""));
+    public void StartLevel(string level) => GameAnalytics.StartLevel(level);
 
-    public void FinishLevel(string level) => Track(new AnalyticsEvent("level_finish", level ?? ""));
+    public void FinishLevel(string level) => GameAnalytics.FinishLevel(level);
 
-    public void FailLevel(string level) => Track(new AnalyticsEvent("level_fail", level ?? ""));
+    public void FailLevel(string level) => GameAnalytics.FailLevel(level);
 
     /// <summary>The signed-in account and its provider.</summary>
     public void ProfileSignIn(string roleId, string provider) => Track(new AnalyticsEvent("sign_in", roleId ?? "", Label: provider));
 
-    public void SetUserLevel(int level) => Track(new AnalyticsEvent("user_level", level.ToString(CultureInfo.InvariantCulture)));
+    public void SetUserLevel(int level) => GameAnalytics.SetUserLevel(level);
 
     private static void Track(AnalyticsEvent record) => PlatformServices.Analytics?.Track(record);
 

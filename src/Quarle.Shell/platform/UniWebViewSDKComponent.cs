@@ -7,8 +7,7 @@ using Quarle.Engine.Web;
 using Quarle.Framework.Core;
 using Quarle.Framework.Logging;
 using Quarle.Scripting.Host;
-
-namespace Quarle;
+using Quarle;
 
 /// <summary>
 /// Web pages over the app for the scripts (slot <c>WebViewSDK</c>): full screen or in a

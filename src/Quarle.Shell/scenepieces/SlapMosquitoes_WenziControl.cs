@@ -6,8 +6,7 @@ using Quarle.Engine.Objects;
 using Quarle.Engine.Randomness;
 using Quarle.Engine.Routines;
 using Quarle.Engine.Tweening;
-
-namespace Quarle;
+using Quarle;
 
 /// <summary>
 /// One mosquito of the slapping game: it wanders in its flight zone, approaches the mascot, lands

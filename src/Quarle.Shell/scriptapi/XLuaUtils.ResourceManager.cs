@@ -29,6 +29,12 @@ public static partial class XLuaUtils
         private static readonly Dictionary<string, List<object>> loadAssetMap = new();
         private static readonly Dictionary<int, bool> m_CompLoading = new();
 
+        // How often each key, and all keys together, have been released: a keyed load compares
+        // them at its start and on arrival, so that one arriving after its key was released is
+        // released at once instead of being held under a key nobody will release again.
+        private static readonly Dictionary<string, int> s_keyReleases = new();
+        private static int s_allReleases;
+
         /// <summary>The request of a UI module load: the script's id of this instance, its module type id and where it goes.</summary>
         public sealed class UICompInfo
         {
@@ -97,11 +103,14 @@ public static partial class XLuaUtils
         public static void Unity_UGUILoadPlayableV2(string key, object o, string assetPath, string playablePath, Action? onLoadComplete = null, Action? onPlayComplete = null)
         {
             if (ListenerOn(o, assetPath) is not { } listener) return;
+            var stamp = ReleaseStamp(key);
             LoadAsset<TimelineAsset>(playablePath, timeline =>
             {
+                if (ReleasedMeanwhile(key, stamp, timeline)) return;
                 Record(key, timeline);
                 LoadAsset<BindingAsset>(assetPath, binding =>
                 {
+                    if (ReleasedMeanwhile(key, stamp, binding)) return;
                     Record(key, binding);
                     if (listener.IsDestroyed || !listener.SceneObject.ActiveSelf) return;
                     onLoadComplete?.Invoke();
@@ -125,9 +134,10 @@ public static partial class XLuaUtils
         /// <summary>Cancels a module load in flight: its template is released when it arrives, no instance is made.</summary>
         public static void UnLoadComp(int id) => m_CompLoading.Remove(id);
 
-        /// <summary>Releases every asset recorded under <paramref name="key"/>, once per load, in load order.</summary>
+        /// <summary>Releases every asset recorded under <paramref name="key"/>, once per load, in load order; loads under it still on their way are released when they arrive.</summary>
         public static void UnLoadAssetByKey(string key)
         {
+            s_keyReleases[key] = s_keyReleases.GetValueOrDefault(key) + 1;
             if (!loadAssetMap.Remove(key, out var entries) || entries.Count == 0) return;
             EngineInfo("#############Unload key:" + key + " Unloadasset count:" + entries.Count);
             var resources = Resources;
@@ -137,13 +147,19 @@ public static partial class XLuaUtils
         public static void UnLoadAllAsset()
         {
             EngineInfo("#############Unload All Asset");
+            s_allReleases++;
             foreach (var key in loadAssetMap.Keys.ToArray()) UnLoadAssetByKey(key);
         }
 
         internal static void LoadComp(string key, UICompInfo info, int typeID, string resPath, Action<SceneObject, int, int, bool>? onComplete)
         {
             if (m_CompLoading.ContainsKey(info.m_UniqueId)) return;
-            Unity_LoadPrefab(resPath, asset => OnCompLoadFinish(key, info, typeID, asset, resPath, onComplete));
+            var stamp = ReleaseStamp(key);
+            Unity_LoadPrefab(resPath, asset =>
+            {
+                if (ReleasedMeanwhile(key, stamp, asset)) m_CompLoading.Remove(info.m_UniqueId);
+                else OnCompLoadFinish(key, info, typeID, asset, resPath, onComplete);
+            });
             m_CompLoading[info.m_UniqueId] = true;
         }
 
@@ -232,9 +248,12 @@ public static partial class XLuaUtils
 
         // The keyed loads record the loaded asset itself (not a sprite made from it); any kind but
         // a sprite or a texture puts no sprite, and the script hears true all the same.
-        private static void LoadSprite(string? key, string assetPath, Action<bool>? onLoadComplete, Action<Sprite?, object> put) =>
+        private static void LoadSprite(string? key, string assetPath, Action<bool>? onLoadComplete, Action<Sprite?, object> put)
+        {
+            var stamp = ReleaseStamp(key);
             LoadAsset<object>(assetPath, asset =>
             {
+                if (ReleasedMeanwhile(key, stamp, asset)) return;
                 if (key is not null) Record(key, asset);
                 put(asset switch
                 {
@@ -244,6 +263,7 @@ public static partial class XLuaUtils
                 }, asset);
                 onLoadComplete?.Invoke(true);
             });
+        }
 
         private static void LoadMaterial(string? key, object o, string assetPath, Action<bool>? onLoadComplete)
         {
@@ -252,8 +272,10 @@ public static partial class XLuaUtils
                 Log.Error("Can't find Image: " + assetPath);
                 return;
             }
+            var stamp = ReleaseStamp(key);
             LoadAsset<Material>(assetPath, material =>
             {
+                if (ReleasedMeanwhile(key, stamp, material)) return;
                 if (key is not null) Record(key, material);
                 if (image.IsDestroyed)
                 {
@@ -263,6 +285,18 @@ public static partial class XLuaUtils
                 image.Material = material;
                 onLoadComplete?.Invoke(true);
             });
+        }
+
+        private static (int Key, int All) ReleaseStamp(string? key) => (key is null ? 0 : s_keyReleases.GetValueOrDefault(key), s_allReleases);
+
+        // A keyed load whose key (or every key) was released after it started: its asset is let go
+        // on arrival, put nowhere and reported to nobody, as if the load had been cancelled.
+        private static bool ReleasedMeanwhile(string? key, (int, int) stamp, object asset)
+        {
+            if (key is null || ReleaseStamp(key) == stamp) return false;
+            Resources.UnloadAsset(asset);
+            Log.Info("Load under released key '{0}' arrived after the release: let go", key);
+            return true;
         }
 
         private static void Record(string key, object asset)

@@ -1,6 +1,5 @@
 using Quarle.Engine.Animation;
-
-namespace Quarle;
+using Quarle;
 
 /// <summary>Playing an animator state with a callback when it has played far enough.</summary>
 public static class AnimatorExtension

@@ -7,8 +7,7 @@ using Quarle.Engine.UI.Events;
 using Quarle.Engine.UI.Graphics;
 using Quarle.Engine.UI.Layout;
 using Quarle.Framework.Logging;
-
-namespace Quarle;
+using Quarle;
 
 /// <summary>Told the index of the item a snapping list has centred.</summary>
 public delegate void CenterChangedCallBack(int index);

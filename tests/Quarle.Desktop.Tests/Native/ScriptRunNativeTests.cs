@@ -13,7 +13,7 @@ public sealed class ScriptRunNativeTests : IDisposable
             function StartUp()
                 local native = CS.Quarle.GameEntry.NativeSDK
                 print("channel name " .. native:GetChannelName())
-                print("microphone " .. tostring(CS.Quarle.PermissionHelper.HasUserAuthorizedPermission("android.permission.RECORD_AUDIO")))
+                print("microphone " .. tostring(CS.PermissionHelper.HasUserAuthorizedPermission("android.permission.RECORD_AUDIO")))
             end
             """);
     }

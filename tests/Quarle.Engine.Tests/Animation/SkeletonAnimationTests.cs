@@ -169,4 +169,47 @@ public class SkeletonAnimationTests
         Assert.Equal(30f, ZDegrees(skeleton.FindBone("bip")!), 3);
         Assert.Equal(0.25f, skeleton.Color.A);
     }
+    [Theory]
+    [InlineData(PlayMode.StopSameLayer, "idle2")]
+    [InlineData(PlayMode.StopAll, null)]
+    public void Playing_by_name_replaces_track_0_and_stops_the_others_only_when_told(PlayMode mode, string? track1After)
+    {
+        var (world, skeleton, _, _) = Mascot();
+        using var _w = world;
+        skeleton.SetAnimation(0, "run", loop: true);
+        skeleton.SetAnimation(1, "idle2", loop: true);
+        Assert.Equal("wave", skeleton.Play("wave", mode)!.AnimationName);
+        Assert.Equal("wave", skeleton.AnimationName);
+        Assert.Equal(track1After, skeleton.GetCurrent(1)?.AnimationName);
+        // An unknown name stops nothing, whatever the mode.
+        Assert.Null(skeleton.Play("nope", PlayMode.StopAll));
+        Assert.Equal("wave", skeleton.AnimationName);
+    }
+
+    [Fact]
+    public void A_slot_tints_and_hides_the_picture_on_its_bone_only()
+    {
+        var (world, skeleton, bip, head) = Mascot();
+        using var _w = world;
+        var hat = head.SceneObject.AddComponent<Quarle.Engine.Rendering.SpriteRenderer>();
+        hat.Sprite = Quarle.Engine.Rendering.Sprite.FromTexture(new Quarle.Engine.Rendering.Texture2D(4, 4), name: "hat_red");
+        var body = bip.SceneObject.AddComponent<Quarle.Engine.Rendering.SpriteRenderer>();
+
+        var slot = skeleton.FindSlot("head")!;
+        Assert.Same(head, slot.Bone);
+        Assert.Equal(("head", "hat_red"), (slot.Name, slot.Attachment));
+        slot.Color = new Color(1, 0, 0, 0.5f);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), hat.Color);
+        Assert.Equal(Color.White, body.Color);
+        slot.Attachment = null;
+        Assert.False(hat.Enabled);
+        Assert.Null(slot.Attachment);
+        slot.Attachment = "hat_red";
+        Assert.True(hat.Enabled);
+
+        Assert.Null(skeleton.FindSlot("tail"));
+        var bare = skeleton.FindSlot("root")!; // a bone that draws nothing
+        bare.Color = Color.Black;
+        Assert.Equal((Color.White, (string?)null), (bare.Color, bare.Attachment));
+    }
 }

@@ -129,6 +129,24 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_curved_path_meets_the_waypoints_when_the_straight_one_does_and_bends_between_them()
+    {
+        using var w = new TweenTestWorld();
+        var straight = new SceneObject(w.World, "straight");
+        var curved = new SceneObject(w.World, "curved");
+        Vector3[] points = [new(3, 0, 0), new(3, 4, 0)];
+        straight.Transform.TweenLocalPath(points, 1.75f).SetEase(Ease.Linear);
+        curved.Transform.TweenLocalPath(points, 1.75f, pathType: PathType.CatmullRom).SetEase(Ease.Linear);
+        w.Step(0.125, 3); // half way along the first 3-unit chord
+        Near(new Vector3(1.5f, 0, 0), straight.Transform.LocalPosition);
+        Near(new Vector3(1.5f, -0.25f, 0), curved.Transform.LocalPosition); // swings out before the corner
+        w.Step(0.125, 3);
+        Near(new Vector3(3, 0, 0), curved.Transform.LocalPosition);
+        w.Step(0.125, 8);
+        Assert.Equal(new Vector3(3, 4, 0), curved.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_closed_path_returns_to_its_start_and_restart_loops_begin_there_again()
     {
         using var w = new TweenTestWorld();

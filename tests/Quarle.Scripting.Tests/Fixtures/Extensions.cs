@@ -42,6 +42,13 @@ public static class WidgetExtensions
 
     public static float Area(this Rect rect) => rect.Width * rect.Height;
 
+    /// <summary>A fluent extension: generic in its receiver, so that it hands back the object as its own type.</summary>
+    public static T Renamed<T>(this T widget, string name) where T : Widget
+    {
+        widget.Name = name;
+        return widget;
+    }
+
     /// <summary>Shares its name with the widget's field <see cref="Widget.Count"/>, which hides it.</summary>
     public static int Count(this Widget widget) => -1;
 }

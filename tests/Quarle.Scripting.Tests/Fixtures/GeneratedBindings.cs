@@ -8,3 +8,4 @@ using Quarle.Scripting.Binding;
 [assembly: LuaBind(typeof(Quarle.Scripting.Tests.Fixtures.HandlerList))]
 [assembly: LuaBind(typeof(Quarle.Scripting.Tests.Fixtures.Mood))]
 [assembly: LuaBind(typeof(Quarle.Scripting.Tests.Fixtures.Access))]
+[assembly: LuaBind(typeof(Quarle.Scripting.Tests.Fixtures.WidgetExtensions))]

@@ -28,6 +28,16 @@ cases.extensions_on_a_base_class_and_an_interface = function()
   assert(F.Widget().Label == nil, "a plain widget is not labelled")
 end
 
+cases.a_fluent_generic_extension_takes_any_object_of_its_constraint_and_hands_it_back = function()
+  local k = F.Knob("a")
+  local same = k:Renamed("b"):Renamed("c")
+  assert(same == k and k.Name == "c")
+  assert(same:Kind() == "knob", "still the knob")
+  assert(F.WidgetExtensions.Renamed(F.Widget(), "d").Name == "d", "the long form")
+  local ok, err = pcall(function() return k:Renamed(1, 2) end)
+  assert(not ok, "no form takes two arguments")
+end
+
 cases.optional_params_and_out_parameters = function()
   local w = F.Widget("bell")
   assert(w:Shout() == "BELL!")

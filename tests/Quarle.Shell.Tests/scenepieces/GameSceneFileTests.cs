@@ -23,7 +23,7 @@ public class GameSceneFileTests
               { "name": "Drops" },
               { "name": "Sun", "components": [ { "type": "BoxCollider2D" }, { "type": "RigidBody2D" },
                 { "type": "Quarle.SunUpMove", "fields": { "sun": { "ref": ".", "component": "RigidBody2D" }, "sunB": { "ref": ".", "component": "BoxCollider2D" } } } ] },
-              { "name": "Mosquito", "active": false, "components": [ { "type": "Quarle.SlapMosquitoes_WenziControl", "fields": { "index": 3, "isGameWenzi": false, "wenzi": { "ref": "wenzi" } } } ],
+              { "name": "Mosquito", "active": false, "components": [ { "type": "SlapMosquitoes_WenziControl", "fields": { "index": 3, "isGameWenzi": false, "wenzi": { "ref": "wenzi" } } } ],
                 "children": [ { "name": "wenzi" } ] }
             ] }
             """), f.World);
@@ -41,7 +41,7 @@ public class GameSceneFileTests
     // A field of the wrong type: refused with the file, the object, the component and the field.
     [Theory]
     [InlineData("Quarle.FruitsManager", "m_FruitCount", "\"ten\"")]
-    [InlineData("Quarle.SlapMosquitoes_WenziControl", "index", "[1, 2]")]
+    [InlineData("SlapMosquitoes_WenziControl", "index", "[1, 2]")]
     [InlineData("Quarle.GameAnimatorStates", "look", "7")]
     [InlineData("Quarle.FruitItem", "m_FruitSmallType", "\"Banana\"")]
     public void A_field_of_the_wrong_type_is_named_with_its_place(string type, string field, string value)

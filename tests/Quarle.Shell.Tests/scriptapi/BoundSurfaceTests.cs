@@ -19,8 +19,8 @@ public class BoundSurfaceTests
         ("entity extension", "Quarle.EntityExtension"), ("Lua host", "Quarle.XLuaComponent"), ("tick manager", "Quarle.CTickMgr"),
         ("framework events", "Quarle.XLuaGFEventManager"), ("scene and tween helpers", "Quarle.XLuaComponentUtils"), ("utilities", "Quarle.XLuaUtils"),
         ("mosquito word control", "SlapMosquitoes_WenziControl"), ("screen shake", "Quarle.ScreenShake"), ("web textures", "Quarle.WebTextureManager"),
-        ("permissions", "Quarle.PermissionHelper"), ("crash reports", "Quarle.BuglySDKComponent"), ("web view service", "UniWebViewSDKComponent"),
-        ("cloud upload", "Aliyun.OSS.Quarle.PutObject"), ("centre on child", "CenterOnChild_UGUI"), ("animator extension", "Quarle.AnimatorExtension"),
+        ("permissions", "PermissionHelper"), ("crash reports", "Quarle.BuglySDKComponent"), ("web view service", "UniWebViewSDKComponent"),
+        ("cloud upload", "Aliyun.OSS.Quarle.PutObject"), ("centre on child", "CenterOnChild_UGUI"), ("animator extension", "AnimatorExtension"),
         ("effects", "Quarle.FxEffextComponent"), ("effect info", "Quarle.CFXInfo"), ("effect", "Quarle.IFX"), ("effect types", "Quarle.EnumFXType"),
         ("HP bars", "Quarle.HPBarComponent"), ("URI escaping", "Quarle.WebUtility"),
 
@@ -36,7 +36,7 @@ public class BoundSurfaceTests
         ("UI form opened", "Quarle.Framework.Event.OpenUIFormSuccessEventArgs"), ("sound played", "Quarle.Framework.Event.PlaySoundSuccessEventArgs"),
         ("entity shown", "Quarle.Framework.Event.ShowEntitySuccessEventArgs"), ("entity failed to show", "Quarle.Framework.Event.ShowEntityFailureEventArgs"),
         ("web request succeeded", "Quarle.Framework.Event.WebRequestSuccessEventArgs"), ("web request failed", "Quarle.Framework.Event.WebRequestFailureEventArgs"),
-        ("sound play parameters", "Quarle.Framework.Sound.PlaySoundParams"), ("framework utilities", "Quarle.Framework.Utility"),
+        ("sound play parameters", "Quarle.Framework.Sound.PlaySoundParams"), ("framework utilities", "Quarle.Framework.Core.Utility"),
         ("localisation language", "Quarle.Framework.Localization.Language"), ("shutdown type", "Quarle.Framework.Core.ShutdownType"),
 
         ("2-vector", "System.Numerics.Vector2"), ("3-vector", "System.Numerics.Vector3"), ("4-vector", "System.Numerics.Vector4"), ("quaternion", "System.Numerics.Quaternion"),
@@ -61,20 +61,9 @@ public class BoundSurfaceTests
         ("skeleton", "Quarle.Engine.Animation.Skeleton"), ("skeleton data", "Quarle.Engine.Animation.SkeletonData"), ("slot", "Quarle.Engine.Animation.Slot"),
         ("skeleton UI graphic", "Quarle.Engine.Animation.SkeletonGraphic"), ("animated skeleton", "Quarle.Engine.Animation.SkeletonAnimation"),
         ("skeleton driven by an animator", "Quarle.Engine.Animation.AnimatorSkeleton"),
-        ("web view", "Quarle.WebView"), ("web view helper", "Quarle.WebViewHelper"), ("game analytics", "Quarle.GameAnalytics"),
+        ("web view", "Quarle.Engine.Web.WebView"), ("web view helper", "Quarle.Engine.Web.WebViewHelper"), ("game analytics", "Quarle.GameAnalytics"),
         ("share response state", "Quarle.ResponseState"), ("share platform type", "Quarle.PlatformType"),
         ("type conversion", "System.Convert"), ("base object", "System.Object"), ("text encodings", "System.Text.Encoding"),
-    ];
-
-    // Classes other branches bring; the lead empties this list as they land (a class that has
-    // landed and is still listed here fails the walk, so it cannot be forgotten).
-    private static readonly HashSet<string> s_expectedMissing =
-    [
-        "SlapMosquitoes_WenziControl", "UniWebViewSDKComponent", "CenterOnChild_UGUI", "Quarle.Engine.Tweening.PathType", "Quarle.Framework.Utility", "Quarle.Framework.Localization.Language",
-        "Quarle.Engine.Maths.ColorUtility", "Quarle.Engine.Maths.Mathf", "Quarle.Engine.Platform.SystemInfo", "Quarle.Engine.Platform.WebRequest",
-        "Quarle.Engine.Platform.WebForm", "Quarle.Engine.Platform.SystemLanguage", "Quarle.Engine.Platform.Permission", "Quarle.Engine.Animation.PlayMode",
-        "Quarle.Engine.Animation.Slot", "Quarle.WebView", "Quarle.WebViewHelper", "Quarle.GameAnalytics",
-        "Quarle.ResponseState", "Quarle.PlatformType",
     ];
 
     [Fact]
@@ -86,11 +75,6 @@ public class BoundSurfaceTests
         foreach (var (kind, name) in s_surface)
         {
             var reached = env.DoString($"local c = CS for part in ('{name}'):gmatch('[^.]+') do c = c and c[part] end return c and typeof(c)")[0] as Type;
-            if (s_expectedMissing.Contains(name))
-            {
-                if (reached is not null) faults.Add($"{name} ({kind}) has landed: take it off the expected-missing list and bind it");
-                continue;
-            }
             if (reached is null)
             {
                 faults.Add($"{name} ({kind}) is not reachable from Lua");
@@ -116,6 +100,14 @@ public class BoundSurfaceTests
     [InlineData("return CS.Quarle.WebUtility.EscapeString('a b')", "a%20b")]
     [InlineData("return CS.Quarle.GameEntry.XLua:IsDllUpdate207()", true)]
     [InlineData("return CS.System.Numerics.Vector3(1, 2, 2):Length()", 3.0)]
+    // Engine and framework pieces: an out parameter, numbers, a params list.
+    [InlineData("local C = CS.Quarle.Engine.Maths.ColorUtility; local ok, c = C.TryParseHtmlString('#F80'); return tostring(ok) .. ' ' .. C.ToHtmlStringRGB(c)", "true FF8800")]
+    [InlineData("return CS.Quarle.Engine.Maths.Mathf.DeltaAngle(350, 10)", 20.0)]
+    [InlineData("return CS.Quarle.Framework.Core.Utility.GetCombinePath('lesson/', '/3', 'a.lua')", "lesson/3/a.lua")]
+    // The tweening library's operations on a handle a starter returned: control and options.
+    [InlineData("local tw = CS.Quarle.XLuaComponentUtils.Unity_DoTweenMove(CS.Quarle.Engine.Objects.SceneObject('t'), 1, 2, 3, 1); tw:Pause(); local playing = tw.IsPlaying; tw:Kill(); return tostring(playing) .. ' ' .. tostring(tw.IsActive)", "false false")]
+    [InlineData("local tw = CS.Quarle.XLuaComponentUtils.Unity_DoTweenMove(CS.Quarle.Engine.Objects.SceneObject('t'), 1, 2, 3, 1); tw:SetLoops(3, CS.Quarle.Engine.Tweening.LoopType.Yoyo):SetDelay(0.5); return tw.Loops * 10 + tw.Delay", 30.5)]
+
     public void Listed_members_run_their_generated_entry_points_not_reflection(string chunk, object expected)
     {
         using var host = new ShellHost();
@@ -126,8 +118,9 @@ public class BoundSurfaceTests
         Assert.Equal(before, env.ReflectiveAccesses);
     }
 
-    // Public members the generator binds: not events, indexers, operators, generic or obsolete
-    // methods, nor members whose types Lua values cannot stand for (pointers, spans).
+    // Public members the generator binds: not events, indexers, operators, obsolete methods or
+    // generic ones (but fluent extensions, `T Set<T>(this T x) where T : Base`, closed over Base),
+    // nor members whose types Lua values cannot stand for (pointers, spans).
     private static IEnumerable<string> BindableMembers(Type t)
     {
         var names = new HashSet<string>();
@@ -139,7 +132,8 @@ public class BoundSurfaceTests
                 if (c != t && IsStatic(m)) continue;
                 var bindable = m switch
                 {
-                    MethodInfo mi => !mi.IsSpecialName && !mi.IsGenericMethodDefinition && Usable(mi.ReturnType) && mi.GetParameters().All(p => Usable(p.ParameterType)),
+                    MethodInfo mi => !mi.IsSpecialName && (mi.IsGenericMethodDefinition ? FluentExtension.Close(mi) : mi) is { } closed
+                        && Usable(closed.ReturnType) && closed.GetParameters().All(p => Usable(p.ParameterType)),
                     PropertyInfo p => p.GetIndexParameters().Length == 0 && Usable(p.PropertyType),
                     FieldInfo f => !f.IsSpecialName && Usable(f.FieldType),
                     _ => false,

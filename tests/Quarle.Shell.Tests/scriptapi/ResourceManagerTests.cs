@@ -126,6 +126,46 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Single(_engineInfo);
     }
 
+    [Theory]
+    [InlineData("sprite", false)]
+    [InlineData("sprite", true)]
+    [InlineData("material", false)]
+    [InlineData("module", true)]
+    [InlineData("timeline", false)]
+    public void A_keyed_load_that_arrives_after_its_key_was_released_is_let_go_not_kept(string kind, bool releaseAll)
+    {
+        var image = NewImage();
+        var parent = new SceneObject(_world, "Hall", rectTransform: true);
+        var stage = new SceneObject(_world, "Stage");
+        var heard = 0;
+        var path = kind switch { "material" => Tint, "module" => Module, "timeline" => "Assets/GameMain/Timelines/cut.timeline.json", _ => Picture };
+        object? own = null;
+        RM.Unity_LoadPrefab(path, a => own = a);   // a reference of our own, to watch the count
+        switch (kind)
+        {
+            case "sprite": RM.Unity_UGUIImageLoadSpriteV2("lesson", image, Picture, _ => heard++); break;
+            case "material": RM.Unity_UGUILoadMaterialV2("lesson", image, Tint, _ => heard++); break;
+            case "module": RM.LoadComponent("lesson", 5, 1, parent, Module, (_, _, _, _) => heard++); break;
+            case "timeline": RM.Unity_UGUILoadPlayableV2("lesson", stage, "Assets/GameMain/Timelines/cut.binding.json", path, () => heard++); break;
+        }
+        if (releaseAll) RM.UnLoadAllAsset();
+        else RM.UnLoadAssetByKey("lesson");
+        SettleUntil(() => own is not null);
+        Settle();
+
+        Assert.Equal(0, heard);
+        Assert.Equal(1, _resources.GetReferenceCount(own!));   // only our own load holds it
+        Assert.Equal(0, RM.RecordedCount("lesson"));
+        Assert.Null(image.Sprite);
+        Assert.NotSame(own, image.Material);
+        Assert.Empty(parent.Transform.Children);
+
+        // A load started after the release is kept under the key as usual.
+        RM.Unity_UGUIImageLoadSpriteV2("lesson", image, Picture, _ => heard++);
+        SettleUntil(() => heard > 0);
+        Assert.Equal(1, RM.RecordedCount("lesson"));
+    }
+
     [Fact]
     public void A_wide_picture_sizes_the_image_to_750_at_its_shape_and_a_material_path_clears_the_sprite()
     {

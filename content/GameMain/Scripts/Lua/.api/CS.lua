@@ -4,8 +4,13 @@
 
 ---@class CS
 ---@field Aliyun CS.Aliyun
+---@field AnimatorExtension CS.AnimatorExtension
+---@field CenterOnChild_UGUI CS.CenterOnChild_UGUI
+---@field PermissionHelper CS.PermissionHelper
 ---@field Quarle CS.Quarle
+---@field SlapMosquitoes_WenziControl CS.SlapMosquitoes_WenziControl
 ---@field System CS.System
+---@field UniWebViewSDKComponent CS.UniWebViewSDKComponent
 
 ---@class CS.Aliyun
 ---@field OSS CS.Aliyun.OSS
@@ -17,7 +22,6 @@
 ---@field PutObject CS.Aliyun.OSS.Quarle.PutObject
 
 ---@class CS.Quarle
----@field AnimatorExtension CS.Quarle.AnimatorExtension
 ---@field BuglySDKComponent CS.Quarle.BuglySDKComponent
 ---@field BuiltinDataComponent CS.Quarle.BuiltinDataComponent
 ---@field CFXInfo CS.Quarle.CFXInfo
@@ -29,10 +33,12 @@
 ---@field EnumFXType CS.Quarle.EnumFXType
 ---@field Framework CS.Quarle.Framework
 ---@field FxEffextComponent CS.Quarle.FxEffextComponent
+---@field GameAnalytics CS.Quarle.GameAnalytics
 ---@field GameEntry CS.Quarle.GameEntry
 ---@field HPBarComponent CS.Quarle.HPBarComponent
 ---@field IFX CS.Quarle.IFX
----@field PermissionHelper CS.Quarle.PermissionHelper
+---@field PlatformType CS.Quarle.PlatformType
+---@field ResponseState CS.Quarle.ResponseState
 ---@field ScreenShake CS.Quarle.ScreenShake
 ---@field SoundExtension CS.Quarle.SoundExtension
 ---@field UIExtension CS.Quarle.UIExtension
@@ -55,6 +61,7 @@
 ---@field Rendering CS.Quarle.Engine.Rendering
 ---@field Tweening CS.Quarle.Engine.Tweening
 ---@field UI CS.Quarle.Engine.UI
+---@field Web CS.Quarle.Engine.Web
 
 ---@class CS.Quarle.Engine.Animation
 ---@field AnimationClip CS.Quarle.Engine.Animation.AnimationClip
@@ -62,10 +69,12 @@
 ---@field Animator CS.Quarle.Engine.Animation.Animator
 ---@field AnimatorSkeleton CS.Quarle.Engine.Animation.AnimatorSkeleton
 ---@field AnimatorStateInfo CS.Quarle.Engine.Animation.AnimatorStateInfo
+---@field PlayMode CS.Quarle.Engine.Animation.PlayMode
 ---@field Skeleton CS.Quarle.Engine.Animation.Skeleton
 ---@field SkeletonAnimation CS.Quarle.Engine.Animation.SkeletonAnimation
 ---@field SkeletonData CS.Quarle.Engine.Animation.SkeletonData
 ---@field SkeletonGraphic CS.Quarle.Engine.Animation.SkeletonGraphic
+---@field Slot CS.Quarle.Engine.Animation.Slot
 
 ---@class CS.Quarle.Engine.Core
 ---@field Time CS.Quarle.Engine.Core.Time
@@ -77,6 +86,8 @@
 
 ---@class CS.Quarle.Engine.Maths
 ---@field Color CS.Quarle.Engine.Maths.Color
+---@field ColorUtility CS.Quarle.Engine.Maths.ColorUtility
+---@field Mathf CS.Quarle.Engine.Maths.Mathf
 ---@field Rect CS.Quarle.Engine.Maths.Rect
 
 ---@class CS.Quarle.Engine.Objects
@@ -98,8 +109,13 @@
 ---@class CS.Quarle.Engine.Platform
 ---@field Application CS.Quarle.Engine.Platform.Application
 ---@field NetworkReachability CS.Quarle.Engine.Platform.NetworkReachability
+---@field Permission CS.Quarle.Engine.Platform.Permission
 ---@field Prefs CS.Quarle.Engine.Platform.Prefs
 ---@field Screen CS.Quarle.Engine.Platform.Screen
+---@field SystemInfo CS.Quarle.Engine.Platform.SystemInfo
+---@field SystemLanguage CS.Quarle.Engine.Platform.SystemLanguage
+---@field WebForm CS.Quarle.Engine.Platform.WebForm
+---@field WebRequest CS.Quarle.Engine.Platform.WebRequest
 
 ---@class CS.Quarle.Engine.Randomness
 ---@field RandomSource CS.Quarle.Engine.Randomness.RandomSource
@@ -112,6 +128,7 @@
 ---@class CS.Quarle.Engine.Tweening
 ---@field Ease CS.Quarle.Engine.Tweening.Ease
 ---@field LoopType CS.Quarle.Engine.Tweening.LoopType
+---@field PathType CS.Quarle.Engine.Tweening.PathType
 ---@field RotateMode CS.Quarle.Engine.Tweening.RotateMode
 ---@field Sequence CS.Quarle.Engine.Tweening.Sequence
 ---@field TransformTweens CS.Quarle.Engine.Tweening.TransformTweens
@@ -139,6 +156,10 @@
 ---@field LayoutRebuilder CS.Quarle.Engine.UI.Layout.LayoutRebuilder
 ---@field Padding CS.Quarle.Engine.UI.Layout.Padding
 
+---@class CS.Quarle.Engine.Web
+---@field WebView CS.Quarle.Engine.Web.WebView
+---@field WebViewHelper CS.Quarle.Engine.Web.WebViewHelper
+
 ---@class CS.Quarle.Framework
 ---@field Base CS.Quarle.Framework.Base
 ---@field Core CS.Quarle.Framework.Core
@@ -146,6 +167,7 @@
 ---@field Entity CS.Quarle.Framework.Entity
 ---@field Event CS.Quarle.Framework.Event
 ---@field Fsm CS.Quarle.Framework.Fsm
+---@field Localization CS.Quarle.Framework.Localization
 ---@field Logging CS.Quarle.Framework.Logging
 ---@field ObjectPool CS.Quarle.Framework.ObjectPool
 ---@field Procedure CS.Quarle.Framework.Procedure
@@ -162,6 +184,7 @@
 ---@class CS.Quarle.Framework.Core
 ---@field FrameworkEntry CS.Quarle.Framework.Core.FrameworkEntry
 ---@field ShutdownType CS.Quarle.Framework.Core.ShutdownType
+---@field Utility CS.Quarle.Framework.Core.Utility
 
 ---@class CS.Quarle.Framework.Download
 ---@field DownloadComponent CS.Quarle.Framework.Download.DownloadComponent
@@ -180,6 +203,9 @@
 
 ---@class CS.Quarle.Framework.Fsm
 ---@field FsmComponent CS.Quarle.Framework.Fsm.FsmComponent
+
+---@class CS.Quarle.Framework.Localization
+---@field Language CS.Quarle.Framework.Localization.Language
 
 ---@class CS.Quarle.Framework.Logging
 ---@field Log CS.Quarle.Framework.Logging.Log

@@ -159,6 +159,11 @@ function Quarle_Engine_Animation_AnimatorStateInfo:IsName(name) end
 ---@return string
 function Quarle_Engine_Animation_AnimatorStateInfo:ToString() end
 
+---@class CS.Quarle.Engine.Animation.PlayMode
+---@field StopAll CS.Quarle.Engine.Animation.PlayMode read only
+---@field StopSameLayer CS.Quarle.Engine.Animation.PlayMode read only
+local Quarle_Engine_Animation_PlayMode = {}
+
 ---@class CS.Quarle.Engine.Animation.Skeleton
 ---@field Alpha number
 ---@field Color CS.Quarle.Engine.Maths.Color
@@ -173,6 +178,10 @@ function Quarle_Engine_Animation_Skeleton:CancelInvoke() end
 ---@param name string
 ---@return CS.Quarle.Engine.Objects.Transform
 function Quarle_Engine_Animation_Skeleton:FindBone(name) end
+
+---@param name string
+---@return CS.Quarle.Engine.Animation.Slot
+function Quarle_Engine_Animation_Skeleton:FindSlot(name) end
 
 ---@overload fun(self: CS.Quarle.Engine.Animation.Skeleton, action: fun(), delay: number, name?: string)
 ---@param methodName string
@@ -216,6 +225,11 @@ function Quarle_Engine_Animation_SkeletonAnimation:ClearTracks() end
 ---@return any
 function Quarle_Engine_Animation_SkeletonAnimation:GetCurrent(trackIndex) end
 
+---@param animationName string
+---@param mode? CS.Quarle.Engine.Animation.PlayMode|integer|string
+---@return any
+function Quarle_Engine_Animation_SkeletonAnimation:Play(animationName, mode) end
+
 ---@param trackIndex integer
 ---@param animationName string
 ---@param loop boolean
@@ -235,3 +249,11 @@ function Quarle_Engine_Animation_SkeletonData:FindAnimation(name) end
 ---@class CS.Quarle.Engine.Animation.SkeletonGraphic: CS.Quarle.Engine.Animation.SkeletonAnimation
 ---@overload fun(): CS.Quarle.Engine.Animation.SkeletonGraphic
 local Quarle_Engine_Animation_SkeletonGraphic = {}
+
+---@class CS.Quarle.Engine.Animation.Slot: CS.System.Object
+---@field Attachment string
+---@field Bone CS.Quarle.Engine.Objects.Transform read only
+---@field Color CS.Quarle.Engine.Maths.Color
+---@field Name string read only
+---@field Skeleton CS.Quarle.Engine.Animation.Skeleton read only
+local Quarle_Engine_Animation_Slot = {}

@@ -70,6 +70,162 @@ function Quarle_Engine_Maths_Color.TryParseHex(text) end
 ---@return CS.Quarle.Engine.Maths.Color
 function Quarle_Engine_Maths_Color:WithAlpha(a) end
 
+---@class CS.Quarle.Engine.Maths.ColorUtility: CS.System.Object
+local Quarle_Engine_Maths_ColorUtility = {}
+
+---@param color CS.Quarle.Engine.Maths.Color
+---@return string
+function Quarle_Engine_Maths_ColorUtility.ToHtmlStringRGB(color) end
+
+---@param color CS.Quarle.Engine.Maths.Color
+---@return string
+function Quarle_Engine_Maths_ColorUtility.ToHtmlStringRGBA(color) end
+
+---@param htmlString string
+---@return boolean
+---@return CS.Quarle.Engine.Maths.Color color
+function Quarle_Engine_Maths_ColorUtility.TryParseHtmlString(htmlString) end
+
+---@class CS.Quarle.Engine.Maths.Mathf: CS.System.Object
+---@field Deg2Rad number read only
+---@field Epsilon number read only
+---@field Infinity number read only
+---@field NegativeInfinity number read only
+---@field PI number read only
+---@field Rad2Deg number read only
+local Quarle_Engine_Maths_Mathf = {}
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Abs(f) end
+
+---@param a number
+---@param b number
+---@return boolean
+function Quarle_Engine_Maths_Mathf.Approximately(a, b) end
+
+---@param y number
+---@param x number
+---@return number
+function Quarle_Engine_Maths_Mathf.Atan2(y, x) end
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Ceil(f) end
+
+---@param f number
+---@return integer
+function Quarle_Engine_Maths_Mathf.CeilToInt(f) end
+
+---@overload fun(value: integer, min: integer, max: integer): integer
+---@param value number
+---@param min number
+---@param max number
+---@return number
+function Quarle_Engine_Maths_Mathf.Clamp(value, min, max) end
+
+---@param value number
+---@return number
+function Quarle_Engine_Maths_Mathf.Clamp01(value) end
+
+---@param radians number
+---@return number
+function Quarle_Engine_Maths_Mathf.Cos(radians) end
+
+---@param current number
+---@param target number
+---@return number
+function Quarle_Engine_Maths_Mathf.DeltaAngle(current, target) end
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Floor(f) end
+
+---@param f number
+---@return integer
+function Quarle_Engine_Maths_Mathf.FloorToInt(f) end
+
+---@param a number
+---@param b number
+---@param value number
+---@return number
+function Quarle_Engine_Maths_Mathf.InverseLerp(a, b, value) end
+
+---@param a number
+---@param b number
+---@param t number
+---@return number
+function Quarle_Engine_Maths_Mathf.Lerp(a, b, t) end
+
+---@param a number
+---@param b number
+---@param t number
+---@return number
+function Quarle_Engine_Maths_Mathf.LerpAngle(a, b, t) end
+
+---@param a number
+---@param b number
+---@param t number
+---@return number
+function Quarle_Engine_Maths_Mathf.LerpUnclamped(a, b, t) end
+
+---@param a number
+---@param b number
+---@return number
+function Quarle_Engine_Maths_Mathf.Max(a, b) end
+
+---@param a number
+---@param b number
+---@return number
+function Quarle_Engine_Maths_Mathf.Min(a, b) end
+
+---@param current number
+---@param target number
+---@param maxDelta number
+---@return number
+function Quarle_Engine_Maths_Mathf.MoveTowards(current, target, maxDelta) end
+
+---@param t number
+---@param length number
+---@return number
+function Quarle_Engine_Maths_Mathf.PingPong(t, length) end
+
+---@param f number
+---@param p number
+---@return number
+function Quarle_Engine_Maths_Mathf.Pow(f, p) end
+
+---@param t number
+---@param length number
+---@return number
+function Quarle_Engine_Maths_Mathf.Repeat(t, length) end
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Round(f) end
+
+---@param f number
+---@return integer
+function Quarle_Engine_Maths_Mathf.RoundToInt(f) end
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Sign(f) end
+
+---@param radians number
+---@return number
+function Quarle_Engine_Maths_Mathf.Sin(radians) end
+
+---@param from number
+---@param to number
+---@param t number
+---@return number
+function Quarle_Engine_Maths_Mathf.SmoothStep(from, to, t) end
+
+---@param f number
+---@return number
+function Quarle_Engine_Maths_Mathf.Sqrt(f) end
+
 ---@class CS.Quarle.Engine.Maths.Rect
 ---@field Center CS.System.Numerics.Vector2 read only
 ---@field Height number

@@ -11,6 +11,7 @@
 ---@field Platform integer
 ---@field QualityLevel integer read only
 ---@field StreamingAssetsPath string
+---@field SystemLanguage CS.Quarle.Engine.Platform.SystemLanguage
 ---@field TemporaryCachePath string
 ---@field Version string
 ---@overload fun(world: any): CS.Quarle.Engine.Platform.Application
@@ -31,6 +32,26 @@ function Quarle_Engine_Platform_Application:SetQualityLevel(level, applyExpensiv
 ---@field ReachableViaCarrierDataNetwork CS.Quarle.Engine.Platform.NetworkReachability read only
 ---@field ReachableViaLocalAreaNetwork CS.Quarle.Engine.Platform.NetworkReachability read only
 local Quarle_Engine_Platform_NetworkReachability = {}
+
+---@class CS.Quarle.Engine.Platform.Permission: CS.System.Object
+---@field Camera string read only
+---@field CoarseLocation string read only
+---@field ExternalStorageRead string read only
+---@field ExternalStorageWrite string read only
+---@field FineLocation string read only
+---@field Microphone string read only
+local Quarle_Engine_Platform_Permission = {}
+
+---@param permission string
+---@return boolean
+function Quarle_Engine_Platform_Permission.HasUserAuthorizedPermission(permission) end
+
+---@param permission string
+function Quarle_Engine_Platform_Permission.RequestUserPermission(permission) end
+
+---@param isGranted fun(arg: string): boolean
+---@param request fun(obj: string)
+function Quarle_Engine_Platform_Permission.Use(isGranted, request) end
 
 ---@class CS.Quarle.Engine.Platform.Prefs: CS.System.Object
 ---@field FileName string read only
@@ -95,3 +116,89 @@ function Quarle_Engine_Platform_Screen:Run(phase) end
 ---@param width integer
 ---@param height integer
 function Quarle_Engine_Platform_Screen:SetSize(width, height) end
+
+---@class CS.Quarle.Engine.Platform.SystemInfo: CS.System.Object
+---@field DeviceModel string read only
+---@field DeviceName string read only
+---@field DeviceUniqueIdentifier string read only
+---@field OperatingSystem string read only
+---@field ProcessorCount integer read only
+---@field SystemMemorySize integer read only
+local Quarle_Engine_Platform_SystemInfo = {}
+
+---@param machineId string
+---@return string
+function Quarle_Engine_Platform_SystemInfo.UniqueIdFrom(machineId) end
+
+---@class CS.Quarle.Engine.Platform.SystemLanguage
+---@field Arabic CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field ChineseSimplified CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field ChineseTraditional CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field English CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field French CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field German CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Indonesian CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Italian CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Japanese CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Korean CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Portuguese CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Russian CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Spanish CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Thai CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Unknown CS.Quarle.Engine.Platform.SystemLanguage read only
+---@field Vietnamese CS.Quarle.Engine.Platform.SystemLanguage read only
+local Quarle_Engine_Platform_SystemLanguage = {}
+
+---@class CS.Quarle.Engine.Platform.WebForm: CS.System.Object
+---@field ContentType string read only
+---@field Data integer[] read only
+---@overload fun(): CS.Quarle.Engine.Platform.WebForm
+local Quarle_Engine_Platform_WebForm = {}
+
+---@param fieldName string
+---@param contents integer[]
+---@param fileName? string
+---@param mimeType? string
+function Quarle_Engine_Platform_WebForm:AddBinaryData(fieldName, contents, fileName, mimeType) end
+
+---@overload fun(self: CS.Quarle.Engine.Platform.WebForm, fieldName: string, value: integer)
+---@param fieldName string
+---@param value string
+function Quarle_Engine_Platform_WebForm:AddField(fieldName, value) end
+
+---@class CS.Quarle.Engine.Platform.WebRequest: CS.System.Object
+---@field Data integer[] read only
+---@field Error string read only
+---@field IsDone boolean read only
+---@field MaxResponseBytes integer read only
+---@field Method string read only
+---@field ResponseCode integer read only
+---@field Text string read only
+---@field Timeout integer
+---@field Url string read only
+local Quarle_Engine_Platform_WebRequest = {}
+
+function Quarle_Engine_Platform_WebRequest:Abort() end
+
+function Quarle_Engine_Platform_WebRequest:Dispose() end
+
+---@param url string
+---@return CS.Quarle.Engine.Platform.WebRequest
+function Quarle_Engine_Platform_WebRequest.Get(url) end
+
+---@param name string
+---@return string
+function Quarle_Engine_Platform_WebRequest:GetResponseHeader(name) end
+
+---@overload fun(url: string, body: string, contentType: string): CS.Quarle.Engine.Platform.WebRequest
+---@param url string
+---@param form CS.Quarle.Engine.Platform.WebForm
+---@return CS.Quarle.Engine.Platform.WebRequest
+function Quarle_Engine_Platform_WebRequest.Post(url, form) end
+
+---@return CS.Quarle.Engine.Platform.WebRequest
+function Quarle_Engine_Platform_WebRequest:SendWebRequest() end
+
+---@param name string
+---@param value string
+function Quarle_Engine_Platform_WebRequest:SetRequestHeader(name, value) end

@@ -42,6 +42,11 @@ local Quarle_Engine_Tweening_Ease = {}
 ---@field Yoyo CS.Quarle.Engine.Tweening.LoopType read only
 local Quarle_Engine_Tweening_LoopType = {}
 
+---@class CS.Quarle.Engine.Tweening.PathType
+---@field CatmullRom CS.Quarle.Engine.Tweening.PathType read only
+---@field Linear CS.Quarle.Engine.Tweening.PathType read only
+local Quarle_Engine_Tweening_PathType = {}
+
 ---@class CS.Quarle.Engine.Tweening.RotateMode
 ---@field Fast CS.Quarle.Engine.Tweening.RotateMode read only
 ---@field FastBeyond360 CS.Quarle.Engine.Tweening.RotateMode read only
@@ -156,8 +161,9 @@ function Quarle_Engine_Tweening_TransformTweens.TweenLocalJump(t, end_, power, j
 ---@param duration number
 ---@param closed? boolean
 ---@param snapping? boolean
+---@param pathType? CS.Quarle.Engine.Tweening.PathType|integer|string
 ---@return CS.Quarle.Engine.Tweening.Tween
-function Quarle_Engine_Tweening_TransformTweens.TweenLocalPath(t, points, duration, closed, snapping) end
+function Quarle_Engine_Tweening_TransformTweens.TweenLocalPath(t, points, duration, closed, snapping, pathType) end
 
 ---@param t CS.Quarle.Engine.Objects.Transform
 ---@param end_ CS.System.Numerics.Vector3
@@ -196,8 +202,9 @@ function Quarle_Engine_Tweening_TransformTweens.TweenLocalScale(t, end_, duratio
 ---@param duration number
 ---@param closed? boolean
 ---@param snapping? boolean
+---@param pathType? CS.Quarle.Engine.Tweening.PathType|integer|string
 ---@return CS.Quarle.Engine.Tweening.Tween
-function Quarle_Engine_Tweening_TransformTweens.TweenPath(t, points, duration, closed, snapping) end
+function Quarle_Engine_Tweening_TransformTweens.TweenPath(t, points, duration, closed, snapping, pathType) end
 
 ---@param t CS.Quarle.Engine.Objects.Transform
 ---@param end_ CS.System.Numerics.Vector3
@@ -318,8 +325,9 @@ function Quarle_Engine_Tweening_TweenManager:LogError(message) end
 ---@param duration number
 ---@param closed? boolean
 ---@param snapping? boolean
+---@param pathType? CS.Quarle.Engine.Tweening.PathType|integer|string
 ---@return CS.Quarle.Engine.Tweening.Tween
-function Quarle_Engine_Tweening_TweenManager:Path(getter, setter, points, duration, closed, snapping) end
+function Quarle_Engine_Tweening_TweenManager:Path(getter, setter, points, duration, closed, snapping, pathType) end
 
 ---@param idOrTarget CS.System.Object
 ---@return integer
@@ -398,3 +406,81 @@ function Quarle_Engine_Tweening_TweenManager:TypeText(content, setText, duration
 
 ---@class CS.Quarle.Engine.Tweening.TweenOptions: CS.System.Object
 local Quarle_Engine_Tweening_TweenOptions = {}
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnComplete(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnKill(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnPause(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnPlay(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnStart(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnStepComplete(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param callback fun()
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.OnUpdate(tween, callback) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param autoKill? boolean
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetAutoKill(tween, autoKill) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param seconds number
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetDelay(tween, seconds) end
+
+---@overload fun(tween: CS.Quarle.Engine.Tweening.Tween, ease: CS.Quarle.Engine.Tweening.Ease|integer|string, overshoot?: number): CS.Quarle.Engine.Tweening.Tween
+---@overload fun(tween: CS.Quarle.Engine.Tweening.Tween, ease: CS.Quarle.Engine.Tweening.Ease|integer|string, amplitude: number, period: number): CS.Quarle.Engine.Tweening.Tween
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param curve CS.Quarle.Engine.Animation.AnimationCurve
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetEase(tween, curve) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param id CS.System.Object
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetId(tween, id) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param loops integer
+---@param loopType? CS.Quarle.Engine.Tweening.LoopType|integer|string
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetLoops(tween, loops, loopType) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param target CS.System.Object
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetTarget(tween, target) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param timeScale number
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetTimeScale(tween, timeScale) end
+
+---@param tween CS.Quarle.Engine.Tweening.Tween
+---@param updateType integer|string
+---@return CS.Quarle.Engine.Tweening.Tween
+function Quarle_Engine_Tweening_TweenOptions.SetUpdate(tween, updateType) end

@@ -22,3 +22,27 @@ function Quarle_Framework_Core_FrameworkEntry.Update(elapseSeconds, realElapseSe
 ---@field Quit CS.Quarle.Framework.Core.ShutdownType read only
 ---@field Restart CS.Quarle.Framework.Core.ShutdownType read only
 local Quarle_Framework_Core_ShutdownType = {}
+
+---@class CS.Quarle.Framework.Core.Utility: CS.System.Object
+local Quarle_Framework_Core_Utility = {}
+
+---@param format string
+---@param ... CS.System.Object
+---@return string
+function Quarle_Framework_Core_Utility.Format(format, ...) end
+
+---@param ... string
+---@return string
+function Quarle_Framework_Core_Utility.GetCombinePath(...) end
+
+---@param text string
+---@return integer
+function Quarle_Framework_Core_Utility.GetCrc32(text) end
+
+---@param path string
+---@return string
+function Quarle_Framework_Core_Utility.GetRegularPath(path) end
+
+---@param language CS.Quarle.Engine.Platform.SystemLanguage|integer|string
+---@return CS.Quarle.Framework.Localization.Language
+function Quarle_Framework_Core_Utility.LanguageOf(language) end

@@ -1,0 +1,22 @@
+namespace Quarle.Engine.Platform;
+
+/// <summary>The language the device's user interface is set to (ids as scripts pass them).</summary>
+public enum SystemLanguage
+{
+    Unknown = 0,
+    ChineseSimplified = 1,
+    ChineseTraditional = 2,
+    English = 3,
+    Japanese = 4,
+    Korean = 5,
+    French = 6,
+    German = 7,
+    Spanish = 8,
+    Portuguese = 9,
+    Russian = 10,
+    Italian = 11,
+    Thai = 12,
+    Vietnamese = 13,
+    Indonesian = 14,
+    Arabic = 15,
+}
