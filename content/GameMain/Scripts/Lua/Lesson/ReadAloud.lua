@@ -39,7 +39,7 @@ function ReadAloud:Start(key)
     return
   end
   -- Without the permission to record the child is not asked to read to a microphone that cannot listen.
-  if not CS.Quarle.PermissionHelper.HasUserAuthorizedPermission(CS.Quarle.MicrophoneInput.RecordPermission) then
+  if not CS.PermissionHelper.HasUserAuthorizedPermission(CS.Quarle.MicrophoneInput.RecordPermission) then
     self:Finish("micPermission", Strings.nextTime)
     return
   end
