@@ -8,9 +8,9 @@ namespace Quarle.Desktop.Rendering;
 /// The part of a camera's frame that a later sprite paints over with opaque pixels: a big plain
 /// sprite at full alpha whose picture is opaque in the middle (the tracing board's paper) hides
 /// whatever was drawn before it there, so an opaque sprite below it (the background) is drawn
-/// around that part instead of under it. The part is kept a pixel inside the cover's opaque
-/// middle, so the frame's pixels are the same either way. Only quads whose sides run along the
-/// viewport's (no turn) take part.
+/// around that part instead of under it, and the cover draws that part without blending. The
+/// part is kept a pixel inside the cover's opaque middle, so the frame's pixels are the same
+/// either way. Only quads whose sides run along the viewport's (no turn) take part.
 /// </summary>
 internal sealed class OpaqueCover(DrawContext gpu)
 {
@@ -28,7 +28,7 @@ internal sealed class OpaqueCover(DrawContext gpu)
     /// <summary>The cover's place in the drawing order; -1 when there is none.</summary>
     public int Index { get; private set; } = -1;
 
-    /// <summary>Pixels left out under covers since the last <see cref="ResetCounters"/>.</summary>
+    /// <summary>Pixels of sprites left out under covers since the last <see cref="ResetCounters"/>.</summary>
     public long LeftOut { get; private set; }
 
     public void ResetCounters() => LeftOut = 0;
@@ -67,8 +67,12 @@ internal sealed class OpaqueCover(DrawContext gpu)
         Index = index;
     }
 
-    /// <summary>Replaces the sprite quad in <paramref name="vertices"/> by the parts of it around the cover (nothing changes when they do not meet).</summary>
-    public void Cut(List<DrawVertex> vertices)
+    /// <summary>
+    /// Replaces the sprite quad in <paramref name="vertices"/> by the parts of it around the
+    /// cover (nothing changes when they do not meet), and adds the part inside it to
+    /// <paramref name="inside"/> when given (for the cover itself, whose middle needs no blending).
+    /// </summary>
+    public void Cut(List<DrawVertex> vertices, List<DrawVertex>? inside = null)
     {
         if (Index < 0 || vertices.Count != 6) return;
         var q = _quad;
@@ -87,9 +91,16 @@ internal sealed class OpaqueCover(DrawContext gpu)
         if (qy1 > hy1) Band(q, pbl, pbr, ptl, qx0, hy1, qx1, qy1);
         if (hx0 > qx0) Band(q, pbl, pbr, ptl, qx0, hy0, hx0, hy1);
         if (qx1 > hx1) Band(q, pbl, pbr, ptl, hx1, hy0, qx1, hy1);
+        if (inside is not null)
+        {
+            var around = _cut.Count;
+            Band(q, pbl, pbr, ptl, hx0, hy0, hx1, hy1);
+            inside.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cut)[around..]);
+            _cut.RemoveRange(around, _cut.Count - around);
+        }
         vertices.Clear();
         vertices.AddRange(_cut);
-        LeftOut += (long)((hx1 - hx0) * (hy1 - hy0));
+        if (inside is null) LeftOut += (long)((hx1 - hx0) * (hy1 - hy0));
     }
 
     // The pixel rectangle (x0, y0)-(x1, y1) of the quad q, whose first corners lie at pbl, pbr, ptl, as two triangles.

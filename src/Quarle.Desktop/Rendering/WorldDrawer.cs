@@ -112,6 +112,15 @@ internal sealed class WorldDrawer
                         coverFound = true;
                         if (_cover.Index > i) _cover.Cut(_gpu.Scratch);
                     }
+                    else if (coverFound && i == _cover.Index)
+                    {
+                        // The cover's opaque middle is drawn unblended, its edges blended.
+                        _cover.Cut(_gpu.Scratch, _coverQuad);
+                        _gpu.DrawScratch(program, material, sprite.Texture);
+                        _gpu.Scratch.AddRange(_coverQuad);
+                        _coverQuad.Clear();
+                        program = _gpu.Programs.Opaque;
+                    }
                     _gpu.DrawScratch(program, material, sprite.Texture);
                     break;
                 }
