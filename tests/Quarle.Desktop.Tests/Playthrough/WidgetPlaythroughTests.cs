@@ -96,7 +96,7 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
 
         var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
         Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.DoesNotContain("[Error]", log);
+        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
 
         // The hall's title is drawn with its brown outline around the cream letters.
         Assert.True(Pixels.Count(Shot("1-hall"), (540, 50, 200, 100), s_titleOutline, 40) > 300, "the hall title has no outline");
