@@ -56,6 +56,7 @@ internal static class WritingWindowFrames
                 {
                     Step(rig, done + i);
                     way.Laid += renderer.StampedRuns.Laid;
+                    way.LeftOut += renderer.OpaqueCover.LeftOut;
                 }
                 way.Wall += Stopwatch.GetElapsedTime(start);
                 way.Cpu += Process.GetCurrentProcess().TotalProcessorTime - cpu;
@@ -71,7 +72,7 @@ internal static class WritingWindowFrames
             Console.WriteLine($"  {way.Name}:");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {way.Frames / way.Wall.TotalSeconds:0.0} frames per second, {way.Wall.TotalMilliseconds / way.Frames:0.000} ms wall and {way.Cpu.TotalMilliseconds / way.Frames:0.000} ms process CPU per frame"));
             Console.WriteLine($"    per frame: step {Ms(t.Step)} ms, UI update {Ms(t.Prepare)} ms, draw {Ms(t.Draw)} ms, present {Ms(t.Present)} ms");
-            Console.WriteLine($"    last frame: {way.Last.Renderers} renderers, {way.Last.Vertices} vertices, {way.Last.StateChanges} batch state changes; the layer laid in {way.Laid} of {way.Frames} frames");
+            Console.WriteLine($"    last frame: {way.Last.Renderers} renderers, {way.Last.Vertices} vertices, {way.Last.StateChanges} batch state changes; the layer laid in {way.Laid} of {way.Frames} frames, {way.LeftOut / way.Frames} pixels a frame left out under an opaque cover");
         }
         return 0;
     }
@@ -82,6 +83,7 @@ internal static class WritingWindowFrames
         public bool SavesFill { get; } = savesFill;
         public int Frames;
         public int Laid;
+        public long LeftOut;
         public TimeSpan Wall;
         public TimeSpan Cpu;
         public FrameTimings Timings;

@@ -23,6 +23,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public TextureWrapMode Wrap;
         public int OpaqueVersion = -1;
         public bool Opaque;
+        public int MiddleVersion = -1;
+        public (float U0, float V0, float U1, float V1)? Middle;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -71,6 +73,53 @@ internal sealed unsafe class GpuTextures : IDisposable
             e.OpaqueVersion = texture.PixelsVersion;
         }
         return e.Opaque;
+    }
+
+    /// <summary>
+    /// The UV rectangle in the middle of <paramref name="texture"/> where every sample (bilinear
+    /// or nearest) has full alpha: grown from the centre pixel while whole rows and columns stay
+    /// opaque. Null when the centre is see-through (found out once per version of its pixels; null for render textures).
+    /// </summary>
+    public (float U0, float V0, float U1, float V1)? OpaqueMiddle(EngineTexture texture)
+    {
+        if (texture is RenderTexture || !_entries.TryGetValue(texture, out var e)) return null;
+        if (e.MiddleVersion != texture.PixelsVersion)
+        {
+            e.Middle = OpaqueMiddle(texture.PixelData, texture.Width, texture.Height);
+            e.MiddleVersion = texture.PixelsVersion;
+        }
+        return e.Middle;
+    }
+
+    private static (float U0, float V0, float U1, float V1)? OpaqueMiddle(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        if (width < 2 || height < 2 || pixels.Length < width * height) return null;
+        int x0 = width / 2, x1 = x0, y0 = height / 2, y1 = y0;
+        if (pixels[y0 * width + x0].A != 255) return null;
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            if (x0 > 0 && OpaqueColumn(pixels, width, x0 - 1, y0, y1)) { x0--; grew = true; }
+            if (x1 < width - 1 && OpaqueColumn(pixels, width, x1 + 1, y0, y1)) { x1++; grew = true; }
+            if (y0 > 0 && OpaqueRow(pixels, width, y0 - 1, x0, x1)) { y0--; grew = true; }
+            if (y1 < height - 1 && OpaqueRow(pixels, width, y1 + 1, x0, x1)) { y1++; grew = true; }
+        }
+        // Between the centres of the outer opaque texels a bilinear sample reads only opaque texels.
+        return ((x0 + 0.5f) / width, (y0 + 0.5f) / height, (x1 + 0.5f) / width, (y1 + 0.5f) / height);
+    }
+
+    private static bool OpaqueRow(ReadOnlySpan<Color32> pixels, int width, int y, int x0, int x1)
+    {
+        foreach (var p in pixels.Slice(y * width + x0, x1 - x0 + 1))
+            if (p.A != 255) return false;
+        return true;
+    }
+
+    private static bool OpaqueColumn(ReadOnlySpan<Color32> pixels, int width, int x, int y0, int y1)
+    {
+        for (var y = y0; y <= y1; y++)
+            if (pixels[y * width + x].A != 255) return false;
+        return true;
     }
 
     private static bool AllOpaque(ReadOnlySpan<Color32> pixels)

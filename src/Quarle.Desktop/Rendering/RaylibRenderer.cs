@@ -34,6 +34,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer
 
     internal StampedSpriteRuns StampedRuns => _world.Runs;
 
+    internal OpaqueCover OpaqueCover => _world.Cover;
+
     /// <inheritdoc cref="WorldDrawer.SavesFill"/>
     internal bool SavesFill
     {

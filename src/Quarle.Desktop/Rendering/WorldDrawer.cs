@@ -17,16 +17,19 @@ internal sealed class WorldDrawer
     private readonly WorldDrawOrder _order = new();
     private readonly List<Renderer> _visible = new();
     private readonly List<(int Start, int End)> _runs = new();
+    private readonly OpaqueCover _cover;
+    private readonly List<DrawVertex> _coverQuad = new();
 
     public WorldDrawer(DrawContext gpu)
     {
         _gpu = gpu;
         Runs = new StampedSpriteRuns(gpu);
+        _cover = new OpaqueCover(gpu);
     }
 
     /// <summary>
     /// Off, every sprite is blended and drawn every frame: no stamped runs, no unblended opaque
-    /// sprites (the same picture, to compare the two ways in one process).
+    /// sprites, nothing left out under an opaque cover (the same picture, to compare the two ways in one process).
     /// </summary>
     public bool SavesFill
     {
@@ -40,7 +43,14 @@ internal sealed class WorldDrawer
     /// <summary>Renderers drawn since the last <see cref="ResetCounters"/>.</summary>
     public int Drawn { get; private set; }
 
-    public void ResetCounters() => Drawn = 0;
+    /// <summary>What an opaque cover hid of the sprites below it.</summary>
+    public OpaqueCover Cover => _cover;
+
+    public void ResetCounters()
+    {
+        Drawn = 0;
+        _cover.ResetCounters();
+    }
 
     /// <summary>
     /// Picks what <paramref name="camera"/> draws and stamps its long sprite runs; call before
@@ -75,6 +85,7 @@ internal sealed class WorldDrawer
     {
         var cameraTransform = camera.Transform;
         var nextRun = 0;
+        var coverFound = false;
         for (var i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
@@ -95,7 +106,21 @@ internal sealed class WorldDrawer
                     // A picture without a see-through pixel, not faded: blending would change nothing, so it is skipped.
                     if (SavesFill && ReferenceEquals(program, _gpu.Programs.Default) && _gpu.Scratch[0].Color.A == 255
                         && _gpu.Textures.Resolve(sprite.Texture) != 0 && _gpu.Textures.IsOpaque(sprite.Texture))
+                    {
                         program = _gpu.Programs.Opaque;
+                        if (!coverFound) FindCover(i + 1, nextRun);
+                        coverFound = true;
+                        if (_cover.Index > i) _cover.Cut(_gpu.Scratch);
+                    }
+                    else if (coverFound && i == _cover.Index)
+                    {
+                        // The cover's opaque middle is drawn unblended, its edges blended.
+                        _cover.Cut(_gpu.Scratch, _coverQuad);
+                        _gpu.DrawScratch(program, material, sprite.Texture);
+                        _gpu.Scratch.AddRange(_coverQuad);
+                        _coverQuad.Clear();
+                        program = _gpu.Programs.Opaque;
+                    }
                     _gpu.DrawScratch(program, material, sprite.Texture);
                     break;
                 }
@@ -127,6 +152,28 @@ internal sealed class WorldDrawer
                     break;
                 }
             }
+        }
+    }
+
+    // The biggest opaque cover among the plain sprites drawn from index start on (the stamped runs from nextRun on are passed over).
+    private void FindCover(int start, int nextRun)
+    {
+        _cover.Reset();
+        for (var k = start; k < _visible.Count; k++)
+        {
+            while (nextRun < _runs.Count && _runs[nextRun].End <= k) nextRun++;
+            if (nextRun < _runs.Count && _runs[nextRun].Start <= k)
+            {
+                k = _runs[nextRun].End - 1;
+                continue;
+            }
+            if (_visible[k] is not SpriteRenderer { Sprite: { IsDestroyed: false } sprite } s || s.Color.A < 1
+                || sprite.Texture is RenderTexture || _gpu.Textures.Resolve(sprite.Texture) == 0) continue;
+            var (_, program, tint) = Prepare(s.SharedMaterial);
+            if (!ReferenceEquals(program, _gpu.Programs.Default)) continue;
+            SpriteGeometry.Build(s, tint, _coverQuad);
+            _cover.Consider(k, CollectionsMarshal.AsSpan(_coverQuad), sprite.Texture);
+            _coverQuad.Clear();
         }
     }
 

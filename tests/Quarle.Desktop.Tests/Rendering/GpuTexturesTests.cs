@@ -45,6 +45,46 @@ public sealed class GpuTexturesTests(GlThread gl)
     }
 
     [Fact]
+    public void A_pictures_opaque_middle_is_grown_from_its_centre_and_ends_at_the_centres_of_its_outer_opaque_texels()
+    {
+        // Width, height, which pixels are see-through, the middle expected (in texels; null: none).
+        (int W, int H, Func<int, int, bool> Clear, (float, float, float, float)? Middle)[] cases =
+        [
+            (8, 8, (_, _) => false, (0.5f, 0.5f, 7.5f, 7.5f)),
+            (8, 8, (x, y) => x < 2 || y < 2 || x > 5 || y > 5, (2.5f, 2.5f, 5.5f, 5.5f)),
+            (8, 6, (x, _) => x == 0, (1.5f, 0.5f, 7.5f, 5.5f)),
+            // A see-through pixel in the centre's row stops the growth to the right there; the rows then grow up and down past it.
+            (8, 8, (x, y) => x == 6 && y == 4, (0.5f, 0.5f, 5.5f, 7.5f)),
+            (8, 8, (x, y) => x == 4 && y == 4, null),
+        ];
+        var found = gl.Run(() =>
+        {
+            using var batch = new RlglBatch();
+            var surface = new GpuSurface(batch);
+            using var targets = new RenderTargets(surface, batch);
+            using var textures = new GpuTextures(targets);
+            return cases.Select(c =>
+            {
+                var t = new Texture2D(c.W, c.H);
+                var pixels = new Color32[c.W * c.H];
+                for (var y = 0; y < c.H; y++)
+                    for (var x = 0; x < c.W; x++)
+                        pixels[y * c.W + x] = new Color32(200, 100, 50, c.Clear(x, y) ? (byte)0 : (byte)255);
+                t.SetPixels32(pixels);
+                textures.Resolve(t);
+                return textures.OpaqueMiddle(t);
+            }).ToList();
+        });
+
+        for (var i = 0; i < cases.Length; i++)
+        {
+            var (w, h, _, middle) = cases[i];
+            var expected = middle is var (x0, y0, x1, y1) ? (x0 / w, y0 / h, x1 / w, y1 / h) : ((float, float, float, float)?)null;
+            Assert.Equal(expected, found[i]);
+        }
+    }
+
+    [Fact]
     public void A_camera_draws_into_its_render_texture_and_the_pixels_come_back_bottom_row_first()
     {
         var pixels = gl.Run(() =>

@@ -11,7 +11,8 @@ namespace Quarle.Desktop.Tests.Rendering;
 /// <summary>
 /// The tracing board mid-trace (永, a finger on its first stroke, 1,000 dots and more) drawn both
 /// ways in one process, the same frame each time: every dot blended every frame, and the dots
-/// stamped into a layer laid over the board. The pictures go to "screenshots" beside the tests.
+/// stamped into a layer laid over the board with the background left out under the board's
+/// opaque middle. The pictures go to "screenshots" beside the tests.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class StampedSpriteRunsTests(GlThread gl)
@@ -27,7 +28,7 @@ public sealed class StampedSpriteRunsTests(GlThread gl)
     private const double MostDiffering = 0.0005;
     private const int FarthestOff = 16;
 
-    private sealed record Comparison(string Step, int Laid, int Differing, int WorstChannel, int DotPixels);
+    private sealed record Comparison(string Step, int Laid, long LeftOut, int Differing, int WorstChannel, int DotPixels);
 
     [Fact]
     public void The_board_mid_trace_looks_the_same_with_its_dots_stamped_into_a_layer()
@@ -60,11 +61,12 @@ public sealed class StampedSpriteRunsTests(GlThread gl)
             {
                 var stamped = target.PixelData.ToArray();
                 var laid = renderer.StampedRuns.Laid;
+                var leftOut = renderer.OpaqueCover.LeftOut;
                 renderer.SavesFill = false;
                 Draw();
                 laid += renderer.StampedRuns.Laid;
                 var direct = target.PixelData.ToArray();
-                found.Add(Measure(step, laid, direct, stamped));
+                found.Add(Measure(step, laid, leftOut, direct, stamped));
                 if (found.Count == 2) Keep(direct, stamped);
                 renderer.SavesFill = true;
             }
@@ -87,12 +89,14 @@ public sealed class StampedSpriteRunsTests(GlThread gl)
         {
             Assert.True(r.Laid == 1, $"{r.Step}: the layer was laid in {r.Laid} of the two frames");
             Assert.True(r.DotPixels > 1000, $"{r.Step}: {r.DotPixels} trace-dot pixels");
+            // The board's paper hides most of the background: a fifth of the frame at least.
+            Assert.True(r.LeftOut > Width * Height / 5, $"{r.Step}: {r.LeftOut} background pixels left out");
             Assert.True(r.Differing <= MostDiffering * Width * Height && r.WorstChannel <= FarthestOff,
                 $"{r.Step}: {r.Differing} pixels differ by more than {Tolerance}, the worst channel by {r.WorstChannel}");
         }
     }
 
-    private static Comparison Measure(string step, int laid, Color32[] direct, Color32[] stamped)
+    private static Comparison Measure(string step, int laid, long leftOut, Color32[] direct, Color32[] stamped)
     {
         var differing = 0;
         var worst = 0;
@@ -105,7 +109,7 @@ public sealed class StampedSpriteRunsTests(GlThread gl)
             if (d > Tolerance) differing++;
             if (Math.Abs(a.R - 18) <= 30 && Math.Abs(a.G - 55) <= 30 && Math.Abs(a.B - 197) <= 30) dots++;
         }
-        return new Comparison(step, laid, differing, worst, dots);
+        return new Comparison(step, laid, leftOut, differing, worst, dots);
     }
 
     private static void Keep(Color32[] direct, Color32[] stamped)
