@@ -64,4 +64,54 @@ internal static class BoardScene
         var names = zi.bihuaNames;
         return index >= 0 && index < names.Length ? names[index] : "";
     }
+
+    /// <summary>
+    /// The children both boards bind by name: the dot parent and template, the guide finger and
+    /// its trail, the demonstration finger with its particles and start star, the writing-area
+    /// sprites under "ban" and the character picture (the first child of "Zi_Parent").
+    /// </summary>
+    public static (SceneObject? Points, SceneObject? PointForCopy, SceneObject? Finger, ParticleSystem? FingerParticle,
+        SceneObject? Demo, ParticleSystem? DemoParticle, SceneObject? DemoStar, SpriteRenderer[] Ban, SpriteRenderer? Picture) BindShared(Transform board)
+    {
+        SceneObject? Child(string path) => BoardScene.Child(board, path);
+        var ziParent = Child("Zi_Parent");
+        return (
+            Child("points"),
+            Child("points/ForCopy"),
+            Child("finger"),
+            Child("finger/BijiParticle")?.GetComponent<ParticleSystem>(),
+            Child("fingerPerfermance"),
+            Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>(),
+            Child("fingerPerfermance/starttrace"),
+            Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>(),
+            ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null);
+    }
+
+    /// <summary>The component <typeparamref name="T"/> of the character object <paramref name="ziLogic"/>, or an error naming what it lacks.</summary>
+    public static T CharacterPart<T>(SceneObject ziLogic, string what) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(ziLogic);
+        return ziLogic.GetComponent<T>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no {what}", nameof(ziLogic));
+    }
+
+    /// <summary>Makes the dot and the coin (or bubble) container of every stroke and an empty record per stroke.</summary>
+    public static void MakeStrokes(int count, Dictionary<int, LinePoints> strokes, Func<SceneObject> points, Func<SceneObject> coins)
+    {
+        // A second call would add duplicate containers before failing on the first key: refuse it up front.
+        for (var i = 0; i < count; i++)
+            if (strokes.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
+        for (var i = 0; i < count; i++)
+        {
+            MakeContainer(points(), i);
+            MakeContainer(coins(), i);
+            strokes.Add(i, new LinePoints());
+        }
+    }
+
+    /// <summary>The character picture invisible at half size, before its entrance.</summary>
+    public static void HidePicture(SpriteRenderer picture)
+    {
+        picture.Color = picture.Color.WithAlpha(0);
+        picture.Transform.LocalScale = new Vector3(0.5f);
+    }
 }

@@ -101,21 +101,13 @@ public sealed partial class HandWriter : Behaviour
     /// <summary>Binds the children by name, then shows the demonstration finger invisible with its effects off.</summary>
     public void InitWidget()
     {
-        _Points = Child("points");
-        _PointForCopy = Child("points/ForCopy");
-        _Finger = Child("finger");
-        fingerParticle = Child("finger/BijiParticle")?.GetComponent<ParticleSystem>();
-        _FingerPerfermance = Child("fingerPerfermance");
-        fingerPerfermanceParticle = Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>();
-        fingerPerfermanceStar = Child("fingerPerfermance/starttrace");
+        (_Points, _PointForCopy, _Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, ban, ziSR) =
+            BoardScene.BindShared(Transform);
         _Coins = Child("coins");
         _CoinForCopy = Child("coins/ForCopy");
         _Dog = Child("gou");
         _CoinAnimator = Child("gou/back/SkeletonUtility-SkeletonRoot/root/bip/bip10/bip11/pingzi_front/jinbi")?.GetComponent<Animator>();
         _GuanZiKou = Child("gou/target");
-        ban = Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>();
-        var ziParent = Child("Zi_Parent");
-        ziSR = ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
         gouPathPoints = Child("goupath")?.GetComponent<NodePath>()?.NodeArray() ?? Array.Empty<Vector3>();
 
         Fingers.PrepareDemonstration();
@@ -128,9 +120,8 @@ public sealed partial class HandWriter : Behaviour
     /// <summary>Takes the character of <paramref name="ziLogic"/> and puts every stroke in the default look.</summary>
     public void ParseMiaoZiData(SceneObject ziLogic)
     {
-        ArgumentNullException.ThrowIfNull(ziLogic);
-        ziData = ziLogic.GetComponent<ZiData>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no ZiData", nameof(ziLogic));
-        ziMeshRender = ziLogic.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no mesh renderer", nameof(ziLogic));
+        ziData = BoardScene.CharacterPart<ZiData>(ziLogic, "ZiData");
+        ziMeshRender = BoardScene.CharacterPart<MeshRenderer>(ziLogic, "mesh renderer");
         ResetDrawDefaultMat();
     }
 
@@ -141,15 +132,7 @@ public sealed partial class HandWriter : Behaviour
     public void InitZiLines()
     {
         var count = Need(ziData, "the character (ParseMiaoZiData)").medianBasicInfo[0];
-        // A second call would add duplicate containers before failing on the first key: refuse it up front.
-        for (var i = 0; i < count; i++)
-            if (ZiList.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
-        for (var i = 0; i < count; i++)
-        {
-            BoardScene.MakeContainer(Need(_Points, "points"), i);
-            BoardScene.MakeContainer(Need(_Coins, "coins"), i);
-            ZiList.Add(i, new LinePoints());
-        }
+        BoardScene.MakeStrokes(count, ZiList, () => Need(_Points, "points"), () => Need(_Coins, "coins"));
     }
 
     /// <summary>The dog waits off the board and the character picture is invisible at half size.</summary>
@@ -157,9 +140,7 @@ public sealed partial class HandWriter : Behaviour
     {
         var dog = Need(_Dog, "gou").Transform;
         dog.LocalPosition = dog.LocalPosition with { X = -15 };
-        var picture = Need(ziSR, "Zi_Parent's first child");
-        picture.Color = picture.Color.WithAlpha(0);
-        picture.Transform.LocalScale = new Vector3(0.5f);
+        BoardScene.HidePicture(Need(ziSR, "Zi_Parent's first child"));
     }
 
     /// <summary>Starts the current stroke (stroke 0 after set-up): its coins, its blink, its guide finger.</summary>

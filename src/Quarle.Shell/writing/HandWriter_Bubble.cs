@@ -77,18 +77,11 @@ public sealed partial class HandWriter_Bubble : Behaviour
     /// <summary>Binds the children by name, then shows the demonstration finger invisible with its effects off.</summary>
     public void InitWidget()
     {
-        _Points = Child("points");
-        _PointForCopy = Child("points/ForCopy");
-        _Finger = Child("finger");
-        fingerParticle = Child("finger/BijiParticle")?.GetComponent<ParticleSystem>();
-        _FingerPerfermance = Child("fingerPerfermance");
-        fingerPerfermanceParticle = Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>();
-        fingerPerfermanceStar = Child("fingerPerfermance/starttrace");
+        (_Points, _PointForCopy, _Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, ban, ziSR) =
+            BoardScene.BindShared(Transform);
         _Coins = Child("bubbles");
         _CoinForCopy = Child("bubbles/ForCopy");
-        ban = Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>();
-        var ziParent = Child("Zi_Parent");
-        ziSR = ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
+
         Fingers.PrepareDemonstration();
         bForceGuide = false;
     }
@@ -97,9 +90,8 @@ public sealed partial class HandWriter_Bubble : Behaviour
 
     public void ParseMiaoZiData(SceneObject ziLogic)
     {
-        ArgumentNullException.ThrowIfNull(ziLogic);
-        ziData = ziLogic.GetComponent<ZiData>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no ZiData", nameof(ziLogic));
-        ziMeshRender = ziLogic.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no mesh renderer", nameof(ziLogic));
+        ziData = BoardScene.CharacterPart<ZiData>(ziLogic, "ZiData");
+        ziMeshRender = BoardScene.CharacterPart<MeshRenderer>(ziLogic, "mesh renderer");
         ResetDrawDefaultMat();
     }
 
@@ -109,23 +101,11 @@ public sealed partial class HandWriter_Bubble : Behaviour
     public void InitZiLines()
     {
         var count = Need(ziData, "the character (ParseMiaoZiData)").medianBasicInfo[0];
-        for (var i = 0; i < count; i++)
-            if (ZiList.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
-        for (var i = 0; i < count; i++)
-        {
-            BoardScene.MakeContainer(Need(_Points, "points"), i);
-            BoardScene.MakeContainer(Need(_Coins, "bubbles"), i);
-            ZiList.Add(i, new LinePoints());
-        }
+        BoardScene.MakeStrokes(count, ZiList, () => Need(_Points, "points"), () => Need(_Coins, "bubbles"));
     }
 
     /// <summary>The character picture is invisible at half size.</summary>
-    public void InitAnimPreData()
-    {
-        var picture = Need(ziSR, "Zi_Parent's first child");
-        picture.Color = picture.Color.WithAlpha(0);
-        picture.Transform.LocalScale = new Vector3(0.5f);
-    }
+    public void InitAnimPreData() => BoardScene.HidePicture(Need(ziSR, "Zi_Parent's first child"));
 
     public void InitAnim() => StartStroke(_currLine);
 
