@@ -89,29 +89,42 @@ internal readonly record struct GuideFingers(
         Trail.SceneObject.SetActive(false);
     }
 
-    /// <summary>Before the guidance after a failure: both hidden, the trail's life set by the stroke's <paramref name="guideCount"/>.</summary>
-    public void HideForGuidance(int guideCount)
+    /// <summary>
+    /// The guidance after a failed stroke: both fingers hidden and the trail's life set by the
+    /// stroke's <paramref name="guideCount"/>; after the first failure "OnGuide_2" and the guide
+    /// loop from its start; after the second "OnGuide_5", the demonstration from its start with
+    /// its star, particles and finger shown, and the guide loop again one second later
+    /// (<paramref name="afterOneSecond"/>). True when the stroke is now demonstrated.
+    /// </summary>
+    /// <param name="fingerTween">The guide loop as the board holds it when it is restarted.</param>
+    public bool AfterFailure(int failures, int guideCount, Func<Tween?> fingerTween, Tween? demoTween, Action<string> notify, Action<Action> afterOneSecond)
     {
+        var finger = Finger;
         var trail = Trail;
-        Finger.SetActive(false);
+        finger.SetActive(false);
         trail.SceneObject.SetActive(false);
         trail.StartLifetime = guideCount * SecondsPerGuidePoint * 10f;
-    }
-
-    /// <summary>The guide loop from its start, the finger shown.</summary>
-    public void ShowGuide(Tween? fingerTween)
-    {
-        fingerTween?.Restart();
-        Finger.SetActive(true);
-    }
-
-    /// <summary>The demonstration from its start, its star, particles and finger shown.</summary>
-    public void Demonstrate(Tween? demoTween)
-    {
+        if (failures == 1)
+        {
+            notify("OnGuide_2");
+            ShowGuide(fingerTween());
+            return false;
+        }
+        if (failures != 2) return false;
+        notify("OnGuide_5");
         Star.SetActive(true);
         DemoSparks.Play();
         DemoSprite.Color = new Color(1, 1, 1, 1);
         demoTween?.Restart();
+        var self = this;
+        afterOneSecond(() => self.ShowGuide(fingerTween()));
+        return true;
+    }
+
+    private void ShowGuide(Tween? fingerTween)
+    {
+        fingerTween?.Restart();
+        Finger.SetActive(true);
     }
 
     /// <summary>At the demonstration's end: its star and particles off, the finger invisible.</summary>

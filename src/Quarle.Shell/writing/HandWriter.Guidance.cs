@@ -51,23 +51,13 @@ public sealed partial class HandWriter
     /// <summary>Guidance after a failure: the guide finger again after the first, a demonstration after the second.</summary>
     public void ShowFingerGuide()
     {
-        var fingers = Fingers;
-        fingers.HideForGuidance(ZiList.TryGetValue(_currLine, out var r) && r.path is { } p ? p.Length : 0);
         bForceGuide = false;
+        // Cleared first: the guidance messages go out while the stroke is not yet demonstrated.
         bForceComplete = false;
-        if (curLineFailedCount == 1)
-        {
-            Notify("OnGuide_2");
-            fingers.ShowGuide(tween_finger);
-        }
-        else if (curLineFailedCount == 2)
-        {
-            Notify("OnGuide_5");
-            bForceComplete = true;
-            fingers.Demonstrate(tween_fingerPerfermanc);
-            SetDrawMat(_currLine);
-            StartRoutine(Delay(1f, () => fingers.ShowGuide(tween_finger)));
-        }
+        var guideCount = ZiList.TryGetValue(_currLine, out var r) && r.path is { } p ? p.Length : 0;
+        bForceComplete = Fingers.AfterFailure(curLineFailedCount, guideCount, () => tween_finger, tween_fingerPerfermanc, Notify,
+            later => StartRoutine(Delay(1f, later)));
+        if (bForceComplete) SetDrawMat(_currLine);
     }
 
     private void DemonstrationEnd()
