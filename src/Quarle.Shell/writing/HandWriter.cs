@@ -186,25 +186,8 @@ public sealed partial class HandWriter : Behaviour
 
     // ---- frame step ----
 
-    protected override void Update()
-    {
-        if (bForceGuide)
-        {
-            // The auto-judge timer: while it runs the pointer is ignored; at its limit the stroke is judged.
-            forceGuideTime += World.Time.DeltaTime;
-            if (forceGuideTime > curLineGuideTime)
-            {
-                bForceGuide = false;
-                forceGuideTime = 0;
-                _CheckFinish();
-            }
-            return;
-        }
-        var pointer = Pointer;
-        if (pointer.WentDown) _OnMouseDown();
-        if (pointer.IsHeld) _OnMouseButton();
-        if (pointer.WentUp) _OnMouseUp();
-    }
+    protected override void Update() =>
+        BoardFrame.Step(ref bForceGuide, ref forceGuideTime, curLineGuideTime, World.Time.DeltaTime, _CheckFinish, Pointer, _OnMouseDown, _OnMouseButton, _OnMouseUp);
 
     // ---- messages and log ----
 

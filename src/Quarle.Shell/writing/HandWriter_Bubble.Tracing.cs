@@ -14,24 +14,8 @@ public sealed partial class HandWriter_Bubble
 {
     private PointerState Pointer => World.Service<InputService>().Pointer;
 
-    protected override void Update()
-    {
-        if (bForceGuide)
-        {
-            forceGuideTime += World.Time.DeltaTime;
-            if (forceGuideTime > curLineGuideTime)
-            {
-                bForceGuide = false;
-                forceGuideTime = 0;
-                _CheckFinish();
-            }
-            return;
-        }
-        var pointer = Pointer;
-        if (pointer.WentDown) _OnMouseDown();
-        if (pointer.IsHeld) _OnMouseButton();
-        if (pointer.WentUp) _OnMouseUp();
-    }
+    protected override void Update() =>
+        BoardFrame.Step(ref bForceGuide, ref forceGuideTime, curLineGuideTime, World.Time.DeltaTime, _CheckFinish, Pointer, _OnMouseDown, _OnMouseButton, _OnMouseUp);
 
     /// <summary>Whether the pointer now lies within 1.5 of the current stroke's first guide point.</summary>
     public bool CheckFirstPoint()
