@@ -84,20 +84,13 @@ public sealed class VideoPanel : Behaviour
 
     internal void Prepared(VideoPlayer player)
     {
-        Log.Info("准备好视频!");
-        if (_rawImage is not null) _rawImage.Texture = player.Texture;
-        OnLoadComp?.Invoke();
+        VideoPlayerSetup.ShowPrepared(player, _rawImage, OnLoadComp);
         InitVideo();
         InitSoundVolume();
         OnBtnClick_PlayOrPause();
     }
 
-    internal void VideoEnd(VideoPlayer player)
-    {
-        Log.Info("播放完毕!");
-        if (_txt_PlayOrPause is not null) _txt_PlayOrPause.Content = PlayText;
-        OnFinishComp?.Invoke();
-    }
+    internal void VideoEnd(VideoPlayer player) => VideoPlayerSetup.End(() => SetPlayLabel(PlayText), OnFinishComp);
 
     internal void InitVideo()
     {
@@ -119,16 +112,12 @@ public sealed class VideoPanel : Behaviour
     public void OnBtnClick_PlayOrPause()
     {
         if (videoPlayer is null) return;
-        if (videoPlayer.IsPlaying)
-        {
-            _pause();
-            if (_txt_PlayOrPause is not null) _txt_PlayOrPause.Content = PlayText;
-        }
-        else
-        {
-            _play();
-            if (_txt_PlayOrPause is not null) _txt_PlayOrPause.Content = PauseText;
-        }
+        SetPlayLabel(VideoPlayerSetup.TogglePlay(videoPlayer, _play, _pause) ? PauseText : PlayText);
+    }
+
+    private void SetPlayLabel(string text)
+    {
+        if (_txt_PlayOrPause is not null) _txt_PlayOrPause.Content = text;
     }
 
     public void OnBtnClick_Stop() => videoPlayer?.Stop();

@@ -3,7 +3,6 @@ using Quarle.Engine.Media;
 using Quarle.Engine.Objects;
 using Quarle.Engine.Serialization;
 using Quarle.Engine.UI.Graphics;
-using Quarle.Framework.Logging;
 
 namespace Quarle;
 
@@ -54,23 +53,15 @@ public sealed class VideoPanelCtrl : Behaviour
 
     internal void Prepared(VideoPlayer player)
     {
-        Log.Info("准备好视频!");
-        if (_rawImage is not null) _rawImage.Texture = player.Texture;
-        OnLoadComp?.Invoke();
+        VideoPlayerSetup.ShowPrepared(player, _rawImage, OnLoadComp);
         _play();
     }
 
-    internal void VideoEnd(VideoPlayer player)
-    {
-        Log.Info("播放完毕!");
-        OnFinishComp?.Invoke();
-    }
+    internal void VideoEnd(VideoPlayer player) => VideoPlayerSetup.End(null, OnFinishComp);
 
     public void OnBtnClick_PlayOrPause()
     {
-        if (videoPlayer is null) return;
-        if (videoPlayer.IsPlaying) _pause();
-        else _play();
+        if (videoPlayer is not null) VideoPlayerSetup.TogglePlay(videoPlayer, _play, _pause);
     }
 
     public void OnBtnClick_Stop() => videoPlayer?.Stop();

@@ -1,11 +1,14 @@
 using Quarle.Engine.Audio;
 using Quarle.Engine.Media;
+using Quarle.Engine.UI.Graphics;
+using Quarle.Framework.Logging;
 
 namespace Quarle;
 
 /// <summary>
-/// The one player set-up of the two video panels: source, sound routed to the audio source, no
-/// auto play, no loop, into a texture; the two events subscribed; preparing started.
+/// What the two video panels do alike with their player: the set-up (source, sound routed to
+/// the audio source, no auto play, no loop, into a texture; the two events subscribed;
+/// preparing started), the prepared video shown, and play/pause.
 /// </summary>
 internal static class VideoPlayerSetup
 {
@@ -35,5 +38,33 @@ internal static class VideoPlayerSetup
         player.PrepareCompleted += prepared;
         player.LoopPointReached += ended;
         player.Prepare();
+    }
+
+    /// <summary>The prepared video's texture in <paramref name="image"/>, then <paramref name="loaded"/>.</summary>
+    public static void ShowPrepared(VideoPlayer player, RawImage? image, Action? loaded)
+    {
+        Log.Info("准备好视频!");
+        if (image is not null) image.Texture = player.Texture;
+        loaded?.Invoke();
+    }
+
+    /// <summary>The end reached: the log line, <paramref name="ended"/> (the panel's own step), then <paramref name="finished"/>.</summary>
+    public static void End(Action? ended, Action? finished)
+    {
+        Log.Info("播放完毕!");
+        ended?.Invoke();
+        finished?.Invoke();
+    }
+
+    /// <summary>Pauses a playing video, plays a paused one; true when it now plays.</summary>
+    public static bool TogglePlay(VideoPlayer player, Action play, Action pause)
+    {
+        if (player.IsPlaying)
+        {
+            pause();
+            return false;
+        }
+        play();
+        return true;
     }
 }

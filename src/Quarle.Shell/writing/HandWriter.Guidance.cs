@@ -23,11 +23,11 @@ public sealed partial class HandWriter
     internal void _ShowCoinPointsHalfAlpha(int index)
     {
         var coinPoints = CoinPoints(index);
-        var container = Container(Need(_Coins, "coins"), index);
+        var container = BoardScene.Container(Need(_Coins, "coins"), index);
         var template = Need(_CoinForCopy, "coins/ForCopy");
         for (var k = 0; k < coinPoints.Length; k++)
         {
-            var coin = CopyInto(template, container, coinPoints[k]);
+            var coin = BoardScene.CopyInto(template, container, coinPoints[k]);
             coin.Transform.LocalScale = Vector3.One;
             coin.Name = k.ToString(CultureInfo.InvariantCulture);
             if (coin.GetComponent<SpriteRenderer>() is { } sr) sr.Color = Color.White.WithAlpha(0);
@@ -36,128 +36,33 @@ public sealed partial class HandWriter
         Notify("OnGuide_1");
     }
 
-    /// <summary>
-    /// Stroke <paramref name="index"/>'s coin points, built the first time and kept: candidates 10
-    /// centre-line points into the stroke and every 30 points after; one closer than 0.02 to a
-    /// coin of an earlier stroke is skipped and moves the next candidate 60 points on.
-    /// </summary>
-    private Vector3[] CoinPoints(int index)
-    {
-        if (!ZiList.TryGetValue(index, out var record))
-            throw new InvalidOperationException($"stroke {index} has no record: call InitZiLines first");
-        if (record.coinPath is { } built) return built;
-        var area = GetZidataCenterPointArea(index);
-        var end = area[1];
-        var v = ziData!.mediansCenter;
-        var points = new List<Vector3>();
-        var j = area[0] + 20;
-        while (j < end && j < v.Length)
-        {
-            var p = ToBoardPoint(v[j], v[j + 1]);
-            if (NearEarlierCoin(p, index)) j += 120;
-            else
-            {
-                points.Add(p);
-                j += 60;
-            }
-        }
-        return record.coinPath = points.ToArray();
-    }
-
-    private bool NearEarlierCoin(Vector3 p, int index)
-    {
-        for (var i = 0; i < index; i++)
-        {
-            if (!ZiList.TryGetValue(i, out var earlier) || earlier.coinPath is null) continue;
-            foreach (var q in earlier.coinPath)
-            {
-                double dx = q.X - p.X, dy = q.Y - p.Y;
-                if (Math.Sqrt(dx * dx + dy * dy) < 0.02) return true;
-            }
-        }
-        return false;
-    }
+    private Vector3[] CoinPoints(int index) => StrokePoints.Coins(ziData, ZiList, index, BoardName);
 
     /// <summary>Starts the guide of the current stroke: both fingers at its start, the guide finger tracing it in a loop.</summary>
     public void PlayFingerGuide()
     {
-        var c = _currLine;
-        var guide = GuidePoints(c);
-        var finger = Need(_Finger, "finger");
-        var demo = Need(_FingerPerfermance, "fingerPerfermance");
-        if (guide.Length == 0)
-        {
-            // A stroke without centre-line points cannot be shown or started; say so rather than fail.
-            World.Service<Engine.Core.EngineLog>().Warning($"tracing board '{Name}': stroke {c} has no guide points");
-            return;
-        }
-        var z = finger.Transform.Position.Z;
-        var fingerPath = new Vector3[guide.Length];
-        for (var k = 0; k < guide.Length; k++) fingerPath[k] = guide[k] with { Z = z };
-
-        finger.Transform.Position = fingerPath[0];
-        demo.Transform.Position = fingerPath[0];
-        finger.SetActive(true);
-        tween_finger?.Kill();
-        tween_fingerPerfermanc?.Kill();
-        curLineGuideTime = 2;
-
-        // Kept after it completes, so a later failure on the same stroke can restart it.
-        tween_fingerPerfermanc = demo.Transform.TweenLocalPath(fingerPath, 1f).SetEase(Ease.Linear).SetLoops(1)
-            .SetAutoKill(false).OnComplete(DemonstrationEnd);
-        tween_fingerPerfermanc.Pause();
-        tween_finger = finger.Transform.TweenLocalPath(fingerPath, fingerPath.Length * 0.02f).SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Restart).OnStepComplete(TrailRestart);
+        if (Fingers.Start(GuidePoints(_currLine), _currLine, ref tween_finger, ref tween_fingerPerfermanc, worldSpace: false, DemonstrationEnd, TrailRestart))
+            curLineGuideTime = 2;
     }
 
     /// <summary>Hides the guide finger and its trail while the child traces.</summary>
-    public void HideFingerGuide()
-    {
-        tween_finger?.Pause();
-        Need(_Finger, "finger").SetActive(false);
-        Need(fingerParticle, "finger/BijiParticle").SceneObject.SetActive(false);
-    }
+    public void HideFingerGuide() => Fingers.Hide(tween_finger);
 
     /// <summary>Guidance after a failure: the guide finger again after the first, a demonstration after the second.</summary>
     public void ShowFingerGuide()
     {
-        var finger = Need(_Finger, "finger");
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        finger.SetActive(false);
-        trail.SceneObject.SetActive(false);
         bForceGuide = false;
+        // Cleared first: the guidance messages go out while the stroke is not yet demonstrated.
         bForceComplete = false;
         var guideCount = ZiList.TryGetValue(_currLine, out var r) && r.path is { } p ? p.Length : 0;
-        trail.StartLifetime = guideCount * 0.02f * 10f;
-
-        if (curLineFailedCount == 1)
-        {
-            Notify("OnGuide_2");
-            tween_finger?.Restart();
-            finger.SetActive(true);
-        }
-        else if (curLineFailedCount == 2)
-        {
-            Notify("OnGuide_5");
-            bForceComplete = true;
-            Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(true);
-            Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Play();
-            DemoFingerSprite.Color = new Color(1, 1, 1, 1);
-            tween_fingerPerfermanc?.Restart();
-            SetDrawMat(_currLine);
-            StartRoutine(Delay(1f, () =>
-            {
-                tween_finger?.Restart();
-                finger.SetActive(true);
-            }));
-        }
+        bForceComplete = Fingers.AfterFailure(curLineFailedCount, guideCount, () => tween_finger, tween_fingerPerfermanc, Notify,
+            later => StartRoutine(Delay(1f, later)));
+        if (bForceComplete) SetDrawMat(_currLine);
     }
 
     private void DemonstrationEnd()
     {
-        Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(false);
-        Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Stop();
-        DemoFingerSprite.Color = Color.White.WithAlpha(0);
+        Fingers.EndDemonstration();
         if (!bForceComplete) return;
         bAutoDrawComplete = true;
         if (bDragComplete) _CheckFinish();
@@ -166,19 +71,14 @@ public sealed partial class HandWriter
     // End of every guide loop: the trail starts afresh at the stroke's start.
     private void TrailRestart()
     {
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        if (!trail.SceneObject.ActiveSelf) return;
-        trail.Clear(withChildren: true);
-        trail.Stop(withChildren: true);
-        StartRoutine(PlayParticleSystem());
+        if (Fingers.ClearTrail()) StartRoutine(PlayParticleSystem());
     }
 
     /// <summary>Waits until the end of the frame, then plays the guide finger's trail if it is still shown.</summary>
     public IEnumerator PlayParticleSystem()
     {
         yield return waitFrame;
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        if (trail.SceneObject.ActiveSelf) trail.Play(withChildren: true);
+        Fingers.PlayTrail();
     }
 
     /// <summary>Waits <paramref name="time"/> seconds, then calls <paramref name="callback"/>.</summary>
@@ -192,7 +92,7 @@ public sealed partial class HandWriter
     internal void _ShowCoinPoints(int index)
     {
         var count = ZiList.TryGetValue(index, out var r) && r.coinPath is { } points ? points.Length : 0;
-        var container = Container(Need(_Coins, "coins"), index);
+        var container = BoardScene.Container(Need(_Coins, "coins"), index);
         for (var k = 0; k < count; k++)
         {
             var coin = container.Find(k.ToString(CultureInfo.InvariantCulture))?.SceneObject;
@@ -222,7 +122,7 @@ public sealed partial class HandWriter
         for (var i = 0; i < strokes; i++)
         {
             var count = ZiList.TryGetValue(i, out var r) && r.coinPath is { } points ? points.Length : 0;
-            var container = Container(coins, i);
+            var container = BoardScene.Container(coins, i);
             for (var k = 0; k < count && k < container.ChildCount; k++)
             {
                 var coin = container.GetChild(k).SceneObject.GetComponent<CoinAnim2D>();

@@ -97,49 +97,16 @@ public sealed partial class HandWriter
         isLineStart = false;
     }
 
-    /// <summary>
-    /// Feeds one screen sample to the smoother. The first three samples of a trace each place a
-    /// dot at the pointer; from the fourth on, the window's two inner points are pushed outwards
-    /// and ten points of the cubic curve through the window (t = 0 to 0.6) become dots.
-    /// </summary>
-    internal void ThreeOrderBezierCurse(Vector3 pos)
-    {
-        PositionArray1[b] = pos;
-        b += 1;
-        if (b != 4)
-        {
-            _CreatePoint(GetMousePointWorldPos(Pointer.Position));
-            return;
-        }
-        var p0 = PositionArray1[0];
-        var p1 = PositionArray1[1];
-        var p2 = PositionArray1[2];
-        var p3 = PositionArray1[3];
-        var m02 = (p0 + p2) / 2f;
-        var p1Pushed = m02 + 1.5f * (p1 - m02);
-        var m13 = (p1 + p3) / 2f;
-        var p2Pushed = m13 + 2.1f * (p2 - m13);
-        PositionArray1[1] = p1Pushed;
-        PositionArray1[2] = p2Pushed;
-        for (var i = 0; num / 1.5 > i; i++)
-        {
-            var t = i / (float)num;
-            var u = 1f - t;
-            var point = u * u * u * p0 + 3f * t * u * u * p1Pushed + 3f * t * t * u * p2Pushed + t * t * t * p3;
-            _CreatePoint(GetMousePointWorldPos(new Vector3(point.X, point.Y, 0)));
-        }
-        PositionArray1[0] = p1;
-        PositionArray1[1] = p2;
-        PositionArray1[2] = p3;
-        b = 3;
-    }
+    /// <summary>Feeds one screen sample to the smoother, which turns the trace's samples into dots.</summary>
+    internal void ThreeOrderBezierCurse(Vector3 pos) =>
+        TraceSmoother.Feed(PositionArray1, ref b, num, pos, Pointer.Position, screen => _CreatePoint(GetMousePointWorldPos(screen)));
 
     /// <summary>Places one trace dot of the current stroke at <paramref name="worldPoint"/> (its container sits at the board's origin).</summary>
     internal void _CreatePoint(Vector3 worldPoint)
     {
         if (!ZiList.TryGetValue(_currLine, out var record)) return;
-        var container = Container(Need(_Points, "points"), _currLine);
-        record.points.Add(CopyInto(Need(_PointForCopy, "points/ForCopy"), container, worldPoint));
+        var container = BoardScene.Container(Need(_Points, "points"), _currLine);
+        record.points.Add(BoardScene.CopyInto(Need(_PointForCopy, "points/ForCopy"), container, worldPoint));
     }
 
     internal void _RemoveLine(int lineIndex)

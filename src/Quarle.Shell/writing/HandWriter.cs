@@ -101,28 +101,16 @@ public sealed partial class HandWriter : Behaviour
     /// <summary>Binds the children by name, then shows the demonstration finger invisible with its effects off.</summary>
     public void InitWidget()
     {
-        _Points = Child("points");
-        _PointForCopy = Child("points/ForCopy");
-        _Finger = Child("finger");
-        fingerParticle = Child("finger/BijiParticle")?.GetComponent<ParticleSystem>();
-        _FingerPerfermance = Child("fingerPerfermance");
-        fingerPerfermanceParticle = Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>();
-        fingerPerfermanceStar = Child("fingerPerfermance/starttrace");
+        (_Points, _PointForCopy, _Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, ban, ziSR) =
+            BoardScene.BindShared(Transform);
         _Coins = Child("coins");
         _CoinForCopy = Child("coins/ForCopy");
         _Dog = Child("gou");
         _CoinAnimator = Child("gou/back/SkeletonUtility-SkeletonRoot/root/bip/bip10/bip11/pingzi_front/jinbi")?.GetComponent<Animator>();
         _GuanZiKou = Child("gou/target");
-        ban = Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>();
-        var ziParent = Child("Zi_Parent");
-        ziSR = ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
         gouPathPoints = Child("goupath")?.GetComponent<NodePath>()?.NodeArray() ?? Array.Empty<Vector3>();
 
-        var demo = Need(_FingerPerfermance, "fingerPerfermance");
-        demo.SetActive(true);
-        Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Stop();
-        Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(false);
-        DemoFingerSprite.Color = Engine.Maths.Color.White.WithAlpha(0);
+        Fingers.PrepareDemonstration();
         bForceGuide = false;
     }
 
@@ -132,9 +120,8 @@ public sealed partial class HandWriter : Behaviour
     /// <summary>Takes the character of <paramref name="ziLogic"/> and puts every stroke in the default look.</summary>
     public void ParseMiaoZiData(SceneObject ziLogic)
     {
-        ArgumentNullException.ThrowIfNull(ziLogic);
-        ziData = ziLogic.GetComponent<ZiData>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no ZiData", nameof(ziLogic));
-        ziMeshRender = ziLogic.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no mesh renderer", nameof(ziLogic));
+        ziData = BoardScene.CharacterPart<ZiData>(ziLogic, "ZiData");
+        ziMeshRender = BoardScene.CharacterPart<MeshRenderer>(ziLogic, "mesh renderer");
         ResetDrawDefaultMat();
     }
 
@@ -145,15 +132,7 @@ public sealed partial class HandWriter : Behaviour
     public void InitZiLines()
     {
         var count = Need(ziData, "the character (ParseMiaoZiData)").medianBasicInfo[0];
-        // A second call would add duplicate containers before failing on the first key: refuse it up front.
-        for (var i = 0; i < count; i++)
-            if (ZiList.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
-        for (var i = 0; i < count; i++)
-        {
-            MakeContainer(Need(_Points, "points"), i);
-            MakeContainer(Need(_Coins, "coins"), i);
-            ZiList.Add(i, new LinePoints());
-        }
+        BoardScene.MakeStrokes(count, ZiList, () => Need(_Points, "points"), () => Need(_Coins, "coins"));
     }
 
     /// <summary>The dog waits off the board and the character picture is invisible at half size.</summary>
@@ -161,9 +140,7 @@ public sealed partial class HandWriter : Behaviour
     {
         var dog = Need(_Dog, "gou").Transform;
         dog.LocalPosition = dog.LocalPosition with { X = -15 };
-        var picture = Need(ziSR, "Zi_Parent's first child");
-        picture.Color = picture.Color.WithAlpha(0);
-        picture.Transform.LocalScale = new Vector3(0.5f);
+        BoardScene.HidePicture(Need(ziSR, "Zi_Parent's first child"));
     }
 
     /// <summary>Starts the current stroke (stroke 0 after set-up): its coins, its blink, its guide finger.</summary>
@@ -175,13 +152,7 @@ public sealed partial class HandWriter : Behaviour
     // ---- strokes ----
 
     /// <summary>Stroke <paramref name="index"/>'s range of values in <c>mediansCenter</c>: [start, end).</summary>
-    public List<int> GetZidataCenterPointArea(int index)
-    {
-        var info = Need(ziData, "the character").medianBasicInfoCenter;
-        var start = 0;
-        for (var k = 1; k <= index; k++) start += 2 * info[k];
-        return [start, start + 2 * info[index + 1]];
-    }
+    public List<int> GetZidataCenterPointArea(int index) => StrokePoints.CenterArea(Need(ziData, "the character"), index);
 
     /// <summary>A design-unit point as a board point.</summary>
     public static Vector3 ToBoardPoint(float x, float y) => new(x * MeshScale, y * MeshScale - 0.5f, 0);
@@ -193,20 +164,7 @@ public sealed partial class HandWriter : Behaviour
     }
 
     /// <summary>The guide points of stroke <paramref name="index"/>, built the first time and kept.</summary>
-    private Vector3[] GuidePoints(int index)
-    {
-        if (!ZiList.TryGetValue(index, out var record))
-            throw new InvalidOperationException($"stroke {index} has no record: call InitZiLines first");
-        if (record.path is { } built) return built;
-        var area = GetZidataCenterPointArea(index);
-        int start = area[0], end = area[1];
-        var v = ziData!.mediansCenter;
-        var path = new Vector3[(end - start) / 2];
-        if (start < end && end - start >= 2)
-            for (var k = 0; start + 2 * k < end && k < path.Length; k++)
-                path[k] = ToBoardPoint(v[start + 2 * k], v[start + 2 * k + 1]);
-        return record.path = path;
-    }
+    private Vector3[] GuidePoints(int index) => StrokePoints.Guide(ziData, ZiList, index, BoardName);
 
     // ---- materials ----
 
@@ -217,22 +175,9 @@ public sealed partial class HandWriter : Behaviour
     public void SetDrawMat(int index) => SetSlot(index, drawMat);
 
     /// <summary>Puts <see cref="defaultMat"/> in every slot.</summary>
-    public void ResetDrawDefaultMat()
-    {
-        var r = Need(ziMeshRender, "the character's renderer");
-        var mats = r.SharedMaterials;
-        Array.Fill(mats, defaultMat);
-        r.SharedMaterials = mats;
-    }
+    public void ResetDrawDefaultMat() => BoardScene.FillSlots(Need(ziMeshRender, "the character's renderer"), defaultMat);
 
-    // The shared slots: the board's materials are assets every stroke in that look shares.
-    private void SetSlot(int index, Material? material)
-    {
-        var r = Need(ziMeshRender, "the character's renderer");
-        var mats = r.SharedMaterials;
-        if (index >= 0 && index < mats.Length) mats[index] = material;
-        r.SharedMaterials = mats;
-    }
+    private void SetSlot(int index, Material? material) => BoardScene.SetSlot(Need(ziMeshRender, "the character's renderer"), index, material);
 
     protected override void OnDestroy()
     {
@@ -241,25 +186,8 @@ public sealed partial class HandWriter : Behaviour
 
     // ---- frame step ----
 
-    protected override void Update()
-    {
-        if (bForceGuide)
-        {
-            // The auto-judge timer: while it runs the pointer is ignored; at its limit the stroke is judged.
-            forceGuideTime += World.Time.DeltaTime;
-            if (forceGuideTime > curLineGuideTime)
-            {
-                bForceGuide = false;
-                forceGuideTime = 0;
-                _CheckFinish();
-            }
-            return;
-        }
-        var pointer = Pointer;
-        if (pointer.WentDown) _OnMouseDown();
-        if (pointer.IsHeld) _OnMouseButton();
-        if (pointer.WentUp) _OnMouseUp();
-    }
+    protected override void Update() =>
+        BoardFrame.Step(ref bForceGuide, ref forceGuideTime, curLineGuideTime, World.Time.DeltaTime, _CheckFinish, Pointer, _OnMouseDown, _OnMouseButton, _OnMouseUp);
 
     // ---- messages and log ----
 
@@ -267,14 +195,7 @@ public sealed partial class HandWriter : Behaviour
 
     private void NotifyStroke(string eventName) => Notifier.NotifyDrawGamePlay([eventName, StrokeName]);
 
-    private string StrokeName
-    {
-        get
-        {
-            var names = Need(ziData, "the character").bihuaNames;
-            return _currLine >= 0 && _currLine < names.Length ? names[_currLine] : "";
-        }
-    }
+    private string StrokeName => BoardScene.StrokeName(Need(ziData, "the character"), _currLine);
 
     private void Log(string line) => World.Service<EngineLog>().Info(line);
 
@@ -282,36 +203,12 @@ public sealed partial class HandWriter : Behaviour
 
     // ---- children ----
 
-    private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+    private string BoardName => $"tracing board '{Name}'";
 
-    private static void MakeContainer(SceneObject parent, int index)
-    {
-        var container = new SceneObject(parent.World, index.ToString(CultureInfo.InvariantCulture));
-        container.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        container.Transform.LocalPosition = Vector3.Zero;
-        container.Transform.LocalScale = Vector3.One;
-    }
+    private SceneObject? Child(string path) => BoardScene.Child(Transform, path);
 
-    private Transform Container(SceneObject parent, int index) =>
-        parent.Transform.Find(index.ToString(CultureInfo.InvariantCulture))
-        ?? throw new InvalidOperationException($"'{parent.Name}' has no container for stroke {index}: call InitZiLines first");
-
-    private SpriteRenderer DemoFingerSprite =>
-        Need(_FingerPerfermance, "fingerPerfermance").GetComponent<SpriteRenderer>()
-        ?? throw new InvalidOperationException("the demonstration finger has no sprite renderer");
+    private GuideFingers Fingers => new(_Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, BoardName);
 
     /// <summary>The bound child or set-up value, or a clear error naming what is missing.</summary>
-    private T Need<T>(T? value, string what) where T : class =>
-        value is not null && (value is not EngineObject o || !EngineObject.IsMissing(o))
-            ? value
-            : throw new InvalidOperationException($"tracing board '{Name}': {what} is missing");
-
-    /// <summary>A shown copy of <paramref name="template"/> under <paramref name="parent"/> at a local position.</summary>
-    private static SceneObject CopyInto(SceneObject template, Transform parent, Vector3 localPosition)
-    {
-        var copy = SceneObjectCopy.Instantiate(template, parent);
-        copy.Transform.LocalPosition = localPosition;
-        copy.SetActive(true);
-        return copy;
-    }
+    private T Need<T>(T? value, string what) where T : class => BoardScene.Need(value, BoardName, what);
 }

@@ -14,24 +14,8 @@ public sealed partial class HandWriter_Bubble
 {
     private PointerState Pointer => World.Service<InputService>().Pointer;
 
-    protected override void Update()
-    {
-        if (bForceGuide)
-        {
-            forceGuideTime += World.Time.DeltaTime;
-            if (forceGuideTime > curLineGuideTime)
-            {
-                bForceGuide = false;
-                forceGuideTime = 0;
-                _CheckFinish();
-            }
-            return;
-        }
-        var pointer = Pointer;
-        if (pointer.WentDown) _OnMouseDown();
-        if (pointer.IsHeld) _OnMouseButton();
-        if (pointer.WentUp) _OnMouseUp();
-    }
+    protected override void Update() =>
+        BoardFrame.Step(ref bForceGuide, ref forceGuideTime, curLineGuideTime, World.Time.DeltaTime, _CheckFinish, Pointer, _OnMouseDown, _OnMouseButton, _OnMouseUp);
 
     /// <summary>Whether the pointer now lies within 1.5 of the current stroke's first guide point.</summary>
     public bool CheckFirstPoint()
@@ -121,43 +105,14 @@ public sealed partial class HandWriter_Bubble
     }
 
     /// <summary>The same smoother as the tracing board: screen samples through a cubic curve into trace dots.</summary>
-    internal void ThreeOrderBezierCurse(Vector3 pos)
-    {
-        PositionArray1[b] = pos;
-        b += 1;
-        if (b != 4)
-        {
-            _CreatePoint(WorldPoint(Pointer.Position));
-            return;
-        }
-        var p0 = PositionArray1[0];
-        var p1 = PositionArray1[1];
-        var p2 = PositionArray1[2];
-        var p3 = PositionArray1[3];
-        var m02 = (p0 + p2) / 2f;
-        var p1Pushed = m02 + 1.5f * (p1 - m02);
-        var m13 = (p1 + p3) / 2f;
-        var p2Pushed = m13 + 2.1f * (p2 - m13);
-        PositionArray1[1] = p1Pushed;
-        PositionArray1[2] = p2Pushed;
-        for (var i = 0; num / 1.5 > i; i++)
-        {
-            var t = i / (float)num;
-            var u = 1f - t;
-            var point = u * u * u * p0 + 3f * t * u * u * p1Pushed + 3f * t * t * u * p2Pushed + t * t * t * p3;
-            _CreatePoint(WorldPoint(new Vector2(point.X, point.Y)));
-        }
-        PositionArray1[0] = p1;
-        PositionArray1[1] = p2;
-        PositionArray1[2] = p3;
-        b = 3;
-    }
+    internal void ThreeOrderBezierCurse(Vector3 pos) =>
+        TraceSmoother.Feed(PositionArray1, ref b, num, pos, Pointer.Position, screen => _CreatePoint(WorldPoint(new Vector2(screen.X, screen.Y))));
 
     internal void _CreatePoint(Vector3 worldPoint)
     {
         if (!ZiList.TryGetValue(_currLine, out var record)) return;
-        var container = Container(Need(_Points, "points"), _currLine);
-        record.points.Add(CopyInto(Need(_PointForCopy, "points/ForCopy"), container, worldPoint));
+        var container = BoardScene.Container(Need(_Points, "points"), _currLine);
+        record.points.Add(BoardScene.CopyInto(Need(_PointForCopy, "points/ForCopy"), container, worldPoint));
     }
 
     internal void _RemoveLine(int lineIndex)
@@ -173,11 +128,11 @@ public sealed partial class HandWriter_Bubble
     internal void _ShowCoinPointsHalfAlpha(int index)
     {
         var points = CoinPoints(index);
-        var container = Container(Need(_Coins, "bubbles"), index);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), index);
         var template = Need(_CoinForCopy, "bubbles/ForCopy");
         for (var k = 0; k < points.Length; k++)
         {
-            var bubble = CopyInto(template, container, points[k]);
+            var bubble = BoardScene.CopyInto(template, container, points[k]);
             bubble.Transform.LocalScale = Vector3.One;
             bubble.Name = k.ToString(CultureInfo.InvariantCulture);
             if (k == 0) bubble.GetComponent<BubbleAnim2D>()?.OpenClick();
@@ -189,7 +144,7 @@ public sealed partial class HandWriter_Bubble
     /// <summary>Pops bubble <paramref name="index"/> of the current stroke and opens the next one.</summary>
     internal void _ShowBubbleAnimByIndex(int index)
     {
-        var container = Container(Need(_Coins, "bubbles"), _currLine);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), _currLine);
         if (index < 0 || index >= container.ChildCount) return;
         container.GetChild(index).SceneObject.GetComponent<BubbleAnim2D>()?.PlayAnim_Destroy(() => Notify("BubbleDestroy"));
         if (index + 1 < CoinPoints(_currLine).Length && index + 1 < container.ChildCount)
@@ -198,28 +153,28 @@ public sealed partial class HandWriter_Bubble
 
     internal void _ShowBubblesAnim()
     {
-        var container = Container(Need(_Coins, "bubbles"), _currLine);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), _currLine);
         for (var k = 0; k < container.ChildCount; k++)
             container.GetChild(k).SceneObject.GetComponent<BubbleAnim2D>()?.PlayAnim_Destroy(() => Notify("BubbleDestroy"));
     }
 
     internal void _ResetBubbleState()
     {
-        var container = Container(Need(_Coins, "bubbles"), _currLine);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), _currLine);
         for (var k = 0; k < container.ChildCount; k++) container.GetChild(k).SceneObject.GetComponent<BubbleAnim2D>()?.PlayAnim_Idle();
         if (container.ChildCount > 0) container.GetChild(0).SceneObject.GetComponent<BubbleAnim2D>()?.OpenClick();
     }
 
     internal void _RemoveLineBubbles(int lineIndex)
     {
-        var container = Container(Need(_Coins, "bubbles"), lineIndex);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), lineIndex);
         for (var k = container.ChildCount - 1; k >= 0; k--) container.GetChild(k).SceneObject.Destroy();
     }
 
     /// <summary>How many bubbles of the current stroke have popped.</summary>
     public int PoppedCount()
     {
-        var container = Container(Need(_Coins, "bubbles"), _currLine);
+        var container = BoardScene.Container(Need(_Coins, "bubbles"), _currLine);
         var popped = 0;
         for (var k = 0; k < container.ChildCount; k++)
             if (container.GetChild(k).SceneObject.GetComponent<BubbleAnim2D>() is { state: 1 }) popped++;
@@ -319,75 +274,26 @@ public sealed partial class HandWriter_Bubble
 
     public void PlayFingerGuide()
     {
-        var guide = GuidePoints(_currLine);
-        var finger = Need(_Finger, "finger");
-        var demo = Need(_FingerPerfermance, "fingerPerfermance");
-        if (guide.Length == 0)
-        {
-            World.Service<Engine.Core.EngineLog>().Warning($"bubble board '{Name}': stroke {_currLine} has no guide points");
-            return;
-        }
-        var z = finger.Transform.Position.Z;
-        var fingerPath = new Vector3[guide.Length];
-        for (var k = 0; k < guide.Length; k++) fingerPath[k] = guide[k] with { Z = z };
-        finger.Transform.Position = fingerPath[0];
-        demo.Transform.Position = fingerPath[0];
-        finger.SetActive(true);
-        tween_finger?.Kill();
-        tween_fingerPerfermanc?.Kill();
-        curLineGuideTime = 2;
-        tween_fingerPerfermanc = demo.Transform.TweenPath(fingerPath, 1f).SetEase(Ease.Linear).SetLoops(1)
-            .SetAutoKill(false).OnComplete(DemonstrationEnd);
-        tween_fingerPerfermanc.Pause();
-        tween_finger = finger.Transform.TweenPath(fingerPath, fingerPath.Length * 0.02f).SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Restart).OnStepComplete(TrailRestart);
+        if (Fingers.Start(GuidePoints(_currLine), _currLine, ref tween_finger, ref tween_fingerPerfermanc, worldSpace: true, DemonstrationEnd, TrailRestart))
+            curLineGuideTime = 2;
     }
 
-    public void HideFingerGuide()
-    {
-        tween_finger?.Pause();
-        Need(_Finger, "finger").SetActive(false);
-        Need(fingerParticle, "finger/BijiParticle").SceneObject.SetActive(false);
-    }
+    public void HideFingerGuide() => Fingers.Hide(tween_finger);
 
     public void ShowFingerGuide()
     {
-        var finger = Need(_Finger, "finger");
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        finger.SetActive(false);
-        trail.SceneObject.SetActive(false);
         bForceGuide = false;
+        // Cleared first: the guidance messages go out while the stroke is not yet demonstrated.
         bForceComplete = false;
         var guideCount = ZiList.TryGetValue(_currLine, out var r) && r.path is { } p ? p.Length : 0;
-        trail.StartLifetime = guideCount * 0.02f * 10f;
-        if (curLineFailedCount == 1)
-        {
-            Notify("OnGuide_2");
-            tween_finger?.Restart();
-            finger.SetActive(true);
-        }
-        else if (curLineFailedCount == 2)
-        {
-            Notify("OnGuide_5");
-            bForceComplete = true;
-            Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(true);
-            Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Play();
-            DemoFingerSprite.Color = new Color(1, 1, 1, 1);
-            tween_fingerPerfermanc?.Restart();
-            SetDrawMat(_currLine);
-            StartRoutine(Delay(1f, () =>
-            {
-                tween_finger?.Restart();
-                finger.SetActive(true);
-            }));
-        }
+        bForceComplete = Fingers.AfterFailure(curLineFailedCount, guideCount, () => tween_finger, tween_fingerPerfermanc, Notify,
+            later => StartRoutine(Delay(1f, later)));
+        if (bForceComplete) SetDrawMat(_currLine);
     }
 
     private void DemonstrationEnd()
     {
-        Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(false);
-        Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Stop();
-        DemoFingerSprite.Color = Color.White.WithAlpha(0);
+        Fingers.EndDemonstration();
         if (!bForceComplete) return;
         bAutoDrawComplete = true;
         if (bDragComplete) _CheckFinish();
@@ -395,18 +301,13 @@ public sealed partial class HandWriter_Bubble
 
     private void TrailRestart()
     {
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        if (!trail.SceneObject.ActiveSelf) return;
-        trail.Clear(withChildren: true);
-        trail.Stop(withChildren: true);
-        StartRoutine(PlayParticleSystem());
+        if (Fingers.ClearTrail()) StartRoutine(PlayParticleSystem());
     }
 
     public IEnumerator PlayParticleSystem()
     {
         yield return waitFrame;
-        var trail = Need(fingerParticle, "finger/BijiParticle");
-        if (trail.SceneObject.ActiveSelf) trail.Play(withChildren: true);
+        Fingers.PlayTrail();
     }
 
     public IEnumerator Delay(float time, Action callback)

@@ -77,23 +77,12 @@ public sealed partial class HandWriter_Bubble : Behaviour
     /// <summary>Binds the children by name, then shows the demonstration finger invisible with its effects off.</summary>
     public void InitWidget()
     {
-        _Points = Child("points");
-        _PointForCopy = Child("points/ForCopy");
-        _Finger = Child("finger");
-        fingerParticle = Child("finger/BijiParticle")?.GetComponent<ParticleSystem>();
-        _FingerPerfermance = Child("fingerPerfermance");
-        fingerPerfermanceParticle = Child("fingerPerfermance/BijiParticle")?.GetComponent<ParticleSystem>();
-        fingerPerfermanceStar = Child("fingerPerfermance/starttrace");
+        (_Points, _PointForCopy, _Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, ban, ziSR) =
+            BoardScene.BindShared(Transform);
         _Coins = Child("bubbles");
         _CoinForCopy = Child("bubbles/ForCopy");
-        ban = Child("ban")?.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray() ?? Array.Empty<SpriteRenderer>();
-        var ziParent = Child("Zi_Parent");
-        ziSR = ziParent is { Transform.ChildCount: > 0 } ? ziParent.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
-        var demo = Need(_FingerPerfermance, "fingerPerfermance");
-        demo.SetActive(true);
-        Need(fingerPerfermanceParticle, "fingerPerfermance/BijiParticle").Stop();
-        Need(fingerPerfermanceStar, "fingerPerfermance/starttrace").SetActive(false);
-        DemoFingerSprite.Color = Engine.Maths.Color.White.WithAlpha(0);
+
+        Fingers.PrepareDemonstration();
         bForceGuide = false;
     }
 
@@ -101,9 +90,8 @@ public sealed partial class HandWriter_Bubble : Behaviour
 
     public void ParseMiaoZiData(SceneObject ziLogic)
     {
-        ArgumentNullException.ThrowIfNull(ziLogic);
-        ziData = ziLogic.GetComponent<ZiData>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no ZiData", nameof(ziLogic));
-        ziMeshRender = ziLogic.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{ziLogic.Name}' has no mesh renderer", nameof(ziLogic));
+        ziData = BoardScene.CharacterPart<ZiData>(ziLogic, "ZiData");
+        ziMeshRender = BoardScene.CharacterPart<MeshRenderer>(ziLogic, "mesh renderer");
         ResetDrawDefaultMat();
     }
 
@@ -113,23 +101,11 @@ public sealed partial class HandWriter_Bubble : Behaviour
     public void InitZiLines()
     {
         var count = Need(ziData, "the character (ParseMiaoZiData)").medianBasicInfo[0];
-        for (var i = 0; i < count; i++)
-            if (ZiList.ContainsKey(i)) throw new InvalidOperationException($"InitZiLines was already called: stroke {i} has its record");
-        for (var i = 0; i < count; i++)
-        {
-            MakeContainer(Need(_Points, "points"), i);
-            MakeContainer(Need(_Coins, "bubbles"), i);
-            ZiList.Add(i, new LinePoints());
-        }
+        BoardScene.MakeStrokes(count, ZiList, () => Need(_Points, "points"), () => Need(_Coins, "bubbles"));
     }
 
     /// <summary>The character picture is invisible at half size.</summary>
-    public void InitAnimPreData()
-    {
-        var picture = Need(ziSR, "Zi_Parent's first child");
-        picture.Color = picture.Color.WithAlpha(0);
-        picture.Transform.LocalScale = new Vector3(0.5f);
-    }
+    public void InitAnimPreData() => BoardScene.HidePicture(Need(ziSR, "Zi_Parent's first child"));
 
     public void InitAnim() => StartStroke(_currLine);
 
@@ -137,13 +113,7 @@ public sealed partial class HandWriter_Bubble : Behaviour
 
     // ---- strokes and materials ----
 
-    public List<int> GetZidataCenterPointArea(int index)
-    {
-        var info = Need(ziData, "the character").medianBasicInfoCenter;
-        var start = 0;
-        for (var k = 1; k <= index; k++) start += 2 * info[k];
-        return [start, start + 2 * info[index + 1]];
-    }
+    public List<int> GetZidataCenterPointArea(int index) => StrokePoints.CenterArea(Need(ziData, "the character"), index);
 
     private void StartStroke(int index)
     {
@@ -151,59 +121,10 @@ public sealed partial class HandWriter_Bubble : Behaviour
         PlayFingerGuide();
     }
 
-    private Vector3[] GuidePoints(int index)
-    {
-        var record = Record(index);
-        if (record.path is { } built) return built;
-        var area = GetZidataCenterPointArea(index);
-        int start = area[0], end = area[1];
-        var v = ziData!.mediansCenter;
-        var path = new Vector3[(end - start) / 2];
-        if (start < end && end - start >= 2)
-            for (var k = 0; start + 2 * k < end && k < path.Length; k++)
-                path[k] = HandWriter.ToBoardPoint(v[start + 2 * k], v[start + 2 * k + 1]);
-        return record.path = path;
-    }
+    private Vector3[] GuidePoints(int index) => StrokePoints.Guide(ziData, ZiList, index, BoardName);
 
     /// <summary>The stroke's bubble points, as the tracing board places its coins (built once, kept).</summary>
-    private Vector3[] CoinPoints(int index)
-    {
-        var record = Record(index);
-        if (record.coinPath is { } built) return built;
-        var area = GetZidataCenterPointArea(index);
-        var end = area[1];
-        var v = ziData!.mediansCenter;
-        var points = new List<Vector3>();
-        var j = area[0] + 20;
-        while (j < end && j < v.Length)
-        {
-            var p = HandWriter.ToBoardPoint(v[j], v[j + 1]);
-            if (NearEarlierCoin(p, index)) j += 120;
-            else
-            {
-                points.Add(p);
-                j += 60;
-            }
-        }
-        return record.coinPath = points.ToArray();
-    }
-
-    private bool NearEarlierCoin(Vector3 p, int index)
-    {
-        for (var i = 0; i < index; i++)
-        {
-            if (!ZiList.TryGetValue(i, out var earlier) || earlier.coinPath is null) continue;
-            foreach (var q in earlier.coinPath)
-            {
-                double dx = q.X - p.X, dy = q.Y - p.Y;
-                if (Math.Sqrt(dx * dx + dy * dy) < 0.02) return true;
-            }
-        }
-        return false;
-    }
-
-    private LinePoints Record(int index) =>
-        ZiList.TryGetValue(index, out var record) ? record : throw new InvalidOperationException($"stroke {index} has no record: call InitZiLines first");
+    private Vector3[] CoinPoints(int index) => StrokePoints.Coins(ziData, ZiList, index, BoardName);
 
     public void SetBlinkMat(int index) => SetSlot(index, blinkMat);
 
@@ -211,21 +132,9 @@ public sealed partial class HandWriter_Bubble : Behaviour
 
     public void SetDrawMat(int index) => SetSlot(index, drawMat);
 
-    public void ResetDrawDefaultMat()
-    {
-        var r = Need(ziMeshRender, "the character's renderer");
-        var mats = r.SharedMaterials;
-        Array.Fill(mats, defaultMat);
-        r.SharedMaterials = mats;
-    }
+    public void ResetDrawDefaultMat() => BoardScene.FillSlots(Need(ziMeshRender, "the character's renderer"), defaultMat);
 
-    private void SetSlot(int index, Material? material)
-    {
-        var r = Need(ziMeshRender, "the character's renderer");
-        var mats = r.SharedMaterials;
-        if (index >= 0 && index < mats.Length) mats[index] = material;
-        r.SharedMaterials = mats;
-    }
+    private void SetSlot(int index, Material? material) => BoardScene.SetSlot(Need(ziMeshRender, "the character's renderer"), index, material);
 
     protected override void OnDestroy()
     {
@@ -238,45 +147,15 @@ public sealed partial class HandWriter_Bubble : Behaviour
 
     private void NotifyStroke(string eventName) => Notifier.NotifyDrawGamePlay([eventName, StrokeName]);
 
-    private string StrokeName
-    {
-        get
-        {
-            var names = Need(ziData, "the character").bihuaNames;
-            return _currLine >= 0 && _currLine < names.Length ? names[_currLine] : "";
-        }
-    }
+    private string StrokeName => BoardScene.StrokeName(Need(ziData, "the character"), _currLine);
 
     private void Log(string line) => World.Service<EngineLog>().Info(line);
 
-    private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+    private string BoardName => $"bubble board '{Name}'";
 
-    private static void MakeContainer(SceneObject parent, int index)
-    {
-        var container = new SceneObject(parent.World, index.ToString(CultureInfo.InvariantCulture));
-        container.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        container.Transform.LocalPosition = Vector3.Zero;
-        container.Transform.LocalScale = Vector3.One;
-    }
+    private SceneObject? Child(string path) => BoardScene.Child(Transform, path);
 
-    private Transform Container(SceneObject parent, int index) =>
-        parent.Transform.Find(index.ToString(CultureInfo.InvariantCulture))
-        ?? throw new InvalidOperationException($"'{parent.Name}' has no container for stroke {index}: call InitZiLines first");
+    private GuideFingers Fingers => new(_Finger, fingerParticle, _FingerPerfermance, fingerPerfermanceParticle, fingerPerfermanceStar, BoardName);
 
-    private SpriteRenderer DemoFingerSprite =>
-        Need(_FingerPerfermance, "fingerPerfermance").GetComponent<SpriteRenderer>()
-        ?? throw new InvalidOperationException("the demonstration finger has no sprite renderer");
-
-    private T Need<T>(T? value, string what) where T : class =>
-        value is not null && (value is not EngineObject o || !EngineObject.IsMissing(o))
-            ? value
-            : throw new InvalidOperationException($"bubble board '{Name}': {what} is missing");
-
-    private static SceneObject CopyInto(SceneObject template, Transform parent, Vector3 localPosition)
-    {
-        var copy = SceneObjectCopy.Instantiate(template, parent);
-        copy.Transform.LocalPosition = localPosition;
-        copy.SetActive(true);
-        return copy;
-    }
+    private T Need<T>(T? value, string what) where T : class => BoardScene.Need(value, BoardName, what);
 }

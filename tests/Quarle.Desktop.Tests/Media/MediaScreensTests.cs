@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
 using Quarle.Engine.Rendering;
@@ -50,19 +49,17 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
     [Fact]
     public void The_lesson_video_plays_in_the_panel_with_its_controls_and_the_scan_screen_shows_the_camera()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var script = Path.Combine(content.Root, "media.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, VideoScript, s_shots));
+        using var play = new ContentPlay();
+        var script = play.Write("media.play", VideoScript, s_shots);
         output.WriteLine("pictures: " + s_shots);
         // The looped lesson video stands in for a camera that sees no card.
-        var camera = Path.Combine(content.Content, "Base", "Video", "lesson.mp4");
+        var camera = Path.Combine(play.Content.Content, "Base", "Video", "lesson.mp4");
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--camera-image", camera, "--play", script], limit: TimeSpan.FromMinutes(5));
+        var run = play.Package(script, TimeSpan.FromMinutes(5), ["--camera-image", camera]);
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
+        var log = run.Log;
+        run.AssertEnded();
+        run.AssertNoErrors();
 
         var hall = Shot("1-hall");
         // The scan and video buttons in the bottom corners, with their white labels.
@@ -109,17 +106,15 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
     [Fact]
     public void A_card_held_to_the_camera_opens_its_characters_lesson()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var cards = Path.Combine(content.Root, "cards");
-        ContentTool.Cards(content.Content, cards, "永");
-        var script = Path.Combine(content.Root, "card.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, CardScript, s_shots));
+        using var play = new ContentPlay();
+        var cards = Path.Combine(play.Content.Root, "cards");
+        ContentTool.Cards(play.Content.Content, cards, "永");
+        var script = play.Write("card.play", CardScript, s_shots);
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--camera-image", Path.Combine(cards, "card-zi_6c38.png"), "--play", script], limit: TimeSpan.FromMinutes(5));
+        var run = play.Package(script, TimeSpan.FromMinutes(5), ["--camera-image", Path.Combine(cards, "card-zi_6c38.png")]);
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        var log = run.Log;
+        run.AssertEnded();
         Assert.Contains("scanned card 27704: lesson 9/6", log);
         Assert.Contains("enter procedure Lesson", log.Split("scanned card 27704")[^1]);
         // 永's lesson opens with its video over the board, then the board.
@@ -148,19 +143,17 @@ public sealed class MediaScreensTests(ITestOutputHelper output)
     [InlineData(false)]
     public void The_halls_covers_are_web_pictures_from_the_content_server_or_the_fallback_when_it_is_down(bool serverUp)
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
+        using var play = new ContentPlay();
         var name = serverUp ? "9-covers-served" : "10-covers-fallback";
-        var script = Path.Combine(content.Root, "hall.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, HallScript, s_shots, name));
-        using var server = serverUp ? ContentTool.Serve(Path.Combine(content.Content, "characters"), "/covers") : null;
+        var script = play.Write("hall.play", HallScript, s_shots, name);
+        using var server = serverUp ? ContentTool.Serve(Path.Combine(play.Content.Content, "characters"), "/covers") : null;
         // Nothing listens at the address of the second run: its covers cannot be downloaded.
         var address = server?.BaseUri.ToString() ?? "http://127.0.0.1:9/";
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--version-url", address, "--play", script], limit: TimeSpan.FromMinutes(5));
+        var run = play.Package(script, TimeSpan.FromMinutes(5), ["--version-url", address]);
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
+        var log = run.Log;
+        run.AssertEnded();
         Assert.Contains("================新创建:" + address + "covers/zi_4e00.png", log);
         var hall = Shot(name);
         var ink = Pixels.Count(hall, s_firstCover, s_ink, 50);

@@ -1,5 +1,3 @@
-using Quarle.Desktop.Media;
-using Quarle.Engine.Core;
 using Quarle.Engine.Media;
 using Quarle.Engine.Objects;
 using Quarle.Engine.UI.Controls;
@@ -8,18 +6,15 @@ using Quarle.Engine.UI.Graphics;
 namespace Quarle.Desktop.Tests.Media;
 
 /// <summary>The second video panel on its playback package, playing the committed clip through ffmpeg headless.</summary>
-public sealed class VCRTests : IDisposable
+public sealed class VCRTests : DecodingWorldTests
 {
     private static readonly string Clip = MediaSteps.Clip;
-    private readonly World _world = new();
-    private readonly FfmpegVideoDecoder _decoder = new();
     private readonly VCR _vcr;
     private readonly MediaPlayer _player;
     private readonly List<string> _calls = new();
 
     public VCRTests()
     {
-        _world.Service<VideoService>().Decoder = _decoder;
         var root = new SceneObject(_world, "VCR", rectTransform: true);
         root.SetActive(false);
         T Child<T>(string name) where T : Engine.Objects.Component, new()
@@ -41,14 +36,6 @@ public sealed class VCRTests : IDisposable
         _vcr._text_max = Child<Text>("Max");
         root.SetActive(true);
     }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Assert.Equal(0, _decoder.Processes.Count);
-    }
-
-    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what);
 
     [Fact]
     public void A_remote_video_shows_on_the_display_with_its_times_and_ends_with_the_finish_callback()

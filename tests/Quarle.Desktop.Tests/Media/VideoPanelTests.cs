@@ -1,6 +1,4 @@
-using Quarle.Desktop.Media;
 using Quarle.Engine.Audio;
-using Quarle.Engine.Core;
 using Quarle.Engine.Maths;
 using Quarle.Engine.Media;
 using Quarle.Engine.Objects;
@@ -11,18 +9,15 @@ using Quarle.Engine.UI.Graphics;
 namespace Quarle.Desktop.Tests.Media;
 
 /// <summary>The video panel with its controls, playing the committed 3 s clip through ffmpeg headless.</summary>
-public sealed class VideoPanelTests : IDisposable
+public sealed class VideoPanelTests : DecodingWorldTests
 {
     private static readonly string Clip = MediaSteps.Clip;
-    private readonly World _world = new();
-    private readonly FfmpegVideoDecoder _decoder = new();
     private readonly VideoPanel _panel;
     private readonly EventSystem _events;
     private readonly List<string> _calls = new();
 
     public VideoPanelTests()
     {
-        _world.Service<VideoService>().Decoder = _decoder;
         _events = _world.Service<EventSystem>();
         var root = new SceneObject(_world, "VideoPanel", rectTransform: true);
         root.SetActive(false);
@@ -55,14 +50,6 @@ public sealed class VideoPanelTests : IDisposable
         _panel._txt_sound = Child("VolumeLabel").AddComponent<Text>();
         root.SetActive(true);
     }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Assert.Equal(0, _decoder.Processes.Count);
-    }
-
-    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what);
 
     private VideoPlayer Player => _panel.videoPlayer!;
 

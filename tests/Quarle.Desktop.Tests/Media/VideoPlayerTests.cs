@@ -1,4 +1,3 @@
-using Quarle.Desktop.Media;
 using Quarle.Engine.Core;
 using Quarle.Engine.Media;
 using Quarle.Engine.Objects;
@@ -10,17 +9,14 @@ namespace Quarle.Desktop.Tests.Media;
 /// The video player on Debian's ffmpeg, headless: the committed clip colours.mp4 (3 s at 10
 /// pictures a second: red, then green, then blue, with a tone) is played frame by frame.
 /// </summary>
-public sealed class VideoPlayerTests : IDisposable
+public sealed class VideoPlayerTests : DecodingWorldTests
 {
     private static readonly string Clip = MediaSteps.Clip;
-    private readonly World _world = new();
     private readonly VideoPlayer _player;
     private readonly List<string> _errors = new();
-    private readonly FfmpegVideoDecoder _decoder = new();
 
     public VideoPlayerTests()
     {
-        _world.Service<VideoService>().Decoder = _decoder;
         _world.Service<EngineLog>().Sink = (_, m) => _errors.Add(m);
         _player = new SceneObject(_world, "video").AddComponent<VideoPlayer>();
         _player.PlayOnAwake = false;
@@ -35,13 +31,7 @@ public sealed class VideoPlayerTests : IDisposable
         StepUntil(() => _player.IsPlaying && _player.Frame >= 3, "playing by itself");
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Assert.Equal(0, _decoder.Processes.Count);
-    }
-
-    private void StepUntil(Func<bool> until, string what) => MediaSteps.StepUntil(_world, until, what, () => "errors: " + string.Join("; ", _errors));
+    protected override Func<string>? StepContext => () => "errors: " + string.Join("; ", _errors);
 
     private Color32 Centre() => _player.Texture!.PixelData[(_player.Texture.Height / 2) * _player.Texture.Width + _player.Texture.Width / 2];
 

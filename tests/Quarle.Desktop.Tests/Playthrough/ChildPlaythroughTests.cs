@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
 using Quarle.Engine.Rendering;
 using Xunit.Abstractions;
@@ -106,19 +105,18 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_child_writes_the_rest_of_a_sequence_with_a_miss_and_finds_the_stars_in_the_hall_after_a_restart()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var script = Path.Combine(content.Root, "child.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
+        using var play = new ContentPlay();
+        var data = play.Data;
+        var script = play.Write("child.play", Script, s_shots);
         output.WriteLine("pictures: " + s_shots);
 
         // About 1,500 frames: half a minute at 60 a second, five at a tenth of that on a loaded machine.
-        var (code, stdout, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(8));
+        var run = play.Package(script, TimeSpan.FromMinutes(8));
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.Contains("launch: scripts' main procedure entered", stdout);
-        var plays = log.Split('\n').Where(l => l.Contains("[Info] play: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("play: ", StringComparison.Ordinal) + 6)..].TrimEnd()).ToList();
+        var log = run.Log;
+        run.AssertEnded();
+        Assert.Contains("launch: scripts' main procedure entered", run.Output);
+        var plays = run.Plays;
         foreach (var line in plays.Where(l => l.StartsWith("wait-form LoginForm", StringComparison.Ordinal) || l.StartsWith("traced", StringComparison.Ordinal)))
             output.WriteLine(line);
 
@@ -135,7 +133,7 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(4, said.Count(m => m == "OnOneRoundFinish"));
         Assert.Equal(2, said.Count(m => m == "OnAllFinish"));
         Assert.True(said.Count(m => m == "OnOneCoinCollected") >= 16, string.Join(", ", said));
-        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
+        run.AssertNoErrors();
         Assert.DoesNotContain("Play sound failure", log);
 
         var login = Shot("1-login");
@@ -199,10 +197,8 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
         AssertStarsEarned(stars, [0, 0, 0, 3, 2]);
         AssertStartButton(Shot("12-back-login"));
 
-        var restart = Path.Combine(content.Root, "restart.play");
-        File.WriteAllText(restart, string.Format(CultureInfo.InvariantCulture, RestartScript, s_shots));
-        (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", restart], limit: TimeSpan.FromMinutes(2));
-        Assert.True(code == 0, $"the app failed after the restart ({code}): {errors}");
+        var restart = play.Package(play.Write("restart.play", RestartScript, s_shots), TimeSpan.FromMinutes(2));
+        Assert.True(restart.Code == 0, $"the app failed after the restart ({restart.Code}): {restart.Errors}");
         var again = Shot("13-hall-after-restart");
         AssertCards(again);
         AssertStarsEarned(again, [0, 0, 0, 3, 2]);
@@ -273,16 +269,12 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void When_the_window_changes_shape_the_screens_follow_and_taps_still_land()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var script = Path.Combine(content.Root, "shapes.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ShapesScript, s_shots));
+        using var play = new ContentPlay();
+        var run = play.Package(play.Write("shapes.play", ShapesScript, s_shots), TimeSpan.FromMinutes(3));
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(3));
-
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
+        run.AssertEnded();
+        var log = run.Log;
+        run.AssertNoErrors();
         foreach (var (name, w, h) in new[] { ("shapes-1-hall-4x3", 1024, 768), ("shapes-2-hall-4x3-six-cards", 1024, 768), ("shapes-6-hall-portrait", 600, 800), ("shapes-7-hall-21x9", 2560, 1080) })
         {
             var hall = Shot(name);
@@ -365,15 +357,11 @@ public sealed partial class ChildPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_child_who_scribbles_is_told_again_shown_the_stroke_and_helped_on_to_the_end_of_the_turn()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var script = Path.Combine(content.Root, "scribble.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, ScribbleScript, s_shots));
+        using var play = new ContentPlay();
+        var run = play.Package(play.Write("scribble.play", ScribbleScript, s_shots), TimeSpan.FromMinutes(2));
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(2));
-
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        var said = File.ReadAllText(Path.Combine(data, "quarle.log")).Split('\n')
+        run.AssertEnded();
+        var said = run.Log.Split('\n')
             .Where(l => l.Contains("play: board says ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("says ", StringComparison.Ordinal) + 5)..].TrimEnd()).ToList();
         Assert.Equal(3, said.Count(m => m == "OnOneLineFailed"));
         // Shown after the second miss; after the third the stroke is done for the child and the next one begins.

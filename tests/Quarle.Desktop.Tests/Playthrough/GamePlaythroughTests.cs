@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
 using Quarle.Engine.Rendering;
 using Xunit.Abstractions;
@@ -139,16 +138,12 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
 
     private (string Log, List<string> Plays) Play(string name, string script, TimeSpan limit)
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var file = Path.Combine(content.Root, name);
-        File.WriteAllText(file, script);
+        using var play = new ContentPlay();
         output.WriteLine("pictures: " + s_shots);
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", file], limit: limit);
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}\n{string.Join('\n', log.Split('\n').Where(l => l.Contains("play:") || l.Contains("[Error]") || l.Contains("[Warning]") || l.Contains("[lua]")).TakeLast(30))}");
-        var plays = log.Split('\n').Where(l => l.Contains("[Info] play: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("play: ", StringComparison.Ordinal) + 6)..].TrimEnd()).ToList();
-        return (log, plays);
+        var run = play.Package(play.Write(name, script), limit);
+        var log = run.Log;
+        run.AssertEnded(string.Join('\n', log.Split('\n').Where(l => l.Contains("play:") || l.Contains("[Error]") || l.Contains("[Warning]") || l.Contains("[lua]")).TakeLast(30)));
+        return (log, run.Plays);
     }
 
     /// <summary>The thing is on screen, whole (none of it on the window's edges) and clear of the form's right column and back button.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
@@ -64,12 +63,12 @@ public sealed class ServicesPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_parent_opens_the_page_cheers_uploads_a_screenshot_and_watches_the_server_channel()
     {
-        using var content = LaunchContent.Repository();
+        using var play = new ContentPlay();
         using var pages = ContentTool.Serve(Path.Combine(AppRun.RepositoryContent(), "web"), "/web");
         var (gameServer, port) = ContentTool.GameServer(heartBeatAnswers: 3);
         using var _ = gameServer;
         using var bucket = LocalS3Server.Start("drawings");
-        var data = Directory.CreateDirectory(Path.Combine(content.Root, "data")).FullName;
+        var data = Directory.CreateDirectory(play.Data).FullName;
         var parentsPage = new Uri(pages.BaseUri, "web/parents.html").ToString();
         File.WriteAllText(Path.Combine(data, "services-demo.json"), JsonSerializer.Serialize(new
         {
@@ -79,19 +78,18 @@ public sealed class ServicesPlaythroughTests(ITestOutputHelper output)
             gameServer = "127.0.0.1",
             gameServerPort = port,
         }));
-        var script = Path.Combine(content.Root, "services.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
+        var script = play.Write("services.play", Script, s_shots);
         output.WriteLine("pictures: " + s_shots);
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(4),
+        var run = play.Package(script, TimeSpan.FromMinutes(4),
             environment: new Dictionary<string, string>
             {
                 ["QUARLE_S3_ACCESS_KEY_ID"] = LocalS3Server.AccessKeyId,
                 ["QUARLE_S3_SECRET_ACCESS_KEY"] = LocalS3Server.AccessKeySecret,
             });
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}\n{log[^Math.Min(log.Length, 3000)..]}");
+        var log = run.Log;
+        run.AssertEnded(log[^Math.Min(log.Length, 3000)..]);
         Assert.Contains("sdk uniwebviewsdkcallback: WebViewLoadComplete " + parentsPage, log);
         Assert.Contains("sdk uniwebviewsdkcallback: WebViewOnReceivedMessage cheer {\"stars\":\"3\",\"from\":\"爸爸妈妈\"}", log);
         Assert.Contains("services demo: server 已连接 · 心跳 3 次", log);

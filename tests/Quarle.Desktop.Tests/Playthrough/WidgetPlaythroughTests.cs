@@ -1,5 +1,3 @@
-using System.Globalization;
-using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
 using Quarle.Engine.Rendering;
 using Xunit.Abstractions;
@@ -87,17 +85,16 @@ public sealed class WidgetPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_child_opens_every_lesson_is_guided_once_scrolls_the_covers_and_saves_a_drawing()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var script = Path.Combine(content.Root, "widgets.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
+        using var play = new ContentPlay();
+        var data = play.Data;
+        var script = play.Write("widgets.play", Script, s_shots);
         output.WriteLine("pictures: " + s_shots);
 
-        var (code, _, errors) = AppRun.Start(["--data", data, "--content", content.Content, "--package", "--play", script], limit: TimeSpan.FromMinutes(5));
+        var run = play.Package(script, TimeSpan.FromMinutes(5));
 
-        var log = File.ReadAllText(Path.Combine(data, "quarle.log"));
-        Assert.True(code == 0, $"the app failed ({code}): {errors}");
-        Assert.DoesNotContain("[Error]", AppLog.WithoutCoverDownloads(log));
+        var log = run.Log;
+        run.AssertEnded();
+        run.AssertNoErrors();
 
         // The hall's title is drawn with its brown outline around the cream letters.
         Assert.True(Pixels.Count(Shot("1-hall"), (540, 50, 200, 100), s_titleOutline, 40) > 300, "the hall title has no outline");

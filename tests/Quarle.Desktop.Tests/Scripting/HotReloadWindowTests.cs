@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Quarle.Desktop.Tests.Launch;
 using Quarle.Desktop.Tests.Window;
 using Quarle.Engine.Rendering;
 using Xunit.Abstractions;
@@ -42,17 +40,15 @@ public sealed class HotReloadWindowTests(ITestOutputHelper output)
     [Fact]
     public async Task An_edited_lesson_script_shows_on_the_next_frames_and_a_broken_one_is_shown_as_an_error()
     {
-        using var content = LaunchContent.Repository();
-        var data = Path.Combine(content.Root, "data");
-        var log = Path.Combine(data, "quarle.log");
-        var widget = Path.Combine(content.Content, "GameMain", "Scripts", "Lua", "UI", "LessonWidget.lua");
+        using var play = new ContentPlay();
+        var widget = Path.Combine(play.Content.Content, "GameMain", "Scripts", "Lua", "UI", "LessonWidget.lua");
         var original = File.ReadAllText(widget);
         Assert.Contains(OpenBefore, original);
-        var script = Path.Combine(content.Root, "hotreload.play");
-        File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Script, s_shots));
+        var script = play.Write("hotreload.play", Script, s_shots);
         output.WriteLine("pictures: " + s_shots);
 
-        var run = Task.Run(() => AppRun.Start(["--data", data, "--content", content.Content, "--editor", "--play", script], limit: TimeSpan.FromMinutes(6)));
+        // In editor mode (it reloads edited scripts), while this test edits one.
+        var run = Task.Run(() => AppRun.Start(["--data", play.Data, "--content", play.Content.Content, "--editor", "--play", script], limit: TimeSpan.FromMinutes(6)));
         // The edits are made once the picture before each is written: the play script is then
         // waiting for the reload's log line (a wait sees the lines from the end of the step before).
         await WaitForShot("1-lesson", run);
@@ -61,7 +57,7 @@ public sealed class HotReloadWindowTests(ITestOutputHelper output)
         File.WriteAllText(widget, original.Replace(OpenBefore, OpenAfter + "  local broken = (\n"));
         var (code, _, errors) = await run;
 
-        var text = File.ReadAllText(log);
+        var text = File.ReadAllText(play.LogFile);
         Assert.True(code == 0, $"the app failed ({code}): {errors}\n{text}");
         Assert.Contains("Lua script reloaded: UI/LessonWidget.lua", text);
         Assert.Contains("[Error] Lua reload failed: UI/LessonWidget.lua", text);
