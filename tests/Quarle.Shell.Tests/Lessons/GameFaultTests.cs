@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quarle.Engine.Objects;
+using Quarle.Engine.Randomness;
 using Quarle.Framework.Logging;
 
 namespace Quarle.Shell.Tests.Lessons;
@@ -53,9 +54,10 @@ public sealed class GameFaultTests : IDisposable
     private static JsonObject Fields(JsonObject entry, string type) =>
         entry["components"]!.AsArray().Select(c => c!.AsObject()).First(c => ((string)c["type"]!).EndsWith(type, StringComparison.Ordinal))["fields"]!.AsObject();
 
-    private (LessonApp App, SceneObject Form) OpenGame(int card)
+    private (LessonApp App, SceneObject Form) OpenGame(int card, int? seed = null)
     {
         _app = new LessonApp(contentFolder: _content).Start();
+        if (seed is { } s) _app.World.Service<RandomSource>().Seed(s);
         var login = _app.WaitForScreen("Login", "LoginForm");
         _app.Tap(login, "StartButton");
         var hall = _app.WaitForScreen("Hall", "HallForm");
@@ -89,7 +91,8 @@ public sealed class GameFaultTests : IDisposable
             var fruits = SceneEntry(scene, "Orchard/Fruits")["children"]!.AsArray();
             fruits.Remove(fruits.First(o => (string?)o!["name"] == "tpl_PingGuo"));
         });
-        var (app, _) = OpenGame(2);
+        // A seed whose groups ask for apples (drawn at random, a group may have none).
+        var (app, _) = OpenGame(2, seed: 7);
 
         app.StepUntil(() => Phase == "reward", "the reward", 60 * 40);
         Assert.Single(app.EngineLines, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains("no template of kind PingGuo"));
