@@ -15,9 +15,11 @@ public static class FluentExtension
     {
         if (!m.IsGenericMethodDefinition || !m.IsDefined(typeof(ExtensionAttribute), false)) return null;
         var args = m.GetGenericArguments();
-        if (args.Length != 1 || m.GetParameters() is not [var receiver, ..] || receiver.ParameterType != args[0]) return null;
+        if (args.Length != 1) return null;
+        // The constraint before the parameters: reading a generic method's parameters is the slow part.
         var constraints = args[0].GetGenericParameterConstraints();
         if (constraints.Length != 1 || !constraints[0].IsClass || (args[0].GenericParameterAttributes & ~GenericParameterAttributes.ReferenceTypeConstraint) != 0) return null;
+        if (m.GetParameters() is not [var receiver, ..] || receiver.ParameterType != args[0]) return null;
         return m.MakeGenericMethod(constraints[0]);
     }
 }

@@ -63,8 +63,10 @@ internal sealed class TypeIndex
         var added = false;
         foreach (var declared in t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
         {
-            if (declared.GetParameters().Length == 0 || !declared.IsDefined(typeof(ExtensionAttribute), false)) continue;
-            if ((declared.IsGenericMethodDefinition ? FluentExtension.Close(declared) : declared) is not { } m) continue;
+            // Generic ones first: reading a generic method's parameters is slow, and only the fluent kind is kept.
+            var m = declared.IsGenericMethodDefinition ? FluentExtension.Close(declared)
+                : declared.GetParameters().Length > 0 && declared.IsDefined(typeof(ExtensionAttribute), false) ? declared : null;
+            if (m is null) continue;
             if (!_extensions.TryGetValue(m.Name, out var list)) _extensions[m.Name] = list = [];
             list.Add(m);
             added = true;
