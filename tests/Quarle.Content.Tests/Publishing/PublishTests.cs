@@ -69,13 +69,7 @@ public sealed class PublishTests : IDisposable
     [Fact]
     public async Task A_publish_stopped_after_the_packs_leaves_the_old_version_in_place()
     {
-        var first = _content.Build();
-        await Publisher.PublishAsync(UpdateFolder);
-        var (_, oldVersionFile) = await BucketVersionFileAsync();
-
-        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
-        _content.Write("1/Lessons/L1.txt", "a lesson of version 18");
-        _content.Build();
+        var (first, oldVersionFile) = await PublishVersion17ThenBuild18Async();
         using var stop = new CancellationTokenSource();
         var sent = new List<string>();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Publisher.PublishAsync(UpdateFolder, (key, state) =>
@@ -87,24 +81,13 @@ public sealed class PublishTests : IDisposable
         Assert.All(sent, k => Assert.EndsWith(".z", k));
 
         // The bucket still points at version 17, whose packs are all there: a child updating now gets it whole.
-        var (view, versionFile) = await BucketVersionFileAsync();
-        Assert.Equal(oldVersionFile, versionFile);
-        var client = Client(first);
-        Assert.Null(client.UpdateVersionList(view));
-        client.CheckResources();
-        Assert.True(client.UpdateGroup("1"));
-        Assert.Equal(ContentFolder.LessonText, client.LoadText(Lesson));
+        await AssertTheBucketServesVersion17WholeAsync(first, oldVersionFile);
     }
 
     [Fact]
     public async Task A_publish_that_meets_a_page_instead_of_the_bucket_s_answer_stops_with_its_reason_and_leaves_the_old_version()
     {
-        var first = _content.Build();
-        await Publisher.PublishAsync(UpdateFolder);
-        var (_, oldVersionFile) = await BucketVersionFileAsync();
-        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
-        _content.Write("1/Lessons/L1.txt", "a lesson of version 18");
-        _content.Build();
+        var (first, oldVersionFile) = await PublishVersion17ThenBuild18Async();
 
         // A proxy before the bucket answers the version list's upload with an HTML page.
         using var front = BucketFront.Before(_server.Endpoint);
@@ -122,6 +105,24 @@ public sealed class PublishTests : IDisposable
         Assert.DoesNotContain(lines, l => l.StartsWith("sent ", StringComparison.Ordinal) && !l.EndsWith(".z", StringComparison.Ordinal));
 
         // Nothing points at the half-sent version 18: the bucket serves version 17 whole.
+        await AssertTheBucketServesVersion17WholeAsync(first, oldVersionFile);
+    }
+
+    // Version 17 built and published, then version 18 built (one lesson changed) but not yet published.
+    private async Task<(ContentBuild.Result First, byte[] OldVersionFile)> PublishVersion17ThenBuild18Async()
+    {
+        var first = _content.Build();
+        await Publisher.PublishAsync(UpdateFolder);
+        var (_, oldVersionFile) = await BucketVersionFileAsync();
+        _content.Write("content.json", """{ "gameVersion": "2.0.5", "internalGameVersion": 3, "internalResourceVersion": 18, "groups": ["Base", "1", "diruvuzo_direr_1601001"] }""");
+        _content.Write("1/Lessons/L1.txt", "a lesson of version 18");
+        _content.Build();
+        return (first, oldVersionFile);
+    }
+
+    // The bucket's version file is still the old one, and a child updating from it gets version 17 whole.
+    private async Task AssertTheBucketServesVersion17WholeAsync(ContentBuild.Result first, byte[] oldVersionFile)
+    {
         var (view, versionFile) = await BucketVersionFileAsync();
         Assert.Equal(oldVersionFile, versionFile);
         var client = Client(first);
