@@ -37,23 +37,6 @@ public static class Utility
     public static int GetCrc32(string text) => ResourceHash.Of(Encoding.UTF8.GetBytes(text ?? ""));
 
     /// <summary>The framework language of a device language; <see cref="Language.Unspecified"/> for an unknown one.</summary>
-    public static Language LanguageOf(SystemLanguage language) => language switch
-    {
-        SystemLanguage.ChineseSimplified => Language.ChineseSimplified,
-        SystemLanguage.ChineseTraditional => Language.ChineseTraditional,
-        SystemLanguage.English => Language.English,
-        SystemLanguage.Japanese => Language.Japanese,
-        SystemLanguage.Korean => Language.Korean,
-        SystemLanguage.French => Language.French,
-        SystemLanguage.German => Language.German,
-        SystemLanguage.Spanish => Language.Spanish,
-        SystemLanguage.Portuguese => Language.Portuguese,
-        SystemLanguage.Russian => Language.Russian,
-        SystemLanguage.Italian => Language.Italian,
-        SystemLanguage.Thai => Language.Thai,
-        SystemLanguage.Vietnamese => Language.Vietnamese,
-        SystemLanguage.Indonesian => Language.Indonesian,
-        SystemLanguage.Arabic => Language.Arabic,
-        _ => Language.Unspecified,
-    };
+    public static Language LanguageOf(SystemLanguage language) =>
+        Enum.IsDefined((Language)language) ? (Language)language : Language.Unspecified;
 }

@@ -1,22 +1,24 @@
+using Quarle.Engine.Platform;
+
 namespace Quarle.Framework.Localization;
 
-/// <summary>The languages the framework can localise for (ids as scripts pass them).</summary>
+/// <summary>The languages the framework can localise for (ids as scripts pass them: those of the device languages).</summary>
 public enum Language
 {
-    Unspecified = 0,
-    ChineseSimplified = 1,
-    ChineseTraditional = 2,
-    English = 3,
-    Japanese = 4,
-    Korean = 5,
-    French = 6,
-    German = 7,
-    Spanish = 8,
-    Portuguese = 9,
-    Russian = 10,
-    Italian = 11,
-    Thai = 12,
-    Vietnamese = 13,
-    Indonesian = 14,
-    Arabic = 15,
+    Unspecified = SystemLanguage.Unknown,
+    ChineseSimplified = SystemLanguage.ChineseSimplified,
+    ChineseTraditional = SystemLanguage.ChineseTraditional,
+    English = SystemLanguage.English,
+    Japanese = SystemLanguage.Japanese,
+    Korean = SystemLanguage.Korean,
+    French = SystemLanguage.French,
+    German = SystemLanguage.German,
+    Spanish = SystemLanguage.Spanish,
+    Portuguese = SystemLanguage.Portuguese,
+    Russian = SystemLanguage.Russian,
+    Italian = SystemLanguage.Italian,
+    Thai = SystemLanguage.Thai,
+    Vietnamese = SystemLanguage.Vietnamese,
+    Indonesian = SystemLanguage.Indonesian,
+    Arabic = SystemLanguage.Arabic,
 }
