@@ -20,6 +20,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly List<LuaModuleLoader> _loaders = [];
     private readonly int _wrapRef, _msghRef, _getPathRef, _setPathRef;
     private readonly int _gcStepKb;
+    private readonly IntPtr _msghAtBase;
     private readonly ScriptWatchdog? _watchdog;
 
     /// <summary>Creates the state, opens the standard libraries and installs the binding.</summary>
@@ -56,6 +57,11 @@ public sealed unsafe class LuaEnvironment : IDisposable
         MakeIndexRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         _msghRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
         _wrapRef = LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+        // The message handler stays in stack slot 1 of the host's level for the life of the
+        // state, where the callbacks' one native call finds it without fetching it.
+        if (LuaApi.lua_gettop(L) != 0) throw new InvalidOperationException("the bootstrap left values on the stack");
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _msghRef);
+        _msghAtBase = LuaApi.lua_topointer(L, 1);
 
         Clr = new ClrBinding(this);
         Clr.Install(L);
@@ -144,25 +150,21 @@ public sealed unsafe class LuaEnvironment : IDisposable
     }
 
     /// <summary>Calls <paramref name="function"/> with <paramref name="nargs"/> (0 or 1) integer arguments, dropping its results.</summary>
+    // Never inlined: callers call it inside their own try blocks, where the native call would
+    // go through a marshalling stub instead of the inlined transition.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal void Invoke(LuaFunctionRef function, int nargs, long argument)
     {
         CheckUsable();
         var L = MainState;
-        var top = LuaApi.lua_gettop(L);
         var reference = function.Reference;
+        // One native call does what BeginCall and ProtectedCall do; no try block around it (a
+        // native call cannot throw) for the same reason.
         _watchdog?.Enter();
-        int status;
-        try
-        {
-            // One native call does what BeginCall and ProtectedCall do.
-            status = LuaCall.Invoke(L, _msghRef, reference, nargs, argument);
-        }
-        finally
-        {
-            _watchdog?.Leave();
-        }
+        var status = LuaCall.Invoke(L, _msghRef, _msghAtBase, reference, nargs, argument);
+        _watchdog?.Leave();
         if (status == -1) throw new LuaScriptException("Lua stack overflow (no room for the call's arguments)");
-        if (status != LuaApi.Ok) throw PopError(L, top);
+        if (status != LuaApi.Ok) throw PopError(L, LuaApi.lua_gettop(L) - 1);
     }
 
     /// <summary>Calls the global function at <paramref name="path"/>; throws when there is none.</summary>
@@ -403,15 +405,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private void ProtectedCall(IntPtr L, int nargs, int nresults, int top)
     {
         _watchdog?.Enter();
-        int status;
-        try
-        {
-            status = LuaApi.PCall(L, nargs, nresults, top + 1);
-        }
-        finally
-        {
-            _watchdog?.Leave();
-        }
+        var status = LuaApi.PCall(L, nargs, nresults, top + 1);
+        _watchdog?.Leave();
         if (status != LuaApi.Ok) throw PopError(L, top);
     }
 

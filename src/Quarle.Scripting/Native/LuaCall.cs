@@ -17,7 +17,7 @@ internal static unsafe class LuaCall
 
     private static readonly object s_gate = new();
     private static IntPtr s_call, s_index, s_newIndex;
-    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, int> s_invoke;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, int, long, int> s_invoke;
 
     /// <summary>quarle_call; upvalues: environment id, entry point, slow path (or any value the entry point reads), and for a method its objects' metatable.</summary>
     public static IntPtr Call => s_call;
@@ -29,11 +29,15 @@ internal static unsafe class LuaCall
     public static IntPtr NewIndex => s_newIndex;
 
     /// <summary>
-    /// quarle_invoke: calls the function at registry reference <paramref name="function"/> with the
-    /// message handler at <paramref name="handler"/>, no results, and <paramref name="argument"/> when
-    /// <paramref name="nargs"/> is 1; the protected call's status (the message above the old top on failure).
+    /// quarle_invoke: calls the function at registry reference <paramref name="function"/> with no
+    /// results, and <paramref name="argument"/> when <paramref name="nargs"/> is 1, under the message
+    /// handler: the one in stack slot 1 when that slot of the running level holds
+    /// <paramref name="handlerAtBase"/> (the host's level, where the environment keeps it), else
+    /// the one at registry reference <paramref name="handler"/>.
+    /// Returns the protected call's status; on failure the message is the one value left above the old top.
     /// </summary>
-    public static int Invoke(IntPtr L, int handler, int function, int nargs, long argument) => s_invoke(L, handler, function, nargs, argument);
+    public static int Invoke(IntPtr L, int handler, IntPtr handlerAtBase, int function, int nargs, long argument) =>
+        s_invoke(L, handler, handlerAtBase, function, nargs, argument);
 
     /// <summary>Loads the library once, after the Lua core (whose symbols it uses).</summary>
     public static void Ensure()
@@ -54,7 +58,7 @@ internal static unsafe class LuaCall
                 }
                 s_index = Dl.Symbol(handle, "quarle_index");
                 s_newIndex = Dl.Symbol(handle, "quarle_newindex");
-                s_invoke = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, int>)Dl.Symbol(handle, "quarle_invoke");
+                s_invoke = (delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, int, long, int>)Dl.Symbol(handle, "quarle_invoke");
                 s_call = Dl.Symbol(handle, "quarle_call");
                 if (s_call != IntPtr.Zero && s_index != IntPtr.Zero && s_newIndex != IntPtr.Zero && s_invoke != null) return;
                 reasons.Add($"{path} lacks its functions");

@@ -29,4 +29,44 @@ public class InvokeTests
         Assert.Equal(top, env.State.GetTop());
         f.Invoke(4);
     }
+
+    public static TheoryData<string> Call_places => ["host level", "host level with values left above", "host level after the stack was emptied", "inside a C# function called from Lua"];
+
+    // The host's level keeps the message handler in a stack slot of its own; elsewhere it is
+    // fetched for the call. Wherever the call is made its traceback, results and stack agree.
+    [Theory]
+    [MemberData(nameof(Call_places))]
+    public void An_invoked_function_runs_and_fails_alike_wherever_it_is_called_from(string place)
+    {
+        using var env = new LuaEnvironment();
+        var f = (LuaFunctionRef)env.DoString("return function(n) if n == 3 then error('tick ' .. n) end total = (total or 0) + n end", "=ticks")[0]!;
+        var seen = new List<string>();
+        void InvokeBoth(Func<int> top)
+        {
+            var before = top();
+            f.Invoke(2);
+            seen.Add($"ok, stack {(top() == before ? "kept" : "moved")}");
+            var e = Assert.Throws<LuaScriptException>(() => f.Invoke(3));
+            seen.Add($"{(e.Message.Contains("ticks:1: tick 3") && e.Message.Contains("stack traceback:") ? "traced" : e.Message)}, stack {(top() == before ? "kept" : "moved")}");
+        }
+
+        if (place == "inside a C# function called from Lua")
+        {
+            env.RegisterFunction("from_lua", s =>
+            {
+                InvokeBoth(() => s.Top);
+                return 0;
+            });
+            env.DoString("from_lua(1, 'two')");
+        }
+        else
+        {
+            if (place == "host level with values left above") env.State.PushString("left");
+            if (place == "host level after the stack was emptied") env.State.SetTop(0);
+            InvokeBoth(() => env.State.GetTop());
+        }
+
+        Assert.Equal(["ok, stack kept", "traced, stack kept"], seen);
+        Assert.Equal(2L, env.GetGlobal("total"));
+    }
 }

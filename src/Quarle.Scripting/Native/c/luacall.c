@@ -23,8 +23,10 @@ extern int lua_pcallk(lua_State *L, int nargs, int nresults, int msgh, long ctx,
 extern int lua_rawgeti(lua_State *L, int idx, long long n);
 extern void lua_pushinteger(lua_State *L, long long n);
 extern int lua_checkstack(lua_State *L, int n);
+extern const void *lua_topointer(lua_State *L, int idx);
 
 #define REGISTRY (-1001000)
+#define LUA_MINSTACK 20
 #define UPVALUE(i) (REGISTRY - (i))
 #define CALL_FAILED (-1)
 #define CALL_UNMATCHED (-2)
@@ -101,18 +103,35 @@ int quarle_newindex(lua_State *L)
   return finish(L, set(L), 3);
 }
 
-/* A call from the host into Lua that wants no results: the message handler and the function
- * (registry references), with one integer argument when nargs is 1, in protected mode. On
- * success the stack is as before; on failure the handler's message is left above it. Returns
- * the status of the protected call (-1 when the stack has no room). */
-int quarle_invoke(lua_State *L, int handler, int function, int nargs, long long argument)
+/* A call from the host into Lua that wants no results: the function (a registry reference),
+ * with one integer argument when nargs is 1, in protected mode under the message handler. The
+ * environment keeps the handler in stack slot 1 of the host's own level; when slot 1 of the
+ * running level holds it (scripts never see the handler, so that is the host's level) it is used
+ * from there, as fetching it and popping it again would cost as much as the rest of a small
+ * callback's call. Anywhere else it is fetched by its reference. A level has room for
+ * LUA_MINSTACK values above its arguments, hence the bound on top.
+ * On success the stack is as before; on failure the handler's message is the one value left
+ * above it. Returns the status of the protected call (-1 when the stack has no room). */
+int quarle_invoke(lua_State *L, int handler, const void *handler_at_base, int function, int nargs, long long argument)
 {
   int top = lua_gettop(L);
+  if (top >= 1 && top < LUA_MINSTACK - 2 && lua_topointer(L, 1) == handler_at_base)
+  {
+    lua_rawgeti(L, REGISTRY, function);
+    if (nargs == 1) lua_pushinteger(L, argument);
+    return lua_pcallk(L, nargs, 0, 1, 0, 0);
+  }
   if (!lua_checkstack(L, 3)) return -1;
   lua_rawgeti(L, REGISTRY, handler);
   lua_rawgeti(L, REGISTRY, function);
   if (nargs == 1) lua_pushinteger(L, argument);
   int status = lua_pcallk(L, nargs, 0, top + 1, 0, 0);
   if (status == 0) lua_settop(L, top);
+  else
+  {
+    /* the handler goes, the message stays */
+    lua_rotate(L, -2, -1);
+    lua_settop(L, -2);
+  }
   return status;
 }
