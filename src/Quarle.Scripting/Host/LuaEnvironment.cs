@@ -405,8 +405,15 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private void ProtectedCall(IntPtr L, int nargs, int nresults, int top)
     {
         _watchdog?.Enter();
-        var status = LuaApi.PCall(L, nargs, nresults, top + 1);
-        _watchdog?.Leave();
+        int status;
+        try
+        {
+            status = LuaApi.PCall(L, nargs, nresults, top + 1);
+        }
+        finally
+        {
+            _watchdog?.Leave();
+        }
         if (status != LuaApi.Ok) throw PopError(L, top);
     }
 

@@ -75,7 +75,7 @@ int quarle_call(lua_State *L)
  * functions as they are, getters as entry points), slow path, and for objects their metatable. */
 int quarle_index(lua_State *L)
 {
-  lua_settop(L, 2);
+  /* The member lands above the arguments whatever their number; the settop after drops extras. */
   lua_pushvalue(L, 2);
   int found = lua_rawget(L, UPVALUE(2));
   if (found != TYPE_LIGHTUSERDATA)
