@@ -105,10 +105,10 @@ int quarle_newindex(lua_State *L)
 
 /* A call from the host into Lua that wants no results: the function (a registry reference),
  * with one integer argument when nargs is 1, in protected mode under the message handler. The
- * environment keeps the handler in stack slot 1 of the host's own level; when slot 1 of the
- * running level holds it (scripts never see the handler, so that is the host's level) it is used
- * from there, as fetching it and popping it again would cost as much as the rest of a small
- * callback's call. Anywhere else it is fetched by its reference. A level has room for
+ * environment keeps the handler in stack slot 1 of the host's own level; whenever slot 1 of the
+ * running level holds it (always at the host's level) it is used from there, as fetching it and
+ * popping it again would cost as much as the rest of a small callback's call. Otherwise it is
+ * fetched by its reference. A level has room for
  * LUA_MINSTACK values above its arguments, hence the bound on top.
  * On success the stack is as before; on failure the handler's message is the one value left
  * above it. Returns the status of the protected call (-1 when the stack has no room). */
